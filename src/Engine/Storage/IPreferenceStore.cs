@@ -1,0 +1,17 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// Key-value store of integers and strings. Writes are buffered in memory; <see cref="Save"/> commits
+/// every pending write at once, after which it survives a killed process.
+/// </summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    void DeleteAll();
+    void Save();
+}
