@@ -65,6 +65,7 @@ public static class Assets
     {
         ArgumentNullException.ThrowIfNull(fileLabel);
         ArgumentNullException.ThrowIfNull(json);
+        if (json.Length > 0 && json[0] == '\uFEFF') json = json[1..];
 
         if (string.IsNullOrWhiteSpace(json))
             throw new ContentException(fileLabel, null, "", 1, $"{fileLabel} line 1: malformed JSON: the file is empty.");

@@ -141,6 +141,6 @@ internal sealed class ContentChecker
     {
         var field = ContentPath.Format(_path);
         var name = field.Length > 0 ? field : "the file";
-        return new ContentException(_file, field, value, null, $"{_file}: {name} {problem}.");
+        return new ContentException(_file, field.Length > 0 ? field : null, value, null, $"{_file}: {name} {problem}.");
     }
 }

@@ -44,13 +44,13 @@ internal static class JsonFailure
                 {
                     var near = FindProperty(info, segment.Name, StringComparison.OrdinalIgnoreCase);
                     var hint = near != null ? $"; names are case-sensitive, did you mean {near.Name}?" : "";
-                    return new ContentException(file, field, value, line,
+                    return new ContentException(file, FieldOrNull(field), value, line,
                         $"{at}: {field} is not a field of {type.Name} (it reads {value}){hint}.");
                 }
                 if (i == segments.Count - 1 && ContentPath.TryFind(document, segments, i, out var parent) &&
                     ContentPath.CountKey(parent, segment.Name) > 1)
                 {
-                    return new ContentException(file, field, value, line, $"{at}: {field} is written more than once (the last reads {value}).");
+                    return new ContentException(file, FieldOrNull(field), value, line, $"{at}: {field} is written more than once (the last reads {value}).");
                 }
                 type = property.PropertyType;
             }
@@ -61,14 +61,14 @@ internal static class JsonFailure
             }
             else
             {
-                return new ContentException(file, field, value, line, $"{at}: {Name(field)}: {Reason(error.Message)}.");
+                return new ContentException(file, FieldOrNull(field), value, line, $"{at}: {Name(field)}: {Reason(error.Message)}.");
             }
         }
 
         var expected = ContentTypeNames.Describe(type, options);
         if (found && element.ValueKind == JsonValueKind.Null)
-            return new ContentException(file, field, value, line, $"{at}: {Name(field)} is null; {expected} is needed.");
-        return new ContentException(file, field, value, line, $"{at}: {Name(field)} is {value ?? "(unreadable)"}, which is not {expected}.");
+            return new ContentException(file, FieldOrNull(field), value, line, $"{at}: {Name(field)} is null; {expected} is needed.");
+        return new ContentException(file, FieldOrNull(field), value, line, $"{at}: {Name(field)} is {value ?? "(unreadable)"}, which is not {expected}.");
     }
 
     private static JsonPropertyInfo? FindProperty(JsonTypeInfo info, string name, StringComparison comparison)
@@ -81,6 +81,8 @@ internal static class JsonFailure
     }
 
     private static string Name(string field) => field.Length > 0 ? field : "the file";
+
+    private static string? FieldOrNull(string field) => field.Length > 0 ? field : null;
 
     /// <summary>The reader's own words without its position suffix, which the message gives already.</summary>
     private static string Reason(string message)

@@ -77,6 +77,7 @@ public sealed class AssetsMappingTests
         { """{ "Version": 1, "Kind": 7 }""", "Kind", "7", "not a value of SampleKind" },
         { """{ "Version": 1, "Kind": "Castle" }""", "Kind", "\"Castle\"", "Resort" },
         { "null", null, "null", "SampleChain" },
+        { "[1, 2]", null, "[1, 2]", "not an object (SampleChain)" },
     };
 
     [Theory]
