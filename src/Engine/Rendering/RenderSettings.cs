@@ -3,7 +3,7 @@ namespace Engine.Rendering;
 /// <summary>Scene-wide look: ambient light, the colour behind everything, and optional distance fog.</summary>
 public static class RenderSettings
 {
-    public static readonly Color DefaultAmbientColor = Color.FromHex("#8A8FA8");
+    public static readonly Color DefaultAmbientColor = Color.FromHex("#A8ADC6");
     public static readonly Color DefaultBackgroundColor = Color.FromHex("#9FD3EA");
 
     /// <summary>Light that reaches every surface, whatever its direction.</summary>
