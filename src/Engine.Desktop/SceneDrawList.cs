@@ -26,6 +26,16 @@ internal sealed class SceneDrawList
 
     public ref readonly Matrix4x4 MatrixAt(int index) => ref _matrices[index];
 
+    /// <summary>True when the entry's matrix mirrors (an odd number of negative scales), which flips its faces' winding.</summary>
+    public bool IsMirrored(int index)
+    {
+        ref readonly var m = ref _matrices[index];
+        var det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
+                  - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
+                  + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+        return det < 0f;
+    }
+
     public void Collect()
     {
         var previous = Count;

@@ -69,9 +69,16 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 
         var maps = _material.Maps;
         var opaque = _drawList.OpaqueCount;
+        var mirrored = false;
         for (var i = 0; i < _drawList.Count; i++)
         {
             if (i == opaque) Rlgl.DisableDepthMask();
+            if (_drawList.IsMirrored(i) != mirrored)
+            {
+                // A negative scale mirrors once more and turns the winding back.
+                mirrored = !mirrored;
+                Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+            }
             var renderer = _drawList.RendererAt(i);
             var c = renderer.Color;
             maps[(int)MaterialMapIndex.Albedo].Color = new RColor(c.R, c.G, c.B, c.A);

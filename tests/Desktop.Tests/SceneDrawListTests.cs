@@ -98,6 +98,30 @@ public class SceneDrawListTests
         }
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, false)]
+    [InlineData(-1f, 1f, 1f, true)]
+    [InlineData(1f, -2f, 1f, true)]
+    [InlineData(-1f, -1f, 1f, false)]
+    [InlineData(-1f, -1f, -1f, true)]
+    public void Negative_scales_that_mirror_are_flagged(float x, float y, float z, bool mirrored)
+    {
+        World.Reset();
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalScale = new Vector3(x, 1f, 1f);
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 35f, 0f);
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalScale = new Vector3(1f, y, z);
+        AddRenderer(child);
+        SceneManager.ActiveScene.Add(parent);
+
+        var list = new SceneDrawList();
+        list.Collect();
+
+        Assert.Equal(mirrored, list.IsMirrored(0));
+    }
+
     [Fact]
     public void Translucent_renderers_come_after_every_opaque_one()
     {

@@ -90,6 +90,9 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
             Assert.True(SameHue(counterTop, Color.FromHex("#9B6B43")), $"counter top {counterTop}");
             Assert.True(SameHue(floor, WindowScene.Floor), $"floor {floor}");
 
+            // Sunlit tops show nearly their own colour; a face seen from inside would be in shade.
+            Assert.True(Luma(coralTop) > 0.85f * Luma(WindowScene.Coral), $"coral top {coralTop}");
+            Assert.True(Luma(tealTop) > 0.85f * Luma(WindowScene.Teal), $"mirrored teal top {tealTop}");
             Assert.True(Luma(coralTop) > Luma(coralFront) + 8f, $"top {coralTop} vs front {coralFront}");
             Assert.True(Luma(coralFront) > Luma(coralShadedSide) + 8f, $"front {coralFront} vs shaded side {coralShadedSide}");
             // Soft light: the side turned from the sun still shows its colour clearly.

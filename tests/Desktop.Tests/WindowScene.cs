@@ -19,7 +19,8 @@ internal sealed class WindowScene
 
         Add(scene, "Floor", PrimitiveShape.Plane, Floor, Vector3.Zero, new Vector3(14f, 1f, 14f));
         Centre = Add(scene, "Coral box", PrimitiveShape.Box, Coral, new Vector3(0f, 0.5f, 0f), Vector3.One);
-        Left = Add(scene, "Teal box", PrimitiveShape.Box, Teal, new Vector3(-2.6f, 0.75f, 1.5f), new Vector3(1f, 1.5f, 1f));
+        // Mirrored by a negative scale, as layouts do for left and right variants: it must not turn inside out.
+        Left = Add(scene, "Teal box", PrimitiveShape.Box, Teal, new Vector3(-2.6f, 0.75f, 1.5f), new Vector3(-1f, 1.5f, 1f));
         Add(scene, "Sphere", PrimitiveShape.Sphere, Color.FromHex("#F2C14E"), new Vector3(2.4f, 0.5f, 1.2f), Vector3.One);
         Add(scene, "Cylinder", PrimitiveShape.Cylinder, Color.FromHex("#7A8CE0"), new Vector3(-1.2f, 0.4f, -2.2f), new Vector3(0.8f, 0.8f, 0.8f));
         Add(scene, "Capsule", PrimitiveShape.Capsule, Color.FromHex("#F28DB2"), new Vector3(1.6f, 0.9f, -1.8f), new Vector3(0.9f, 0.9f, 0.9f));

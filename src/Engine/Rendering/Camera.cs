@@ -55,9 +55,10 @@ public sealed class Camera : Behaviour
     /// <summary>View-to-clip matrix (row vectors) with OpenGL's depth range -1..1.</summary>
     public Matrix4x4 GetProjectionMatrix(float aspect)
     {
-        var f = 1f / MathF.Tan(FieldOfView * MathEx.Deg2Rad * 0.5f);
-        var near = Near;
-        var far = Far;
+        var f = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathEx.Deg2Rad * 0.5f);
+        // A zero near plane or a far plane in front of it would leave no depth range at all.
+        var near = MathF.Max(Near, 0.001f);
+        var far = MathF.Max(Far, near * 2f);
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
@@ -88,7 +89,7 @@ public sealed class Camera : Behaviour
     {
         var ndcX = screenSize.X > 0f ? screenPoint.X / screenSize.X * 2f - 1f : 0f;
         var ndcY = screenSize.Y > 0f ? 1f - screenPoint.Y / screenSize.Y * 2f : 0f;
-        var tanHalf = MathF.Tan(FieldOfView * MathEx.Deg2Rad * 0.5f);
+        var tanHalf = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathEx.Deg2Rad * 0.5f);
         var t = Transform;
         var rotation = t.Rotation;
         var direction = Vector3.Transform(new Vector3(ndcX * tanHalf * AspectOf(screenSize), ndcY * tanHalf, 1f), rotation);
