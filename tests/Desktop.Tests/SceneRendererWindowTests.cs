@@ -178,23 +178,27 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void F11_style_toggle_fills_the_screen_and_comes_back_to_the_window_size()
+    public void The_fullscreen_option_starts_borderless_and_the_toggle_returns_to_the_window_size()
     {
         TestDisplay.Ensure();
         World.Reset();
-        using var host = new DesktopHost(new DesktopOptions { Width = 640, Height = 400, Msaa = false, TargetFrameRate = 0 });
+        using var host = new DesktopHost(new DesktopOptions { Width = 640, Height = 400, Msaa = false, Fullscreen = true, TargetFrameRate = 0 });
         host.Open();
         host.RunFrame();
+        var monitor = new Vector2(Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
 
-        host.ToggleFullscreen();
-        host.RunFrame();
         Assert.True(host.IsFullscreen);
-        Assert.Equal(new Vector2(Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())), host.ScreenSize);
+        Assert.Equal(monitor, host.ScreenSize);
 
         host.ToggleFullscreen();
         host.RunFrame();
         Assert.False(host.IsFullscreen);
         Assert.Equal(new Vector2(640f, 400f), host.ScreenSize);
+
+        host.ToggleFullscreen();
+        host.RunFrame();
+        Assert.True(host.IsFullscreen);
+        Assert.Equal(monitor, host.ScreenSize);
     }
 
     [WindowFact]
