@@ -274,8 +274,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _lastCheckpoint = Stopwatch.GetTimestamp();
         try
         {
-            _checkpoint.Run();
-            _uncheckpointed = false;
+            // The row's first column is 1 when a reader (an SQLite client, say) kept it from finishing.
+            var finished = !_checkpoint.Step() || _checkpoint.ColumnInt(0) == 0;
+            _checkpoint.Reset();
+            if (finished) _uncheckpointed = false;
             _checkpointFailing = false;
         }
         catch (SqliteException exception)
