@@ -36,6 +36,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly SqliteStatement _rollback;
     private readonly SqliteStatement _checkpoint;
     private long _lastCheckpoint;
+    private long _lastFailedSave;
     private bool _uncheckpointed;
     private bool _saveFailing;
     private bool _checkpointFailing;
@@ -151,15 +152,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _buffer.DeleteAll();
     }
 
+    /// <summary>How long saves wait after a failed one before trying the disk again.</summary>
+    internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
+
     /// <summary>
     /// Commits every pending change in one transaction. If the disk refuses (full, busy, failing), the
-    /// changes stay pending for the next call, one error line is logged for the run of failures, and play goes on.
+    /// changes stay pending, one error line is logged for the run of failures, and play goes on; saves in
+    /// the next <see cref="RetryInterval"/> keep them pending without waiting on the disk again.
     /// </summary>
     public void Save()
     {
         ThrowIfDisposed();
-        if (_buffer.HasPendingChanges && Commit())
+        if (_saveFailing && Stopwatch.GetElapsedTime(_lastFailedSave) < RetryInterval) return;
+        if (_buffer.HasPendingChanges)
         {
+            if (!Commit()) return;
             _buffer.MarkSaved();
             _uncheckpointed = true;
         }
@@ -253,6 +260,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 try { _rollback.Run(); }
                 catch (SqliteException) { /* the transaction is gone either way; the changes are still pending */ }
             }
+            _lastFailedSave = Stopwatch.GetTimestamp();
             if (!_saveFailing)
             {
                 _saveFailing = true;

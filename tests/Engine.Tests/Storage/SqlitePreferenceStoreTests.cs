@@ -90,6 +90,8 @@ public sealed class SqlitePreferenceStoreTests
                 store.Save();
                 store.SetString("model", "{}");
                 store.Save();
+                store.RetryInterval = TimeSpan.Zero;
+                store.Save();
                 Assert.True(store.HasUnsavedChanges);
                 Assert.Equal(2, store.GetInt("Cash"));
                 Assert.Contains(path, Assert.Single(log.Errors));
