@@ -101,6 +101,42 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
+    public void A_prefab_copy_wakes_whole_and_placed_and_waits_under_an_inactive_parent()
+    {
+        var built = 0;
+        var prefab = new Prefab("Guest", () =>
+        {
+            built++;
+            var root = Obj("Guest" + built, null, true, "G" + built);
+            Obj("Body", root.Transform, true, "Body" + built);
+            return root;
+        });
+        var parent = Obj("Parent");
+        parent.Transform.LocalPosition = new System.Numerics.Vector3(10, 0, 0);
+        LoadScene(parent);
+        System.Numerics.Vector3? seenPosition = null;
+        var seenChildren = -1;
+
+        var first = prefab.Build();
+        P(first, "G1").OnAwake = p => { seenPosition = p.Transform.Position; seenChildren = p.Transform.ChildCount; };
+        Assert.Empty(Take());
+        first.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
+        first.Transform.SetParent(parent.Transform);
+        Assert.Equal(["G1.Awake", "G1.OnEnable", "Body1.Awake", "Body1.OnEnable"], Take());
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), seenPosition);
+        Assert.Equal(1, seenChildren);
+
+        parent.SetActive(false);
+        Take();
+        var second = prefab.Instantiate(new System.Numerics.Vector3(0, 0, 5), System.Numerics.Quaternion.Identity, parent.Transform);
+        Assert.Empty(Take());
+        Assert.NotSame(first, second);
+        Assert.Equal(new System.Numerics.Vector3(0, 0, 5), second.Transform.Position);
+        parent.SetActive(true);
+        Assert.Equal(["G1.OnEnable", "Body1.OnEnable", "G2.Awake", "G2.OnEnable", "Body2.Awake", "Body2.OnEnable"], Take());
+    }
+
+    [Fact]
     public void Disabling_during_update_is_safe_and_takes_effect_in_the_same_pass()
     {
         var w = Obj("W", null, true, "W");
