@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Text;
 
 namespace Engine.Net;
 
@@ -36,7 +37,6 @@ public sealed class HttpText : IHttpText, IDisposable
         {
             // The per-request token below enforces the limit, so it also covers reading the body.
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-            MaxResponseContentBufferSize = maxResponseBytes,
         };
         _client.DefaultRequestHeaders.UserAgent.ParseAdd("HotelKeeper/1.0");
     }
@@ -73,13 +73,15 @@ public sealed class HttpText : IHttpText, IDisposable
         limit.CancelAfter(Timeout);
         try
         {
-            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, limit.Token)
+            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token)
                 .ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
                 return HttpTextResult.Fail($"HTTP {status} {response.ReasonPhrase}: {uri}", status);
-            var text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
-            return HttpTextResult.Ok(text, status);
+            var text = await ReadLimitedAsync(response.Content, limit.Token).ConfigureAwait(false);
+            return text == null
+                ? HttpTextResult.Fail($"Response larger than {MaxResponseBytes} bytes: {uri}", status)
+                : HttpTextResult.Ok(text, status);
         }
         catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
         {
@@ -91,6 +93,32 @@ public sealed class HttpText : IHttpText, IDisposable
             var status = e.StatusCode is { } code ? (int)code : 0;
             return HttpTextResult.Fail($"{uri}: {e.Message}", status);
         }
+    }
+
+    /// <summary>The body as text, or null when it is larger than the limit (it is not read past it).</summary>
+    private async Task<string?> ReadLimitedAsync(HttpContent content, CancellationToken cancellationToken)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes) return null;
+        await using var body = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = await body.ReadAsync(chunk, cancellationToken).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > MaxResponseBytes) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        buffer.Position = 0;
+        using var reader = new StreamReader(buffer, CharsetOf(content), detectEncodingFromByteOrderMarks: true);
+        return await reader.ReadToEndAsync(cancellationToken).ConfigureAwait(false);
+    }
+
+    private static Encoding CharsetOf(HttpContent content)
+    {
+        var charset = content.Headers.ContentType?.CharSet?.Trim('"');
+        if (string.IsNullOrEmpty(charset)) return Encoding.UTF8;
+        try { return Encoding.GetEncoding(charset); }
+        catch (ArgumentException) { return Encoding.UTF8; }
     }
 
     private async Task<HttpTextResult> ReadFileAsync(Uri uri, CancellationToken cancellationToken)
