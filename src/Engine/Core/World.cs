@@ -354,7 +354,11 @@ public static class World
         _liveNulls = 0;
         _iterating = 0;
         Time.Reset();
+        AfterReset?.Invoke();
     }
+
+    /// <summary>Raised at the end of <see cref="Reset"/> so engine registries (cameras, lights, tweens) forget the old run.</summary>
+    public static event Action? AfterReset;
 
     internal static void ForgetObject(SceneObject obj) => MarkDestroyedRecursive(obj);
 }

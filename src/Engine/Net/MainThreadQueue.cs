@@ -15,6 +15,8 @@ public sealed class MainThreadQueue : IFrameSystem
     /// <summary>The queue the frame loop drains.</summary>
     public static MainThreadQueue Default { get; } = new();
 
+    static MainThreadQueue() => Engine.Core.World.AfterReset += static () => Default.Clear();
+
     public int PendingCount => _queue.Count;
 
     public void Post(Action action)
