@@ -42,6 +42,9 @@ public sealed class NavGrid
 
     internal byte StateOf(int index) => _cells[index];
 
+    /// <summary>The raw cell states, row by row. Walkable cells never touch the border (the grid is padded with off cells).</summary>
+    internal byte[] Cells => _cells;
+
     /// <summary>State of the cell under a world point; <see cref="Off"/> outside the grid.</summary>
     public byte StateAt(float x, float z)
     {

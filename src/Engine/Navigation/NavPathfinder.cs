@@ -9,8 +9,9 @@ namespace Engine.Navigation;
 internal sealed class NavPathfinder
 {
     private const float Diagonal = 1.41421356f;
-    // A hair above 1 breaks ties towards the goal, which saves many expansions on open floors.
-    private const float HeuristicWeight = 1.001f;
+    // Weighting the estimate keeps a search through rooms and doorways from flooding the whole floor;
+    // the route may come out up to 20 % longer before smoothing, which takes most of that back.
+    private const float HeuristicWeight = 1.2f;
 
     private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
@@ -143,10 +144,18 @@ internal sealed class NavPathfinder
         var gx = goal % width;
         var gz = goal / width;
         var cs = grid.CellSize;
+        var cells = grid.Cells;
+        var g = _g;
+        var parent = _parent;
+        var seen = _seen;
+        var closed = _closed;
+        var generation = _generation;
+        // Neighbour order: the four sides, then the diagonals (each diagonal needs both sides it passes).
+        Span<int> offsets = [1, -1, width, -width, width + 1, -width + 1, width - 1, -width - 1];
 
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = _generation;
+        g[start] = 0f;
+        parent[start] = -1;
+        seen[start] = generation;
         _heapCount = 0;
         Push(start, Heuristic(start % width, start / width, gx, gz));
 
@@ -156,8 +165,8 @@ internal sealed class NavPathfinder
         while (_heapCount > 0)
         {
             var n = Pop();
-            if (_closed[n] == _generation) continue;
-            _closed[n] = _generation;
+            if (closed[n] == generation) continue;
+            closed[n] = generation;
             expanded++;
             if (n == goal)
             {
@@ -166,8 +175,7 @@ internal sealed class NavPathfinder
                 return true;
             }
 
-            var x = n % width;
-            var z = n / width;
+            var z = Math.DivRem(n, width, out var x);
             var wx = grid.OriginX + (x + 0.5f) * cs - targetX;
             var wz = grid.OriginZ + (z + 0.5f) * cs - targetZ;
             var d2 = wx * wx + wz * wz;
@@ -177,24 +185,36 @@ internal sealed class NavPathfinder
                 best = n;
             }
 
-            var gn = _g[n];
+            var gn = g[n];
+            // Walkable cells never lie on the grid's border, so every neighbour index is in range.
+            var right = cells[n + 1] == NavGrid.Walkable;
+            var left = cells[n - 1] == NavGrid.Walkable;
+            var up = cells[n + width] == NavGrid.Walkable;
+            var down = cells[n - width] == NavGrid.Walkable;
             for (var k = 0; k < 8; k++)
             {
-                var sx = StepX[k];
-                var sz = StepZ[k];
-                var nx = x + sx;
-                var nz = z + sz;
-                if (grid.GetState(nx, nz) != NavGrid.Walkable) continue;
-                var diagonal = sx != 0 && sz != 0;
-                if (diagonal && (grid.GetState(x + sx, z) != NavGrid.Walkable || grid.GetState(x, z + sz) != NavGrid.Walkable)) continue;
-                var m = nz * width + nx;
-                if (_closed[m] == _generation) continue;
-                var g = gn + (diagonal ? Diagonal : 1f);
-                if (_seen[m] == _generation && g >= _g[m]) continue;
-                _seen[m] = _generation;
-                _g[m] = g;
-                _parent[m] = n;
-                Push(m, g + Heuristic(nx, nz, gx, gz));
+                bool open;
+                switch (k)
+                {
+                    case 0: open = right; break;
+                    case 1: open = left; break;
+                    case 2: open = up; break;
+                    case 3: open = down; break;
+                    case 4: open = up && right; break;
+                    case 5: open = down && right; break;
+                    case 6: open = up && left; break;
+                    default: open = down && left; break;
+                }
+                if (!open) continue;
+                var m = n + offsets[k];
+                if (k >= 4 && cells[m] != NavGrid.Walkable) continue;
+                if (closed[m] == generation) continue;
+                var gm = gn + (k >= 4 ? Diagonal : 1f);
+                if (seen[m] == generation && gm >= g[m]) continue;
+                seen[m] = generation;
+                g[m] = gm;
+                parent[m] = n;
+                Push(m, gm + Heuristic(x + StepX[k], z + StepZ[k], gx, gz));
             }
         }
         LastExpanded = expanded;
