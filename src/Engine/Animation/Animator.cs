@@ -106,11 +106,15 @@ public sealed class Animator : Behaviour
             var l = _layers[i];
             if (l.Current == null) continue;
             l.Time = l.Current.WrapTime(l.Time + advance);
-            if (i > 0 && l.Weight <= 0f) continue;
+            if (i == 0)
+            {
+                l.Current.Sample(l.Time, _result);
+                continue;
+            }
+            if (l.Weight <= 0f) continue;
             l.Pose.Clear();
             l.Current.Sample(l.Time, l.Pose);
-            if (i == 0) _result.CopyFrom(l.Pose);
-            else _result.BlendOver(l.Pose, l.Weight);
+            _result.BlendOver(l.Pose, l.Weight);
         }
         _rig.Apply(_result);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using static Engine.Animation.HumanoidRig;
 
 namespace Engine.Animation;

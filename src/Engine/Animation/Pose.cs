@@ -66,11 +66,4 @@ public sealed class Pose
             _written[j] = true;
         }
     }
-
-    internal void CopyFrom(Pose other)
-    {
-        Array.Copy(other._rotations, _rotations, JointCount);
-        Array.Copy(other._offsets, _offsets, JointCount);
-        Array.Copy(other._written, _written, JointCount);
-    }
 }

@@ -90,7 +90,8 @@ internal sealed class NavPathfinder
         if (index < 0 || grid.StateOf(index) == NavGrid.Off) return -1;
         var rings = grid.NearRings;
         var cs = grid.CellSize;
-        var margin = (rings + 1) * cs;
+        // Farther than the longest leg (a corner of the searched square) an obstacle cannot touch one.
+        var margin = (rings + 1) * cs * 1.42f;
         _nearby.Clear();
         for (var i = 0; i < obstacles.Count; i++)
         {
