@@ -10,6 +10,8 @@ namespace Engine.Navigation;
 /// </summary>
 public static class NavMesh
 {
+    static NavMesh() => Engine.Core.World.AfterReset += Reset;
+
     public const float DefaultCellSize = 0.25f;
     public const float DefaultAgentRadius = 0.25f;
 
