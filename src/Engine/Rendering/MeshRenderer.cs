@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws a primitive mesh with its object's world transform in a flat colour. A plain component with its
+/// own enabled flag, so thousands of them cost the frame loop nothing; the desktop renderer draws every
+/// enabled one whose object is active in a loaded scene.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Size of the mesh in the object's local space, before the object's own scale.</summary>
+    public Vector3 LocalSize { get; set; } = Vector3.One;
+
+    /// <summary>Centre of the mesh in the object's local space.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Mesh-to-object matrix (row-vector convention of System.Numerics).</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(LocalSize);
+            m.Translation = Offset;
+            return m;
+        }
+    }
+}

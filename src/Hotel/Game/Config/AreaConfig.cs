@@ -1,0 +1,14 @@
+using Engine.Assets;
+
+namespace Hotel.Game.Config;
+
+/// <summary>A purchasable part of the building.</summary>
+public sealed class AreaConfig
+{
+    [Min(1)] public int Number;
+
+    /// <summary>Hotel level needed before the area can be bought.</summary>
+    [Min(1)] public int TargetLvl;
+
+    public int PricePurchase;
+}

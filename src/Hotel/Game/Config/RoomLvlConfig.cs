@@ -1,0 +1,13 @@
+namespace Hotel.Game.Config;
+
+public sealed class RoomLvlConfig
+{
+    /// <summary>Hotel progress needed to upgrade to this level.</summary>
+    public int TargetUpdateProgress;
+
+    /// <summary>Seconds to clean each bed while the room is at this level.</summary>
+    public float CleaningTime = 1f;
+
+    /// <summary>Cash price of the upgrade to this level.</summary>
+    public int Price = 50;
+}

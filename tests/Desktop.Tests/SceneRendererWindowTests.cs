@@ -1,0 +1,245 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Raylib_cs;
+using Xunit.Abstractions;
+using Color = Engine.Rendering.Color;
+
+namespace Desktop.Tests;
+
+public class SceneRendererWindowTests(ITestOutputHelper output)
+{
+    private const int Width = 800;
+    private const int Height = 600;
+
+    private static DesktopHost OpenHost()
+    {
+        TestDisplay.Ensure();
+        World.Reset();
+        RenderSettings.Reset();
+        var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Hidden = true, TargetFrameRate = 0 });
+        host.Open();
+        return host;
+    }
+
+    private static string ShotPath(string name)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hotel-keeper-window-tests");
+        var path = Path.Combine(folder, name);
+        if (File.Exists(path)) File.Delete(path);
+        return path;
+    }
+
+    private static Color Pixel(Image image, Vector3 screen)
+    {
+        var c = Raylib.GetImageColor(image, (int)MathF.Round(screen.X), (int)MathF.Round(screen.Y));
+        return new Color(c.R, c.G, c.B, c.A);
+    }
+
+    private static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+
+    /// <summary>True when <paramref name="seen"/> is <paramref name="albedo"/> scaled by some light: same hue, any brightness.</summary>
+    private static bool SameHue(Color seen, Color albedo)
+    {
+        var a = new Vector3(albedo.R, albedo.G, albedo.B);
+        var s = new Vector3(seen.R, seen.G, seen.B);
+        if (s.Length() < 20f) return false;
+        return Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(s)) > 0.985f;
+    }
+
+    [WindowFact]
+    public void The_lit_scene_is_drawn_where_the_camera_projects_it_and_the_screenshot_shows_it()
+    {
+        using var host = OpenHost();
+        var scene = new WindowScene();
+        var path = ShotPath("scene.png");
+        var saved = (bool?)null;
+
+        for (var i = 0; i < 3; i++) Assert.True(host.RunFrame());
+        host.RequestScreenshot(path, ok => saved = ok);
+        Assert.True(host.RunFrame());
+
+        Assert.True(saved);
+        Assert.Equal(8, host.Renderer!.DrawnCount);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal(Width, image.Width);
+            Assert.Equal(Height, image.Height);
+            var screen = new Vector2(Width, Height);
+            var cam = scene.Camera;
+
+            // Sky in the top corner: nothing but the clear colour.
+            Assert.Equal(RenderSettings.BackgroundColor, Pixel(image, new Vector3(4f, 4f, 0f)));
+
+            // Each box's faces where the camera's own maths puts them, in the box's colour, shaded by facing.
+            var coralTop = Pixel(image, cam.WorldToScreen(new Vector3(0f, 1f, 0f), screen));
+            var coralFront = Pixel(image, cam.WorldToScreen(new Vector3(0f, 0.5f, -0.5f), screen));
+            var coralShadedSide = Pixel(image, cam.WorldToScreen(new Vector3(0.5f, 0.5f, 0f), screen));
+            var tealTop = Pixel(image, cam.WorldToScreen(new Vector3(-2.6f, 1.5f, 1.5f), screen));
+            var counterTop = Pixel(image, cam.WorldToScreen(new Vector3(-4.5f, 0.9f, -0.5f), screen));
+            var floor = Pixel(image, cam.WorldToScreen(new Vector3(-1.5f, 0f, -4f), screen));
+
+            output.WriteLine($"{path}: coral top {coralTop}, front {coralFront}, shaded side {coralShadedSide}, teal top {tealTop}, counter top {counterTop}, floor {floor}");
+            Assert.True(SameHue(coralTop, WindowScene.Coral), $"coral top {coralTop}");
+            Assert.True(SameHue(coralFront, WindowScene.Coral), $"coral front {coralFront}");
+            Assert.True(SameHue(coralShadedSide, WindowScene.Coral), $"coral side {coralShadedSide}");
+            Assert.True(SameHue(tealTop, WindowScene.Teal), $"teal top {tealTop}");
+            Assert.True(SameHue(counterTop, Color.FromHex("#9B6B43")), $"counter top {counterTop}");
+            Assert.True(SameHue(floor, WindowScene.Floor), $"floor {floor}");
+
+            // Sunlit tops show nearly their own colour; a face seen from inside would be in shade.
+            Assert.True(Luma(coralTop) > 0.85f * Luma(WindowScene.Coral), $"coral top {coralTop}");
+            Assert.True(Luma(tealTop) > 0.85f * Luma(WindowScene.Teal), $"mirrored teal top {tealTop}");
+            Assert.True(Luma(coralTop) > Luma(coralFront) + 8f, $"top {coralTop} vs front {coralFront}");
+            Assert.True(Luma(coralFront) > Luma(coralShadedSide) + 8f, $"front {coralFront} vs shaded side {coralShadedSide}");
+            // Soft light: the side turned from the sun still shows its colour clearly.
+            Assert.True(Luma(coralShadedSide) > 60f, $"shaded side {coralShadedSide}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void Disabled_renderers_inactive_objects_and_a_missing_camera_draw_nothing()
+    {
+        using var host = OpenHost();
+        var scene = new WindowScene();
+        var screen = new Vector2(Width, Height);
+        var coralTop = scene.Camera.WorldToScreen(new Vector3(0f, 1f, 0f), screen);
+        var tealTop = scene.Camera.WorldToScreen(new Vector3(-2.6f, 1.5f, 1.5f), screen);
+
+        scene.Centre.Enabled = false;
+        scene.Left.SceneObject.SetActive(false);
+        var shot = ShotPath("hidden-boxes.png");
+        host.RequestScreenshot(shot);
+        Assert.True(host.RunFrame());
+        Assert.Equal(6, host.Renderer!.DrawnCount);
+
+        scene.Camera.Enabled = false;
+        var empty = ShotPath("no-camera.png");
+        host.RequestScreenshot(empty);
+        Assert.True(host.RunFrame());
+        Assert.Equal(0, host.Renderer.DrawnCount);
+
+        var image = Raylib.LoadImage(shot);
+        var blank = Raylib.LoadImage(empty);
+        try
+        {
+            Assert.False(SameHue(Pixel(image, coralTop), WindowScene.Coral));
+            Assert.False(SameHue(Pixel(image, tealTop), WindowScene.Teal));
+            for (var y = 0; y < Height; y += 37)
+                for (var x = 0; x < Width; x += 41)
+                    Assert.Equal(RenderSettings.BackgroundColor, Pixel(blank, new Vector3(x, y, 0f)));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.UnloadImage(blank);
+        }
+    }
+
+    [WindowFact]
+    public void Frames_of_an_unchanging_scene_allocate_nothing()
+    {
+        using var host = OpenHost();
+        _ = new WindowScene();
+        for (var i = 0; i < 10; i++) host.RunFrame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) host.RunFrame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [WindowFact]
+    public void Closing_ends_the_run_and_calls_the_shutdown_callback_once()
+    {
+        TestDisplay.Ensure();
+        World.Reset();
+        var host = new DesktopHost(new DesktopOptions { Width = 320, Height = 240, Hidden = true, Msaa = false, TargetFrameRate = 0 });
+        var frames = 0;
+        var shutdowns = 0;
+        var counter = new SceneObject("Counter");
+        counter.AddComponent(new FrameCounter(() => { if (++frames == 5) host.RequestClose(); }));
+        Engine.Scenes.SceneManager.ActiveScene.Add(counter);
+
+        host.Run(() => { shutdowns++; Assert.True(host.IsOpen, "the window is still open while the game shuts down"); });
+
+        Assert.Equal(5, frames);
+        Assert.Equal(1, shutdowns);
+        Assert.False(host.IsOpen);
+        Assert.Null(host.Renderer);
+    }
+
+    [WindowFact]
+    public void The_fullscreen_option_starts_borderless_and_the_toggle_returns_to_the_window_size()
+    {
+        TestDisplay.Ensure();
+        World.Reset();
+        using var host = new DesktopHost(new DesktopOptions { Width = 640, Height = 400, Msaa = false, Fullscreen = true, TargetFrameRate = 0 });
+        host.Open();
+        host.RunFrame();
+        var monitor = new Vector2(Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+
+        Assert.True(host.IsFullscreen);
+        Assert.Equal(monitor, host.ScreenSize);
+
+        host.ToggleFullscreen();
+        host.RunFrame();
+        Assert.False(host.IsFullscreen);
+        Assert.Equal(new Vector2(640f, 400f), host.ScreenSize);
+
+        host.ToggleFullscreen();
+        host.RunFrame();
+        Assert.True(host.IsFullscreen);
+        Assert.Equal(monitor, host.ScreenSize);
+    }
+
+    [WindowFact]
+    public void Raylib_messages_arrive_in_the_engine_log_as_whole_formatted_lines()
+    {
+        TestDisplay.Ensure();
+        World.Reset();
+        var sink = new CapturingSink();
+        EngineLog.AddSink(sink);
+        try
+        {
+            using (var host = new DesktopHost(new DesktopOptions { Width = 320, Height = 240, Hidden = true, Msaa = false, RaylibLogLevel = LogLevel.Info }))
+            {
+                host.Open();
+                host.RunFrame();
+            }
+
+            var raylib = sink.Lines.FindAll(l => l.Message.StartsWith("Raylib: ", StringComparison.Ordinal));
+            Assert.Contains(raylib, l => l.Level == LogLevel.Info && l.Message.Contains("Window closed successfully"));
+            // Formatted through the native argument list: the placeholders are filled in.
+            Assert.Contains(raylib, l => l.Message.Contains("320 x 240"));
+            Assert.DoesNotContain(raylib, l => l.Message.Contains("%i") || l.Message.Contains("%s") || l.Message.Contains('\n'));
+        }
+        finally
+        {
+            EngineLog.RemoveSink(sink);
+        }
+    }
+
+    private sealed class CapturingSink : ILogSink
+    {
+        public List<(LogLevel Level, string Message)> Lines { get; } = new();
+
+        public void Write(LogLevel level, string message)
+        {
+            lock (Lines) Lines.Add((level, message));
+        }
+    }
+
+    private sealed class FrameCounter(Action onUpdate) : Behaviour
+    {
+        protected override void Update() => onUpdate();
+    }
+}
