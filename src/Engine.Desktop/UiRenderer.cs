@@ -105,11 +105,17 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
             return;
         }
 
-        var part = FillGeometry.LinearFill(rect, method, image.FillOrigin, amount);
+        var part = Snap(FillGeometry.LinearFill(rect, method, image.FillOrigin, amount));
         if (part.Width <= 0f || part.Height <= 0f) return;
         if (sprite == null)
         {
             Rl.DrawRectangleRec(ToRl(part), rc);
+            return;
+        }
+        if (!sprite.Border.IsZero)
+        {
+            // A sliced sprite grows as a whole shape (a bar with rounded ends) rather than being cut off.
+            DrawSliced(Textures.Get(sprite), sprite, part, canvas.ScaleFactor * rt.LossyScale, rc);
             return;
         }
         var source = new Rectangle(
@@ -159,8 +165,9 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
 
     private void DrawFan(uint textureId, Rect rect, int count, UiColor color)
     {
-        Rlgl.SetTexture(textureId);
+        // Begin first: switching the draw mode resets the batch's texture to the default one.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var center = _fan[0];
         for (var i = 1; i < count - 1; i++)

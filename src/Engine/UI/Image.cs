@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// A rectangle of colour, or a sprite tinted by the colour. A sprite with a border is drawn nine-sliced (corners
-/// keep their size). A fill method shows only <see cref="FillAmount"/> of the image.
+/// keep their size). A fill method shows only <see cref="FillAmount"/> of the image; a sliced sprite with a
+/// horizontal or vertical fill is drawn whole into the filled part, so a bar grows with its rounded ends.
 /// </summary>
 public sealed class Image : Graphic
 {

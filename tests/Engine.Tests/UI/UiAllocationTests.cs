@@ -16,7 +16,9 @@ public sealed class UiAllocationTests : UiTestBase
         var label = Add<Text>(MakeRect(panel, "Label", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One));
         label.Value = "<sprite=\"Cash\" index=0> 1.5K";
         SpriteAtlas.Add(new Sprite("Cash", new PixelBuffer(4, 4)));
-        var slider = Add<Slider>(MakeRect(panel, "Slider", Vector2.Zero, new Vector2(400f, 40f)));
+        var sliderRect = MakeRect(panel, "Slider", Vector2.Zero, new Vector2(400f, 40f));
+        Add<Image>(sliderRect);
+        var slider = Add<Slider>(sliderRect);
         var metrics = new FixedWidthMetrics();
         var x = 150f;
 
