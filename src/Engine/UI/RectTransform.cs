@@ -20,6 +20,7 @@ public sealed class RectTransform : Component
     private int _ownRevision;
 
     private Canvas? _ownCanvas;
+    private Canvas? _canvas;
     private Transform? _seenParent;
     private bool _parentKnown;
     private RectTransform? _parentRect;
@@ -71,7 +72,7 @@ public sealed class RectTransform : Component
         get
         {
             EnsureLayout();
-            return _ownCanvas ?? _parentRect?.Canvas;
+            return _canvas;
         }
     }
 
@@ -222,12 +223,18 @@ public sealed class RectTransform : Component
 
         var canvasRevision = 0;
         var parentRevision = 0;
-        if (_ownCanvas != null) canvasRevision = _ownCanvas.LayoutRevisionEnsured;
+        if (_ownCanvas != null)
+        {
+            canvasRevision = _ownCanvas.LayoutRevisionEnsured;
+            _canvas = _ownCanvas;
+        }
         else if (_parentRect != null)
         {
             _parentRect.EnsureLayout();
             parentRevision = _parentRect.LayoutRevision;
+            _canvas = _parentRect._canvas;
         }
+        else _canvas = null;
 
         if (_seenOwnRevision == _ownRevision && _seenTransformVersion == transform.Version
             && _seenCanvasRevision == canvasRevision && _seenParentRevision == parentRevision) return;
