@@ -78,6 +78,17 @@ public sealed class AdConfigDocumentTests
         Assert.Single(log.Lines);
     }
 
+    [Fact]
+    public void Text_with_half_a_surrogate_pair_is_not_JSON_either()
+    {
+        using var log = new LogCapture();
+
+        var config = AdConfigDocument.Parse("{\"data\": {\"privacy_policy\": \"\uD800\"}}", "test");
+
+        Assert.Null(config);
+        Assert.Single(log.Messages(LogLevel.Warning));
+    }
+
     // A key set to "<missing>" is removed from data; any other value replaces it (raw JSON).
     [Theory]
     [InlineData("is_bannar", "\"true\"")]

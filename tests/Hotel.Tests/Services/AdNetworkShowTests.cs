@@ -65,6 +65,25 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     }
 
     [Fact]
+    public void Without_a_window_the_default_network_watches_each_ad_to_its_end_and_closes_it()
+    {
+        var network = MobileAds.Network;
+        network.Options.LoadDelaySeconds = 0.1f;
+        network.Options.RewardedSeconds = 1f;
+        RewardedAd? ad = null;
+        RewardedAd.Load("house-rewarded-main", AdRequest.Default, (a, _) => ad = a);
+        Host.RunSeconds(0.2);
+        var order = new List<string>();
+        ad!.OnAdFullScreenContentClosed += () => order.Add("closed");
+
+        ad.Show(_ => order.Add("reward"));
+        Host.RunSeconds(1.2);
+
+        Assert.Equal(["reward", "closed"], order);
+        Assert.False(network.IsShowingFullScreen);
+    }
+
+    [Fact]
     public void An_interstitial_can_be_closed_only_after_its_skip_time_and_shows_only_once()
     {
         Options.InterstitialSeconds = 5f;

@@ -38,8 +38,9 @@ public static class AdConfigDocument
         {
             document = JsonDocument.Parse(text, Options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: text holding half a surrogate pair cannot be read as JSON at all.
             Log.Warning($"Ads configuration '{source}' is not JSON ({e.Message}); ads stay off.");
             return null;
         }

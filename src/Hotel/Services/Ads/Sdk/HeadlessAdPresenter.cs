@@ -18,6 +18,12 @@ public sealed class HeadlessAdPresenter : IAdPresenter
     /// <summary>When set, full-screen ads cannot be presented (their show fails).</summary>
     public bool RefuseFullScreen { get; set; }
 
+    /// <summary>
+    /// When set, the viewer watches every full-screen ad to its end and then closes it, so a game run
+    /// without a window is never stuck behind an ad.
+    /// </summary>
+    public bool WatchAutomatically { get; set; }
+
     public bool ShowFullScreen(FullScreenAdSession session)
     {
         if (RefuseFullScreen) return false;
@@ -28,6 +34,7 @@ public sealed class HeadlessAdPresenter : IAdPresenter
 
     public void UpdateFullScreen(FullScreenAdSession session)
     {
+        if (WatchAutomatically && session.IsFinished) session.Close();
     }
 
     public void HideFullScreen(FullScreenAdSession session)

@@ -5,7 +5,8 @@ namespace Hotel.Services.Ads.Sdk;
 /// <summary>
 /// The entry point the game's ad code calls, in the shape of a mobile ad SDK. It forwards to
 /// <see cref="Network"/>, which the host sets at start-up with the presenter that draws ads; until then,
-/// and after a world reset, a network with a <see cref="HeadlessAdPresenter"/> serves.
+/// and after a world reset, a network with a <see cref="HeadlessAdPresenter"/> that watches every ad to its
+/// end serves.
 /// </summary>
 public static class MobileAds
 {
@@ -15,7 +16,7 @@ public static class MobileAds
 
     public static AdNetwork Network
     {
-        get => _network ??= new AdNetwork(new HeadlessAdPresenter());
+        get => _network ??= new AdNetwork(new HeadlessAdPresenter { WatchAutomatically = true });
         set => _network = value ?? throw new ArgumentNullException(nameof(value));
     }
 
