@@ -38,13 +38,14 @@ public sealed class UiRendererWindowTests
         public required Text ButtonLabel;
     }
 
-    [UiWindowFact]
+    [WindowFact]
     public void Draws_panels_text_icon_tags_and_fills_where_the_layout_puts_them_without_allocating()
     {
         World.Reset();
         Canvas.ResetAll();
         SpriteAtlas.Clear();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        TestDisplay.Ensure();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(1280, 720, "UI renderer test");
         Assert.True(Rl.IsWindowReady());

@@ -9,6 +9,8 @@ namespace Engine.Input;
 /// </summary>
 public static class Input
 {
+    static Input() => Engine.Core.World.AfterReset += Reset;
+
     /// <summary>Pointers tracked at once; further ones are ignored until one lifts.</summary>
     public const int MaxPointers = 10;
 

@@ -11,11 +11,13 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    static Canvas() => World.AfterReset += ResetAll;
+
     private static readonly List<Canvas> EnabledCanvases = new();
     private static Vector2 _screenSize = new(1920f, 1080f);
     private static int _screenRevision;
     private static int _enableSequence;
-    private static IWorldToScreen? _projection;
+    private static IWorldToScreen? _projection = MainCameraProjection.Instance;
 
     private Vector2 _referenceResolution = new(1920f, 1080f);
     private float _match = 0.5f;
@@ -32,7 +34,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The window size in pixels that every canvas lays out against.</summary>
     public static Vector2 ScreenSize => _screenSize;
 
-    /// <summary>Projection used by world-anchored canvases; without one they are hidden.</summary>
+    /// <summary>Projection used by world-anchored canvases (the main camera unless replaced); without one they are hidden.</summary>
     public static IWorldToScreen? Projection
     {
         get => _projection;
@@ -54,7 +56,7 @@ public sealed class Canvas : Behaviour
     public static void ResetAll()
     {
         EnabledCanvases.Clear();
-        _projection = null;
+        _projection = MainCameraProjection.Instance;
         _screenSize = new Vector2(1920f, 1080f);
         _screenRevision++;
         _enableSequence = 0;

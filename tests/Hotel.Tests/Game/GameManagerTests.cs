@@ -113,13 +113,13 @@ public sealed class GameManagerTests
     [Fact]
     public void ACleanerTakesOnlyPlainRoomCleaningItemsOfItsArea()
     {
-        _manager.AddItem(new ItemRoomController(At(0, 0, 0), 1, ItemType.Clean, 2));
+        _manager.AddItem(new ItemRoomController(At(0, 0, 0), 1, ItemType.Clean, Bed(), 2));
         _manager.AddItem(new ItemController(At(0, 0, 0), 1, ItemType.Clean));
-        _manager.AddItem(new DerivedRoomItem(At(0, 0, 0), 1, ItemType.Clean, 1));
-        _manager.AddItem(new ItemRoomController(At(0, 0, 0), 1, ItemType.CashPile, 1));
-        var wanted = new ItemRoomController(At(0, 0, 0), 1, ItemType.Clean, 1);
+        _manager.AddItem(new DerivedRoomItem(At(0, 0, 0), 1, ItemType.Clean, Bed(), 1));
+        _manager.AddItem(new ItemRoomController(At(0, 0, 0), 1, ItemType.CashPile, Bed(), 1));
+        var wanted = new ItemRoomController(At(0, 0, 0), 1, ItemType.Clean, Bed(), 1);
         _manager.AddItem(wanted);
-        _manager.AddItem(new ItemRoomController(At(0, 0, 0), 1, ItemType.Clean, 1));
+        _manager.AddItem(new ItemRoomController(At(0, 0, 0), 1, ItemType.Clean, Bed(), 1));
 
         Assert.Same(wanted, _manager.FindUsedItemForCleaner(1));
         Assert.Null(_manager.FindUsedItemForCleaner(3));
@@ -152,7 +152,7 @@ public sealed class GameManagerTests
     }
 
     private static ToiletController Toilet(int area, bool purchased) =>
-        new(At(0, 0, 0), 1, new ToiletModel("Hotel1WC0", 0, EntityType.WC) { Area = area, IsPurchased = purchased });
+        new(At(0, 0, 0), 1, new ToiletModel("Hotel1WC0", 0, EntityType.WC, new ToiletConfig { Area = area }, 0) { IsPurchased = purchased });
 
     [Fact]
     public void AMissingAreaIsLoggedWithItsNumber()
@@ -218,6 +218,8 @@ public sealed class GameManagerTests
         Assert.Empty(log.Lines);
     }
 
-    private sealed class DerivedRoomItem(Transform transform, float radius, ItemType type, int area)
-        : ItemRoomController(transform, radius, type, area);
+    private static ItemReusableView Bed() => new SceneObject("bed").AddComponent<ItemReusableView>();
+
+    private sealed class DerivedRoomItem(Transform transform, float radius, ItemType type, ItemReusableView view, int area)
+        : ItemRoomController(transform, radius, type, view, area);
 }

@@ -12,4 +12,7 @@ public class AreaController
 
     /// <summary>The area's number among the areas of the hotel.</summary>
     public int Number => _number;
+
+    /// <summary>The area unlocks once the hotel level reaches its target level.</summary>
+    public static bool IsPurchasable(int lvl, int targetLvl) => lvl >= targetLvl;
 }
