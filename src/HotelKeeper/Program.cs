@@ -131,6 +131,7 @@ public static class Program
 
     private static int RunHeadless(LaunchOptions options, string folder, StopRequest stop)
     {
+        if (options.Screenshot != null) EngineLog.Warning("--screenshot needs the window; a headless run takes none.");
         EnginePlatform.Current = new HeadlessPlatform(
             applicationVersion: EnginePlatform.EntryVersion(), persistentDataPath: folder);
         Audio.Backend = new NullAudioBackend();
