@@ -8,6 +8,7 @@ using Hotel.Level.Actors.Units;
 using Raylib_cs;
 using Xunit.Abstractions;
 using Color = Engine.Rendering.Color;
+using Transform = Engine.Core.Transform;
 
 namespace Desktop.Tests;
 
@@ -91,6 +92,23 @@ public class CharacterLineupWindowTests(ITestOutputHelper output)
         view.Animator.Speed = 0f;
     }
 
+    private static Transform? FindDeep(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.SceneObject.Name == name) return child;
+            var found = FindDeep(child, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>A point on the front of the body low on the chest, clear of buttons, bands and ties, in any pose.</summary>
+    private static Vector3 Belly(UnitView view, CharacterLook look) =>
+        FindDeep(view.Transform, "TorsoPart")!.TransformPoint(new Vector3(-0.07f, 0.16f, look.BodyDepth * 0.5f));
+
+    private static Color BellyColour(CharacterLook look) => look.Outfit == Outfit.Overalls ? look.Trousers : look.Shirt;
+
     private static Color Pixel(Image image, Vector3 screen)
     {
         var c = Raylib.GetImageColor(image, (int)MathF.Round(screen.X), (int)MathF.Round(screen.Y));
@@ -146,7 +164,7 @@ public class CharacterLineupWindowTests(ITestOutputHelper output)
         var screen = new Vector2(Width, Height);
         var bellies = new List<Vector3>();
         foreach (var (view, look) in views)
-            bellies.Add(camera.WorldToScreen(view.AimTransform.Position + new Vector3(0.07f, -0.14f, -look.BodyDepth * 0.5f), screen));
+            bellies.Add(camera.WorldToScreen(Belly(view, look), screen));
         Place(camera, new Vector3(0f, 1f, 0f), 7.5f, 25f, 0f);
         Shoot(host, "characters-lineup-near.png");
         Place(camera, new Vector3(0f, 1f, 0f), 7.5f, 35f, 180f);
@@ -159,7 +177,7 @@ public class CharacterLineupWindowTests(ITestOutputHelper output)
                 var look = views[i].Look;
                 var shirt = Pixel(image, bellies[i]);
                 output.WriteLine($"{look.Name}: belly {shirt}");
-                Assert.True(SameHue(shirt, look.Outfit == Outfit.Overalls ? look.Trousers : look.Shirt), $"{look.Name} belly {shirt}");
+                Assert.True(SameHue(shirt, BellyColour(look)), $"{look.Name} belly {shirt}");
             }
         }
         finally
@@ -180,7 +198,8 @@ public class CharacterLineupWindowTests(ITestOutputHelper output)
         Pose(idle, AnimationType.Idle, 0.5f);
 
         var walker = Place<UnitView>(CharacterPrefabs.Guests[1], new Vector3(-2f * spacing, 0f, 0f), 240f);
-        Pose(walker, AnimationType.Walk, HumanoidClips.WalkCycle / 4f);
+        // Mid-stride with the suitcase swung back, clear of the body.
+        Pose(walker, AnimationType.Walk, HumanoidClips.WalkCycle * 0.75f);
 
         // A toilet seat 0.45 high; the guest sits on its front edge.
         AddBox("Seat", Color.FromHex("#F7F7F2"), new Vector3(-spacing, 0.225f, 0.15f), new Vector3(0.45f, 0.45f, 0.5f));
@@ -216,7 +235,13 @@ public class CharacterLineupWindowTests(ITestOutputHelper output)
         for (var i = 0; i < 12; i++) cleaner.Particles.Step(1f / 60f);
 
         var path = Shoot(host, "characters-poses.png");
-        Assert.True(File.Exists(path));
+        var screen = new Vector2(Width, Height);
+        var posed = new (UnitView View, CharacterLook Look)[]
+        {
+            (idle, CharacterLooks.Guests[0]), (walker, CharacterLooks.Guests[1]), (sitter, CharacterLooks.Guests[2]),
+            (sleeper, CharacterLooks.Guests[3]), (receptionist, CharacterLooks.Receptionist), (cleaner, CharacterLooks.Cleaner),
+        };
+        var bellies = posed.Select(p => camera.WorldToScreen(Belly(p.View, p.Look), screen)).ToArray();
         Place(camera, new Vector3(-1.5f, 0.8f, 0f), 6f, 35f, 0f);
         Shoot(host, "characters-poses-near-left.png");
         Place(camera, new Vector3(2.5f, 0.8f, 0f), 6f, 35f, 0f);
@@ -225,5 +250,22 @@ public class CharacterLineupWindowTests(ITestOutputHelper output)
         foreach (var other in new UnitView[] { idle, walker, receptionist, player, cleaner }) other.Hide();
         Place(camera, new Vector3(-1f, 0.6f, 0f), 4.5f, 12f, 90f);
         Shoot(host, "characters-poses-side.png");
+
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            // Seated, lying or standing, each body is drawn where its pose puts it, in its own colours.
+            for (var i = 0; i < posed.Length; i++)
+            {
+                var (view, look) = posed[i];
+                var seen = Pixel(image, bellies[i]);
+                output.WriteLine($"{look.Name} {view.CurrentType}: belly {seen}");
+                Assert.True(SameHue(seen, BellyColour(look)), $"{look.Name} {view.CurrentType}: belly {seen}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }
