@@ -236,15 +236,20 @@ public sealed class CharacterPrefabTests : IDisposable
     }
 
     [Fact]
-    public void The_cleaner_bursts_confetti_that_is_gone_a_second_later()
+    public void A_cleaner_bought_while_hidden_bursts_confetti_once_shown_that_is_gone_a_second_later()
     {
         var cleaner = (CleanerUnitView)Spawn(CharacterPrefabs.Cleaner.Name);
         Assert.Equal(0, cleaner.Particles.VisibleCount);
+        // On sale the cleaner is hidden; paying plays the burst, then the idle state shows the cleaner.
+        cleaner.Hide();
+        World.Frame(1f / 60f);
 
         cleaner.PlayUnitParticles();
+        cleaner.Unhide();
         World.Frame(1f / 60f);
         Assert.Equal(cleaner.Particles.Count, cleaner.Particles.VisibleCount);
-        for (var i = 0; i < 62; i++) World.Frame(1f / 60f);
+        Assert.True(cleaner.Particles.GetPiece(0).Position.Y > 0.5f, "the burst starts at the cleaner's chest, not its feet");
+        for (var i = 0; i < 61; i++) World.Frame(1f / 60f);
 
         Assert.False(cleaner.Particles.IsPlaying);
         Assert.Equal(0, cleaner.Particles.VisibleCount);
