@@ -26,6 +26,12 @@ public sealed class LaunchOptions
     public int? FpsCap { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>Hidden: the content folder to load from instead of the one beside the program (tests, content authors).</summary>
+    public string? ContentDir { get; private set; }
+
+    /// <summary>Hidden: with a window, save the last frame as a PNG here.</summary>
+    public string? Screenshot { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and sets <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -59,6 +65,14 @@ public sealed class LaunchOptions
                 case "--data-dir":
                     if (!TryValue(args, ref i, a, out var dir, out error)) return null;
                     o.DataDir = dir;
+                    break;
+                case "--content-dir":
+                    if (!TryValue(args, ref i, a, out var content, out error)) return null;
+                    o.ContentDir = content;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, a, out var shot, out error)) return null;
+                    o.Screenshot = shot;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

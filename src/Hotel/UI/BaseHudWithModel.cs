@@ -3,8 +3,8 @@ using Hotel.Core;
 namespace Hotel.UI;
 
 /// <summary>
-/// A panel that shows one model: binding takes effect at once (no wait for the panel to start), draws the
-/// model, and every change of the model draws it again. Destruction unbinds it.
+/// A screen view that draws one model. Binding takes effect at once (a screen view exists before anything
+/// is bound to it): the view observes the model and draws it, and draws it again on every change.
 /// </summary>
 public abstract class BaseHudWithModel<T> : BaseHud, IObserver where T : Observable
 {
@@ -24,21 +24,22 @@ public abstract class BaseHudWithModel<T> : BaseHud, IObserver where T : Observa
         }
     }
 
-    /// <summary>Draws the changed model; a change of something that is not a <typeparamref name="T"/> is ignored.</summary>
-    public virtual void OnObjectChanged(Observable observable)
-    {
-        if (observable is T model) OnModelChanged(model);
-    }
+    /// <summary>Draws the changed model; a change of anything that is not a <typeparamref name="T"/> draws none.</summary>
+    public virtual void OnObjectChanged(Observable observable) => OnModelChanged(observable as T);
 
     /// <summary>Draws the model's current values.</summary>
-    protected abstract void OnModelChanged(T model);
+    protected abstract void OnModelChanged(T? model);
 
     /// <summary>Called before a new model (or none) is bound.</summary>
-    protected virtual void OnApplyModel(T? model) { }
+    protected virtual void OnApplyModel(T? model)
+    {
+    }
 
     protected override void OnReleaseResources()
     {
+        // A destroyed view must not stay among the model's observers.
+        _model?.RemoveObserver(this);
+        _model = null;
         base.OnReleaseResources();
-        Model = null;
     }
 }

@@ -2,10 +2,12 @@ using Engine.Core;
 
 namespace Hotel.UI;
 
-/// <summary>A panel of the interface that can be shown and hidden.</summary>
+/// <summary>A screen view of the interface.</summary>
 public interface IHud
 {
+    /// <summary>Shows or hides the view's object and everything under it.</summary>
     bool IsActive { set; }
 
-    SceneObject SceneObject { get; }
+    /// <summary>The view's scene object.</summary>
+    SceneObject HudObject { get; }
 }

@@ -45,8 +45,9 @@ public class EntityHudView : BaseHudWithModel<EntityModel>
 
     public void ReadyToUpdate() => ShowIcons(false, false, true);
 
-    protected override void OnModelChanged(EntityModel model)
+    protected override void OnModelChanged(EntityModel? model)
     {
+        if (model == null) return;
         Span<char> line = stackalloc char[LineBuffer];
         _info = TypeName(model.Type);
         _price = PriceLine(model.PricePurchase, line);
