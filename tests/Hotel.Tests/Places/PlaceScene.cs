@@ -51,7 +51,11 @@ public sealed class PlaceScene : IDisposable
     /// An area view at <paramref name="x"/> with a HUD, a buy spot, one floor and one permanent wall of two level
     /// variants each, and one hiding wall towards each of <paramref name="neighbours"/>.
     /// </summary>
-    public AreaView AreaView(int number, int targetLvl, int price, float x, params int[] neighbours)
+    public AreaView AreaView(int number, int targetLvl, int price, float x, params int[] neighbours) =>
+        AreaView(null, number, targetLvl, price, x, neighbours);
+
+    /// <summary>Like the other overload, under <paramref name="parent"/> when one is given instead of at the scene's root.</summary>
+    public AreaView AreaView(SceneObject? parent, int number, int targetLvl, int price, float x, params int[] neighbours)
     {
         var root = new SceneObject("area");
         root.Transform.Position = new Vector3(x, 0, 0);
@@ -75,7 +79,8 @@ public sealed class PlaceScene : IDisposable
         var permanent = Child(root, "walls");
         Construction(permanent, "wall");
         view.SetHolders(floors, hiding, permanent);
-        SceneManager.ActiveScene.Add(root);
+        if (parent != null) root.Transform.SetParent(parent.Transform, false);
+        else SceneManager.ActiveScene.Add(root);
         return view;
     }
 
