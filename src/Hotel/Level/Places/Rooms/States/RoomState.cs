@@ -10,9 +10,6 @@ public abstract class RoomState : State
     [Inject] protected RoomController _room = null!;
     [Inject] protected Timer _timer = null!;
 
-    /// <summary>Whether this state is still the room's current one (a handler may have switched it).</summary>
-    protected bool IsCurrent => ReferenceEquals(_room.State, this);
-
     /// <summary>A missing area (logged by the lookup) counts as not bought.</summary>
     protected static bool IsBought(AreaController? area) => area != null && area.Model.IsPurchased;
 }
