@@ -1,0 +1,220 @@
+using System.Numerics;
+using Hotel.Core;
+using Hotel.Core.Injection;
+using Hotel.Game;
+using Hotel.Level.Places.Entities;
+using Hotel.Level.Places.Items;
+
+namespace Hotel.Level.Economy.Cash;
+
+/// <summary>
+/// Makes money visible: draws the pile of every place that earns fees, moves one dollar per frame from the pile the
+/// player stands on into the wallet while its packs fly into the player, and flies a note from the player to the
+/// spot being paid every tenth of a second of paying.
+/// </summary>
+public class CashModule : Module<CashModuleView>
+{
+    private const float _heightAbovePile = 3f;
+    private const float _heightAbovePlayer = 1.5f;
+    private const float _cashFlyToRemoveRate = 0.1f;
+
+    [Inject] private GameManager _gameManager = null!;
+    [Inject] private Context _context = null!;
+
+    private readonly Dictionary<CashPileView, CashPileController> _cashPilesMap = new();
+    private readonly List<CashPileController> _piles = new();
+    private readonly Dictionary<ItemController, CashPileView> _itemsMap = new();
+    private readonly List<CashController> _tempCashes = new();
+    // Paid notes on their way to the spot, so that the end of the visit can stop them too.
+    private readonly List<CashController> _notes = new();
+    // The pack that serves each pooled view during this visit.
+    private readonly Dictionary<CashView, CashController> _packs = new();
+    private readonly CashCollecting _collecting = new();
+
+    private readonly Action<CashPileView, Vector3> _onCashFlyToPile;
+    private readonly Action<CashPileView, int> _onCashFlyToPlayer;
+    private readonly Action<Vector3> _onCashFlyToRemove;
+    private readonly Action<CashController> _onRemoveCash;
+    private readonly Action<ItemController> _onPlayerOnItem;
+
+    private float _cashFlyToRemoveTimer;
+    private bool _poolEmptyReported;
+
+    public CashModule(CashModuleView view) : base(view)
+    {
+        _onCashFlyToPile = CashFlyToPile;
+        _onCashFlyToPlayer = CashFlyToPlayer;
+        _onCashFlyToRemove = CashFlyToRemove;
+        _onRemoveCash = OnRemoveCash;
+        _onPlayerOnItem = PlayerOnItem;
+    }
+
+    /// <summary>The piles in registration order: the reception, the rooms, then the toilet blocks.</summary>
+    public IReadOnlyList<CashPileController> Piles => _piles;
+
+    /// <summary>Packs that left a pile and are flying to the player.</summary>
+    public IReadOnlyList<CashController> TempCashes => _tempCashes;
+
+    /// <summary>Paid notes flying to the spot being paid.</summary>
+    public IReadOnlyList<CashController> Notes => _notes;
+
+    public override void Initialize()
+    {
+        if (_view.Pool == null) throw new InvalidOperationException($"The cash module view '{_view.Name}' has no pool of packs.");
+        var rooms = _gameManager.Rooms;
+        for (var i = 0; i < rooms.Count; i++)
+        {
+            var room = rooms[i];
+            AddCashPile(room.View, room.ItemCashPile, room.Model);
+        }
+        var toilets = _gameManager.Toilets;
+        for (var i = 0; i < toilets.Count; i++)
+        {
+            var toilet = toilets[i];
+            AddCashPile(toilet.View, toilet.ItemCashPile, toilet.Model);
+        }
+        _gameManager.FLY_TO_REMOVE_CASH += _onCashFlyToRemove;
+    }
+
+    /// <summary>
+    /// Draws the pile of a place and lets the player collect it at <paramref name="itemCashPile"/>. A place whose view
+    /// has no pile is a content error: it is logged and its cash stays where it is.
+    /// </summary>
+    public void AddCashPile(PlaceWithCashPileView placeView, ItemController itemCashPile, EntityModel model)
+    {
+        ArgumentNullException.ThrowIfNull(placeView);
+        ArgumentNullException.ThrowIfNull(model);
+        var view = placeView.CashPileView;
+        if (view == null)
+        {
+            Log.Error("Error. " + model.ID + " has no cash pile view; its cash cannot be collected.");
+            return;
+        }
+        AddCashPile(view, itemCashPile, model);
+    }
+
+    /// <summary>Draws the pile at once (packs fly in for the content it already holds) and registers its spot with the game manager.</summary>
+    public void AddCashPile(CashPileView view, ItemController itemCashPile, EntityModel model)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(itemCashPile);
+        ArgumentNullException.ThrowIfNull(model);
+        if (_cashPilesMap.ContainsKey(view)) throw new InvalidOperationException($"The cash pile '{view.Name}' is registered twice.");
+        view.CASH_FLY_TO_PILE += _onCashFlyToPile;
+        view.CASH_FLY_TO_PLAYER += _onCashFlyToPlayer;
+        var pile = new CashPileController(view, model);
+        _cashPilesMap.Add(view, pile);
+        _piles.Add(pile);
+        _itemsMap[itemCashPile] = view;
+        itemCashPile.PLAYER_ON_ITEM += _onPlayerOnItem;
+        _gameManager.AddItem(itemCashPile);
+    }
+
+    /// <summary>A pack from the pool at <paramref name="position"/>, with no state yet; none when the pool cannot make one.</summary>
+    public CashController? Cash(Vector3 position)
+    {
+        var view = _view.Pool!.Get<CashView>();
+        if (view == null)
+        {
+            if (!_poolEmptyReported) Log.Error("Error. The cash pool gave no pack; flying cash is not drawn.");
+            _poolEmptyReported = true;
+            return null;
+        }
+        if (_packs.TryGetValue(view, out var cash))
+        {
+            cash.Restart(position);
+            return cash;
+        }
+        cash = new CashController(view, position, _context);
+        _packs.Add(view, cash);
+        return cash;
+    }
+
+    /// <summary>A new pack drops from above the pile onto the slot at <paramref name="end"/>.</summary>
+    public void CashFlyToPile(CashPileView pile, Vector3 end)
+    {
+        var cash = Cash(pile.Transform.Position + Vector3.UnitY * _heightAbovePile);
+        if (cash == null) return;
+        cash.FlyToPile(end);
+        pile.Cashes.Add(cash);
+        cash.REMOVE_CASH += _onRemoveCash;
+    }
+
+    /// <summary>The pack at <paramref name="index"/> of the pile leaves for the player.</summary>
+    public void CashFlyToPlayer(CashPileView pile, int index)
+    {
+        var cashes = pile.Cashes;
+        // A pack the pool could not give was never laid, so the pile may count fewer packs than it drew.
+        if (index >= cashes.Count) return;
+        var cash = cashes[index];
+        cash.FlyToPlayer();
+        cashes.RemoveAt(index);
+        _tempCashes.Add(cash);
+    }
+
+    /// <summary>
+    /// Called every frame the player pays: every full tenth of a second of paying, a note flies from above the player
+    /// to <paramref name="end"/>. Faster calls add nothing; the time left over waits for the next payment.
+    /// </summary>
+    public void CashFlyToRemove(Vector3 end)
+    {
+        _cashFlyToRemoveTimer += Engine.Time.DeltaTime;
+        if (_cashFlyToRemoveTimer < _cashFlyToRemoveRate) return;
+        _cashFlyToRemoveTimer = 0f;
+        var player = CashTargets.PlayerPosition(_gameManager);
+        if (player == null) return;
+        var cash = Cash(player.Value + Vector3.UnitY * _heightAbovePlayer);
+        if (cash == null) return;
+        cash.FlyToRemove(end);
+        cash.REMOVE_CASH += _onRemoveCash;
+        _notes.Add(cash);
+    }
+
+    /// <summary>The pack arrived: it goes back to the pool.</summary>
+    public void OnRemoveCash(CashController cash)
+    {
+        cash.REMOVE_CASH -= _onRemoveCash;
+        _view.Pool!.Release(cash.View);
+        cash.Dispose();
+        _tempCashes.Remove(cash);
+        _notes.Remove(cash);
+    }
+
+    /// <summary>The player stands on a pile's spot: one dollar moves from the pile into the wallet.</summary>
+    public void PlayerOnItem(ItemController item)
+    {
+        if (!_itemsMap.TryGetValue(item, out var view)) return;
+        var pile = _cashPilesMap[view];
+        _collecting.CollectDollar(_gameManager.Model, pile.Model);
+    }
+
+    public override void Dispose()
+    {
+        _gameManager.FLY_TO_REMOVE_CASH -= _onCashFlyToRemove;
+        for (var p = 0; p < _piles.Count; p++)
+        {
+            var view = _piles[p].View;
+            view.CASH_FLY_TO_PILE -= _onCashFlyToPile;
+            view.CASH_FLY_TO_PLAYER -= _onCashFlyToPlayer;
+            var cashes = view.Cashes;
+            for (var i = 0; i < cashes.Count; i++) Stop(cashes[i]);
+            view.Clear();
+        }
+        for (var i = 0; i < _tempCashes.Count; i++) Stop(_tempCashes[i]);
+        _tempCashes.Clear();
+        for (var i = 0; i < _notes.Count; i++) Stop(_notes[i]);
+        _notes.Clear();
+        _view.Pool?.ReleaseAllInstances();
+        foreach (var (item, _) in _itemsMap) item.PLAYER_ON_ITEM -= _onPlayerOnItem;
+        _itemsMap.Clear();
+        _cashPilesMap.Clear();
+        _piles.Clear();
+        _packs.Clear();
+    }
+
+    private void Stop(CashController cash)
+    {
+        cash.REMOVE_CASH -= _onRemoveCash;
+        cash.Dispose();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Hotel.Level.Economy.Cash;
+
+/// <summary>The look of a pack of bank notes: a flat green block with a paper band round its middle.</summary>
+public static class CashPrefabs
+{
+    /// <summary>Fits a pile slot (0.41 by 0.66) with a little room on each side.</summary>
+    public static readonly Vector3 PackSize = new(0.37f, 0.09f, 0.6f);
+
+    private static readonly Color NoteColor = Color.FromHex("#4FA85A");
+    private static readonly Color EdgeColor = Color.FromHex("#3C8A46");
+    private static readonly Color BandColor = Color.FromHex("#F2E7C4");
+
+    /// <summary>A pack lying with its bottom on its slot, its trail off.</summary>
+    public static Prefab Pack { get; } = new("CashPack", BuildPack);
+
+    private static SceneObject BuildPack()
+    {
+        var root = new SceneObject("CashPack");
+        var rotation = new SceneObject("Rotation");
+        rotation.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var height = PackSize.Y;
+        Part(rotation, "Notes", PackSize, height / 2f, NoteColor);
+        // A slightly smaller, darker core shows at the short ends and reads as the edges of stacked notes.
+        Part(rotation, "Edges", new Vector3(PackSize.X * 0.92f, height * 1.02f, PackSize.Z * 1.01f), height / 2f, EdgeColor);
+        Part(rotation, "Band", new Vector3(PackSize.X * 1.04f, height * 1.08f, 0.12f), height / 2f, BandColor);
+
+        var trailObject = new SceneObject("Trail");
+        trailObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        trailObject.AddComponent<CashTrail>();
+        trailObject.SetActive(false);
+
+        var view = root.AddComponent<CashView>();
+        view.Trail = trailObject;
+        view.Rotation = rotation.Transform;
+        return root;
+    }
+
+    private static void Part(SceneObject parent, string name, Vector3 size, float height, Color color)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Box;
+        renderer.LocalSize = size;
+        renderer.Color = color;
+    }
+}

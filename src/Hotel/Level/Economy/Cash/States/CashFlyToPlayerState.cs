@@ -1,0 +1,57 @@
+using System.Numerics;
+using Hotel.Core.Injection;
+using Hotel.Game;
+
+namespace Hotel.Level.Economy.Cash.States;
+
+/// <summary>
+/// A pack taken off a pile flies into the player, following the player as it moves, in <see cref="FlyTime"/>
+/// seconds; it disappears on arrival.
+/// </summary>
+public class CashFlyToPlayerState : CashState
+{
+    public const float FlyTime = 0.2f;
+
+    private const float _flyTime = FlyTime;
+
+    [Inject] private GameManager _gameManager = null!;
+    [Inject] private Timer _timer = null!;
+
+    private readonly Action _onTick;
+    private float _timeElapsed;
+    private Vector3 _startPosition;
+    private bool _ticking;
+
+    public CashFlyToPlayerState()
+    {
+        _onTick = OnTick;
+    }
+
+    public override void Initialize()
+    {
+        _startPosition = _cash.Transform.Position;
+        _timeElapsed = 0f;
+        _cash.View.ShowTrail();
+        _timer.TICK += _onTick;
+        _ticking = true;
+    }
+
+    public override void Dispose()
+    {
+        if (!_ticking) return;
+        _ticking = false;
+        _timer.TICK -= _onTick;
+        _cash.View.HideTrail();
+    }
+
+    private void OnTick()
+    {
+        // Without a player there is no one to fly to; the pack is simply gone.
+        var target = CashTargets.PlayerAim(_gameManager) ?? _cash.Transform.Position;
+        var t = Math.Clamp(_timeElapsed / _flyTime, 0f, 1f);
+        var position = _startPosition + (target - _startPosition) * t;
+        _cash.Transform.Position = position;
+        _timeElapsed += Engine.Time.DeltaTime;
+        if (Vector3.Distance(position, target) <= CashFlyToPositionState.ArrivalDistance) _cash.FireRemoveCash();
+    }
+}
