@@ -180,6 +180,7 @@ public sealed class Admanager : Behaviour, IAdvertising
     protected override void OnDestroy()
     {
         _stopDownload.Cancel();
+        _stopDownload.Dispose();
         _ownedHttp?.Dispose();
         _ownedHttp = null;
         if (instance != this) return;
