@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Economy.Cash;
 using Hotel.UI;
 
 namespace Hotel.Content;
@@ -37,6 +38,7 @@ public static class StartSceneBuilder
         var entry = new SceneObject("Game");
         entry.AddComponent<GameStartBehaviour>();
         var gameView = entry.AddComponent<GameView>();
+        CashModuleView.AddTo(entry);
 
         var rig = new SceneObject("CameraRig");
         var cameraObject = new SceneObject("Camera");

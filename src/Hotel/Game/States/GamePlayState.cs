@@ -4,6 +4,7 @@ using Hotel.Core.Injection;
 using Hotel.Game.Config;
 using Hotel.Level;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places;
 
 namespace Hotel.Game.States;
@@ -81,6 +82,7 @@ public sealed class GamePlayState : GameState
     private void InitLevelModules()
     {
         AddModule<EntityModule, EntityModuleView>(_levelView);
+        AddModule<CashModule, CashModuleView>(_gameView);
     }
 
     private void DisposeLevelModules()
