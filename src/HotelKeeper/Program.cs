@@ -1,11 +1,14 @@
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
 using Hotel.Content;
 using Hotel.Game;
 using Hotel.Game.Config;
@@ -128,9 +131,12 @@ public static class Program
 
     private static int RunHeadless(LaunchOptions options, string folder, StopRequest stop)
     {
+        if (options.Screenshot != null) EngineLog.Warning("--screenshot needs the window; a headless run takes none.");
         EnginePlatform.Current = new HeadlessPlatform(
             applicationVersion: EnginePlatform.EntryVersion(), persistentDataPath: folder);
         Audio.Backend = new NullAudioBackend();
+        InputSystem.Install(new HeadlessInputSource());
+        UiSystem.Install();
         using var host = new HeadlessHost();
         var limit = FrameLimit(options, host.FrameDelta);
         var entry = LoadStartScene();
@@ -161,8 +167,13 @@ public static class Program
         }
 
         var backend = new RaylibAudioBackend();
+        UiRenderer? ui = null;
         try
         {
+            InputSystem.Install(new RaylibInputSource());
+            UiSystem.Install();
+            // After the scene renderer, which the window registered as it opened: the interface draws on top.
+            ui = UiRenderer.Install();
             EnginePlatform.Current = new WindowPlatform(
                 new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, EnginePlatform.EntryVersion()), host);
             Audio.Backend = backend;
@@ -189,6 +200,11 @@ public static class Program
         {
             Audio.Backend = new NullAudioBackend();
             backend.Dispose();
+            if (ui != null)
+            {
+                World.RemoveSystem(FramePhase.Render, ui);
+                ui.Dispose();
+            }
             host.Dispose();
         }
     }

@@ -12,7 +12,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(config);
         var last = 0;
         foreach (var hotel in config.Hotels) last = Math.Max(last, hotel.SceneIndex);
-        var scenes = new List<SceneDefinition>(last + 1) { StartSceneBuilder.Definition };
+        var scenes = new List<SceneDefinition>(last + 1) { StartSceneBuilder.Definition(config) };
         for (var index = 1; index <= last; index++) scenes.Add(StandInHotelSceneBuilder.Definition(index, HotelName(config, index)));
         return scenes;
     }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Hotel.Game;
+using Hotel.Game.Config;
 using Hotel.Level.Actors.Input;
 using Hotel.UI;
 
@@ -21,11 +22,17 @@ public static class StartSceneBuilder
 
     public static readonly Color SunColor = Color.FromHex("#FFF4E0");
 
-    public static SceneDefinition Definition { get; } = new(SceneName, Build);
+    public static SceneDefinition Definition(GameConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        return new SceneDefinition(SceneName, scene => Build(scene, config));
+    }
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene; <paramref name="config"/> names the hotels whose pictures the interface shows.</summary>
+    public static void Build(Scene scene, GameConfig config)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(config);
 
         var entry = new SceneObject("Game");
         entry.AddComponent<GameStartBehaviour>();
@@ -52,7 +59,7 @@ public static class StartSceneBuilder
         joystick.Enabled = false;
 
         var huds = new List<BaseHud>();
-        var ui = InterfaceBuilder.Build(huds);
+        var ui = InterfaceBuilder.Build(config, huds);
 
         gameView.Huds = huds.ToArray();
         gameView.Joystick = joystick;

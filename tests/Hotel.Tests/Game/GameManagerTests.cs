@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Player;
@@ -158,8 +159,8 @@ public sealed class GameManagerTests
     public void AMissingAreaIsLoggedWithItsNumber()
     {
         using var log = new LogCapture();
-        var two = new AreaController(2);
-        _manager.Areas.AddRange([new AreaController(1), two, new AreaController(2)]);
+        var two = Area(2);
+        _manager.Areas.AddRange([Area(1), two, Area(2)]);
 
         Assert.Same(two, _manager.FindArea(2));
         Assert.Empty(log.Lines);
@@ -172,7 +173,7 @@ public sealed class GameManagerTests
     public void EachFireRaisesItsOwnEventWithItsArguments()
     {
         var heard = new List<string>();
-        var area = new AreaController(4);
+        var area = Area(4);
         _manager.ADD_GAME_PROGRESS += (p, d) => heard.Add($"ADD_GAME_PROGRESS {p.X} {d}");
         _manager.PROGRESS_CHANGED += p => heard.Add($"PROGRESS_CHANGED {p}");
         _manager.LEVEL_CHANGED += l => heard.Add($"LEVEL_CHANGED {l}");
@@ -208,7 +209,7 @@ public sealed class GameManagerTests
         _manager.FireAddGameProgress(Vector3.Zero, 1);
         _manager.FireProgressChanged(1);
         _manager.FireLevelChanged(1);
-        _manager.FireAreaPurchased(new AreaController(1));
+        _manager.FireAreaPurchased(Area(1));
         _manager.FireFlyToRemoveCash(Vector3.Zero);
         _manager.FireNotificationNeedLvl(Vector3.Zero, 1);
         _manager.FireFlyInventoryItem(InventoryType.ToiletPaper, Vector3.Zero, Vector3.Zero, 1);
@@ -216,6 +217,18 @@ public sealed class GameManagerTests
         _manager.AddItem(Item(0, 1));
 
         Assert.Empty(log.Lines);
+    }
+
+    /// <summary>An area built on a bare view in a level context around this manager.</summary>
+    private AreaController Area(int number)
+    {
+        var context = new Context();
+        context.Install(new Injector(context), _manager, new GameConfig());
+        var view = new SceneObject("area").AddComponent<AreaView>();
+        view.Type = EntityType.Area;
+        view.Config = new AreaConfig { Number = number, TargetLvl = 1 };
+        view.ItemBuyUpdateView = new SceneObject("buy").AddComponent<ItemView>();
+        return new AreaController(view, context);
     }
 
     private static ItemReusableView Bed() => new SceneObject("bed").AddComponent<ItemReusableView>();

@@ -21,7 +21,7 @@ public sealed class GameRun : IDisposable
 
     private readonly IPlatform _previousPlatform;
 
-    public GameRun(MemoryPreferenceStore? store = null, IReadOnlyList<SceneDefinition>? buildList = null)
+    public GameRun(MemoryPreferenceStore? store = null, IReadOnlyList<SceneDefinition>? buildList = null, float frameDelta = HeadlessHost.DefaultFrameDelta)
     {
         World.Reset();
         World.RethrowExceptions = true;
@@ -32,7 +32,7 @@ public sealed class GameRun : IDisposable
         EnginePlatform.Current = Platform;
         Audio.Backend = new NullAudioBackend();
         Log = new LogCapture();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameDelta);
         SceneManager.SetBuildList(buildList ?? GameScenes.BuildList(GameConfig.Load()));
         var scene = SceneManager.LoadScene(0);
         Entry = scene.RootObjects.Select(r => r.GetComponent<GameStartBehaviour>()).First(e => e != null)!;

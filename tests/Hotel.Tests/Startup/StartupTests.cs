@@ -153,7 +153,7 @@ public sealed class StartupTests
     {
         var buildList = new List<SceneDefinition>
         {
-            StartSceneBuilder.Definition,
+            StartSceneBuilder.Definition(GameConfig.Load()),
             new("Empty hotel", scene => scene.Add(new Engine.Core.SceneObject("Nothing here"))),
         };
         using var run = new GameRun(buildList: buildList);

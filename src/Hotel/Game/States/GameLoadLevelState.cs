@@ -4,7 +4,7 @@ using Hotel.Core.Injection;
 using Hotel.Game.Config;
 using Hotel.Level;
 using Hotel.UI;
-//SPLASH using Hotel.UI.Screens;
+using Hotel.UI.Screens;
 
 namespace Hotel.Game.States;
 
@@ -29,7 +29,7 @@ public class GameLoadLevelState : GameState
 
     public override void Initialize()
     {
-        //SPLASH _hudManager.ShowAdditional<SplashScreenHudMediator>();
+        _hudManager.ShowAdditional<SplashScreenHudMediator>();
 
         var sceneCount = SceneManager.SceneCountInBuildSettings;
         if (sceneCount < 2)
