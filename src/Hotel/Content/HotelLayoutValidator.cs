@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Assets;
 using Engine.Rendering;
 
@@ -71,6 +72,7 @@ public sealed class HotelLayoutValidator
         CheckReception(_layout.Reception);
         CheckElevator(_layout.Elevator);
         CheckDecor();
+        CheckSpotsOnFloor();
         CheckLevelTable();
         CheckProgressPlan();
     }
@@ -360,6 +362,75 @@ public sealed class HotelLayoutValidator
             if (decor.Color != null) CheckColor(obj, path + ".Color", "Color", decor.Color);
             if (!(decor.Scale > 0f)) throw Fail(obj, path + ".Scale", $"Scale is {Text(decor.Scale)}; it needs to be above 0", Text(decor.Scale));
         }
+    }
+
+    // ---- spots ----
+
+    /// <summary>Every spot someone walks to must be on a floor or a walkable patch, or no one reaches it.</summary>
+    private void CheckSpotsOnFloor()
+    {
+        var floors = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var area in _layout.Areas)
+            foreach (var floor in area.Floors)
+                floors.Add(LayoutMath.Rect(floor.Rect));
+        foreach (var decor in _layout.Decor)
+        {
+            if (decor.Kind != "Patch" || !decor.Walkable || decor.Size == null) continue;
+            var centre = LayoutMath.Flat(decor.At);
+            var half = LayoutMath.Size(decor.Size) / 2f;
+            floors.Add((centre - half, centre + half));
+        }
+
+        void Check(string obj, string field, string name, float[] position, float yaw, float[] local)
+        {
+            var world = LayoutMath.Point(position) + Vector3.Transform(LayoutMath.Point(local), LayoutMath.Yaw(yaw));
+            foreach (var (min, max) in floors)
+            {
+                if (world.X >= min.X - 0.01f && world.X <= max.X + 0.01f && world.Z >= min.Y - 0.01f && world.Z <= max.Y + 0.01f) return;
+            }
+            throw Fail(obj, field, $"{name} at ({Text(world.X)}, {Text(world.Z)}) is off the hotel's floor, so no one can walk there");
+        }
+
+        float[] origin = [0f, 0f, 0f];
+        for (var i = 0; i < _layout.Areas.Count; i++)
+            Check(AreaLabel(i), $"Areas[{i}].BuySpot", "BuySpot", origin, 0f, _layout.Areas[i].BuySpot);
+        for (var i = 0; i < _layout.Rooms.Count; i++)
+        {
+            var r = _layout.Rooms[i];
+            var obj = $"Rooms[{i}] (Number {r.Config.Number})";
+            Check(obj, $"Rooms[{i}].BuySpot", "BuySpot", r.Position, r.Rotation, r.BuySpot);
+            Check(obj, $"Rooms[{i}].CashPile", "CashPile", r.Position, r.Rotation, r.CashPile);
+            for (var b = 0; b < r.Beds.Count; b++) Check(obj, $"Rooms[{i}].Beds[{b}].Spot", $"Beds[{b}].Spot", r.Position, r.Rotation, r.Beds[b].Spot);
+        }
+        for (var i = 0; i < _layout.Toilets.Count; i++)
+        {
+            var t = _layout.Toilets[i];
+            var obj = $"Toilets[{i}] (Number {t.Config.Number})";
+            Check(obj, $"Toilets[{i}].BuySpot", "BuySpot", t.Position, t.Rotation, t.BuySpot);
+            Check(obj, $"Toilets[{i}].CashPile", "CashPile", t.Position, t.Rotation, t.CashPile);
+            for (var k = 0; k < t.Cabins.Count; k++) Check(obj, $"Toilets[{i}].Cabins[{k}].Spot", $"Cabins[{k}].Spot", t.Position, t.Rotation, t.Cabins[k].Spot);
+            for (var k = 0; k < t.Line.Count; k++) Check(obj, $"Toilets[{i}].Line[{k}]", $"Line[{k}]", t.Position, t.Rotation, t.Line[k]);
+        }
+        for (var i = 0; i < _layout.Utilities.Count; i++)
+        {
+            var u = _layout.Utilities[i];
+            for (var k = 0; k < u.Shelves.Count; k++) Check($"Utilities[{i}]", $"Utilities[{i}].Shelves[{k}].Spot", $"Shelves[{k}].Spot", u.Position, u.Rotation, u.Shelves[k].Spot);
+        }
+        for (var i = 0; i < _layout.Cleaners.Count; i++)
+        {
+            var c = _layout.Cleaners[i];
+            var obj = $"Cleaners[{i}] (Number {c.Config.Number})";
+            Check(obj, $"Cleaners[{i}].Home", "Home", origin, 0f, c.Home);
+            Check(obj, $"Cleaners[{i}].BuySpot", "BuySpot", origin, 0f, c.BuySpot);
+        }
+        var rec = _layout.Reception!;
+        for (var k = 0; k < rec.Slots.Count; k++) Check("Reception", $"Reception.Slots[{k}]", $"Slots[{k}]", rec.Position, rec.Rotation, rec.Slots[k]);
+        for (var k = 0; k < rec.Line.Count; k++) Check("Reception", $"Reception.Line[{k}]", $"Line[{k}]", rec.Position, rec.Rotation, rec.Line[k]);
+        Check("Reception", "Reception.CashPile", "CashPile", rec.Position, rec.Rotation, rec.CashPile);
+        Check("Reception", "Reception.BuySpot", "BuySpot", rec.Position, rec.Rotation, rec.BuySpot);
+        var e = _layout.Elevator!;
+        Check("Elevator", "Elevator.BuySpot", "BuySpot", e.Position, e.Rotation, e.BuySpot);
+        Check("Elevator", "Elevator.ShowHudSpot", "ShowHudSpot", e.Position, e.Rotation, e.ShowHudSpot);
     }
 
     // ---- progress ----
