@@ -1,10 +1,246 @@
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+using Hotel.Content;
+using Hotel.Game;
+using Hotel.Game.Config;
+using EnginePlatform = Engine.Platform.Platform;
+
 namespace HotelKeeper;
 
 public static class Program
 {
+    public const string StoreFileName = "prefs.db";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Hotel Keeper: the game is not wired up yet.");
-        return 0;
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitCode.BadInput;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage);
+            return ExitCode.Ok;
+        }
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            return ExitCode.Failure;
+        }
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        if (options.ContentDir != null)
+        {
+            if (!Directory.Exists(options.ContentDir))
+            {
+                EngineLog.Error($"The content folder '{options.ContentDir}' does not exist.");
+                return ExitCode.BadInput;
+            }
+            Assets.ContentRoot = options.ContentDir;
+        }
+
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.Failure;
+        }
+
+        // The store is opened before the log file: a second copy of the game must be turned away before it
+        // empties the log of the copy that is running. What the store says meanwhile goes into the file later.
+        var early = new BufferedLogSink();
+        EngineLog.AddSink(early);
+        SqlitePreferenceStore store;
+        try
+        {
+            store = SqlitePreferenceStore.Open(Path.Combine(folder, StoreFileName));
+        }
+        catch (StoreLockedException e)
+        {
+            EngineLog.RemoveSink(early);
+            EngineLog.Error(e.Message);
+            return ExitCode.StoreLocked;
+        }
+        catch (PreferenceStoreException e)
+        {
+            EngineLog.RemoveSink(early);
+            EngineLog.Error(e.Message);
+            return ExitCode.Failure;
+        }
+        EngineLog.RemoveSink(early);
+
+        var logFile = DataFolder.StartLogFile(folder);
+        early.ReplayInto(logFile);
+        try
+        {
+            Preferences.Store = store;
+            // Into the file only: standard error stays for what needs the player's attention.
+            logFile.Write(LogLevel.Info, $"Hotel Keeper {EnginePlatform.EntryVersion()}, data folder {folder}");
+            return RunGame(options, folder);
+        }
+        catch (ContentException e)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.BadInput;
+        }
+        finally
+        {
+            try
+            {
+                store.Save();
+            }
+            finally
+            {
+                store.Dispose();
+                EngineLog.RemoveSink(logFile);
+                logFile.Dispose();
+            }
+        }
+    }
+
+    /// <exception cref="ContentException">A content file cannot be used.</exception>
+    private static int RunGame(LaunchOptions options, string folder)
+    {
+        // Read here first because the build list depends on the hotels; the game reads it again as it starts.
+        GameScenes.Register(GameConfig.Load());
+        using var stop = new StopRequest();
+        return options.Headless ? RunHeadless(options, folder, stop) : RunWindow(options, folder, stop);
+    }
+
+    private static int RunHeadless(LaunchOptions options, string folder, StopRequest stop)
+    {
+        if (options.Screenshot != null) EngineLog.Warning("--screenshot needs the window; a headless run takes none.");
+        EnginePlatform.Current = new HeadlessPlatform(
+            applicationVersion: EnginePlatform.EntryVersion(), persistentDataPath: folder);
+        Audio.Backend = new NullAudioBackend();
+        InputSystem.Install(new HeadlessInputSource());
+        UiSystem.Install();
+        using var host = new HeadlessHost();
+        var limit = FrameLimit(options, host.FrameDelta);
+        var entry = LoadStartScene();
+        for (long frame = 0; (limit < 0 || frame < limit) && !stop.IsRequested; frame++)
+        {
+            host.RunFrame();
+            if (entry.StartFailure != null) throw entry.StartFailure;
+        }
+        return ExitCode.Ok;
+    }
+
+    private static int RunWindow(LaunchOptions options, string folder, StopRequest stop)
+    {
+        var host = new DesktopHost(new DesktopOptions
+        {
+            Fullscreen = options.Fullscreen,
+            FpsCap = options.FpsCap ?? 0,
+            TargetFrameRate = GameStartBehaviour.TargetFrameRate,
+        });
+        try
+        {
+            host.Open();
+        }
+        catch (NoDisplayException e)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.NoDisplay;
+        }
+
+        var backend = new RaylibAudioBackend();
+        UiRenderer? ui = null;
+        try
+        {
+            InputSystem.Install(new RaylibInputSource());
+            UiSystem.Install();
+            // After the scene renderer, which the window registered as it opened: the interface draws on top.
+            ui = UiRenderer.Install();
+            EnginePlatform.Current = new WindowPlatform(
+                new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, EnginePlatform.EntryVersion()), host);
+            Audio.Backend = backend;
+            var entry = LoadStartScene();
+            var frameLimit = options.Frames ?? -1;
+            var screenshot = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot);
+            for (long frame = 0; !stop.IsRequested; frame++)
+            {
+                if (frameLimit >= 0 && frame >= frameLimit) break;
+                if (options.Seconds is { } seconds && Engine.Time.UnscaledTimeAsDouble >= seconds) break;
+                if (screenshot != null && frame == frameLimit - 1) RequestScreenshot(host, ref screenshot);
+                if (!host.RunFrame()) break;
+                if (entry.StartFailure != null) throw entry.StartFailure;
+            }
+            // A run ended by time or by the player still leaves its last picture when one was asked for.
+            if (screenshot != null && host.IsOpen)
+            {
+                RequestScreenshot(host, ref screenshot);
+                host.RunFrame();
+            }
+            return ExitCode.Ok;
+        }
+        finally
+        {
+            Audio.Backend = new NullAudioBackend();
+            backend.Dispose();
+            if (ui != null)
+            {
+                World.RemoveSystem(FramePhase.Render, ui);
+                ui.Dispose();
+            }
+            host.Dispose();
+        }
+    }
+
+    private static void RequestScreenshot(DesktopHost host, ref string? path)
+    {
+        var target = path!;
+        host.RequestScreenshot(target, saved =>
+        {
+            if (saved) EngineLog.Info($"Screenshot saved to {target}");
+            else EngineLog.Error($"The screenshot '{target}' could not be saved.");
+        });
+        path = null;
+    }
+
+    /// <summary>Frames to run: the smaller of --frames and the frames --seconds takes; -1 for no limit.</summary>
+    private static long FrameLimit(LaunchOptions options, float frameDelta)
+    {
+        long limit = options.Frames ?? -1;
+        if (options.Seconds is { } seconds)
+        {
+            var frames = (long)Math.Ceiling(seconds / frameDelta - 1e-6);
+            limit = limit < 0 ? frames : Math.Min(limit, frames);
+        }
+        return limit;
+    }
+
+    /// <summary>Loads the start scene and returns its entry behaviour.</summary>
+    private static GameStartBehaviour LoadStartScene()
+    {
+        var scene = SceneManager.LoadScene(0);
+        foreach (var root in scene.RootObjects)
+        {
+            var entry = root.GetComponent<GameStartBehaviour>();
+            if (entry != null) return entry;
+        }
+        throw new InvalidOperationException("The start scene has no entry object.");
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Engine.Core;
 
 /// <summary>A component with an enabled flag and the per-frame hooks of the frame loop.</summary>
@@ -12,17 +14,22 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsDestroyed || !Awoken || !SceneObject.ActiveInHierarchy) return;
-            if (value) World.NotifyEnabled(this);
-            else World.NotifyDisabled(this);
+            if (IsAttached) World.Sync(this);
         }
     }
 
-    /// <summary>True when enabled and its object is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    /// <summary>True when enabled and its object is active in a loaded scene.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && !Dying && IsAttached && SceneObject.IsLive && SceneObject.ActiveInHierarchy;
 
     internal bool Started { get; set; }
+
+    /// <summary>True between OnEnable and OnDisable: the behaviour is in the live list.</summary>
     internal bool IsEnabledNotified { get; set; }
+
+    /// <summary>Slot in the live list while <see cref="IsEnabledNotified"/>.</summary>
+    internal int LiveIndex { get; set; } = -1;
+
+    internal int CoroutineCount { get; set; }
 
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -31,8 +38,13 @@ public abstract class Behaviour : Component
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnDisable() { }
 
-    /// <summary>Runs a coroutine owned by this behaviour; it stops when the behaviour is disabled or destroyed.</summary>
+    /// <summary>
+    /// Runs a coroutine owned by this behaviour: at once up to its first yield, then once per frame after the
+    /// updates. It stops when the behaviour is disabled or destroyed.
+    /// </summary>
     public Coroutine StartCoroutine(IEnumerator<object?> routine) => World.Coroutines.Start(this, routine);
+
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
 
     public void StopCoroutine(Coroutine coroutine) => World.Coroutines.Stop(coroutine);
 

@@ -18,9 +18,16 @@ public abstract class Component
 
     internal bool Awoken { get; set; }
 
+    /// <summary>Set while the end-of-frame destruction of this component runs its last hooks.</summary>
+    internal bool Dying { get; set; }
+
+    internal bool IsAttached => _sceneObject != null;
+
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInChildren<T>(includeInactive);
@@ -28,9 +35,14 @@ public abstract class Component
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentsInChildren<T>(includeInactive);
 
-    /// <summary>Called once when the component first becomes live (its object active in a loaded scene).</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>Called once, the first time the object is active in a loaded scene, after its whole hierarchy was built.</summary>
     protected internal virtual void Awake() { }
 
-    /// <summary>Called when the component is destroyed, if it was awoken.</summary>
+    /// <summary>Called at the end-of-frame destruction of the component or its object, if it was awoken.</summary>
     protected internal virtual void OnDestroy() { }
+
+    public override string ToString() => _sceneObject == null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scenes;
 
 namespace Engine.Core;
@@ -29,6 +30,9 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Set while the end-of-frame destruction of this object runs its last hooks.</summary>
+    internal bool Dying { get; private set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;
@@ -43,22 +47,25 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>True when the object is in a loaded scene.</summary>
-    public bool IsLive => Scene is { IsLoaded: true } && !IsDestroyed;
+    /// <summary>True when the object is in a loaded scene and not being destroyed.</summary>
+    public bool IsLive => Scene is { IsLoaded: true } && !IsDestroyed && !Dying;
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
-        var was = ActiveInHierarchy;
         _activeSelf = active;
-        HierarchyActivityChanged(was);
+        World.RefreshHierarchy(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>Attaches a new component; on a live, active object it wakes at once.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
+        ArgumentNullException.ThrowIfNull(component);
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        if (component.IsAttached)
+            throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.SceneObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
         if (IsLive && ActiveInHierarchy) World.Wake(component);
@@ -67,8 +74,8 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) return t;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
         return null;
     }
 
@@ -78,40 +85,43 @@ public sealed class SceneObject
         return component != null;
     }
 
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list.ToArray();
+    }
+
+    /// <summary>Appends this object's components of type T to <paramref name="results"/> in order.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) results.Add(t);
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
     }
 
     /// <summary>First component of type T on this object or below it, in hierarchy order.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
-        var own = GetComponent<T>();
-        if (own != null) return own;
-        foreach (var child in Transform.Children)
-        {
-            var found = child.SceneObject.GetComponentInChildrenCore<T>(includeInactive);
-            if (found != null) return found;
-        }
-        return null;
+        return FindInChildren<T>(includeInactive);
     }
 
-    private T? GetComponentInChildrenCore<T>(bool includeInactive) where T : class
+    private T? FindInChildren<T>(bool includeInactive) where T : class
     {
-        if (!includeInactive && !_activeSelf) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildrenCore<T>(includeInactive);
+            var child = children[i].SceneObject;
+            if (!includeInactive && !child._activeSelf) continue;
+            var found = child.FindInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
     }
 
-    /// <summary>Every component of type T on this object and below it: depth first, parents before children.</summary>
+    /// <summary>Every component of type T on this object and below it: depth first, parents before children, siblings in order.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -119,6 +129,7 @@ public sealed class SceneObject
         return list.ToArray();
     }
 
+    /// <summary>Appends to <paramref name="results"/> in hierarchy order, like <see cref="GetComponentsInChildren{T}(bool)"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
@@ -127,23 +138,33 @@ public sealed class SceneObject
 
     private void Collect<T>(List<T> results, bool includeInactive) where T : class
     {
-        if (!includeInactive && !_activeSelf) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.SceneObject.Collect(results, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (includeInactive || child._activeSelf) child.Collect(results, includeInactive);
+        }
     }
 
-    public T? GetComponentInParent<T>() where T : class
+    /// <summary>First component of type T on this object or its ancestors, nearest first; inactive objects are skipped unless asked for.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
+            if (!includeInactive && !t.SceneObject.ActiveInHierarchy) continue;
             var c = t.SceneObject.GetComponent<T>();
             if (c != null) return c;
         }
         return null;
     }
 
-    /// <summary>Builds a fresh hierarchy from <paramref name="prefab"/> under <paramref name="parent"/> and wakes it.</summary>
+    /// <summary>Builds a fresh hierarchy from <paramref name="prefab"/> under <paramref name="parent"/> (or in the active scene) and wakes it.</summary>
     public static SceneObject Instantiate(Prefab prefab, Transform? parent = null) => prefab.Instantiate(parent);
+
+    /// <summary>Like <see cref="Instantiate(Prefab, Transform?)"/>, placed at a world position and rotation.</summary>
+    public static SceneObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        prefab.Instantiate(position, rotation, parent);
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(SceneObject obj) => World.QueueDestroy(obj);
@@ -165,21 +186,21 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(scene);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.SetSceneRecursive(scene);
     }
 
-    /// <summary>Called after anything that may have changed whether this subtree is live and active.</summary>
-    internal void HierarchyActivityChanged(bool wasActiveInHierarchy)
+    internal void SetDyingRecursive()
     {
-        var now = ActiveInHierarchy;
-        if (!IsLive) return;
-        if (now) World.WakeHierarchy(this);
-        else if (wasActiveInHierarchy) World.DisableHierarchy(this);
+        Dying = true;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.SetDyingRecursive();
     }
 
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        Dying = false;
         foreach (var c in _components) c.IsDestroyed = true;
     }
 

@@ -4,7 +4,7 @@ namespace Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, plus the ordered child list.
-/// World values are computed from the parent chain on demand.
+/// World values are computed from the parent chain on demand. Axes: Y up, +Z forward, +X right.
 /// </summary>
 public sealed class Transform
 {
@@ -19,13 +19,23 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null) t = t.Parent;
+            return t;
+        }
+    }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
 
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Raised after the position, rotation or scale of this transform changed (not its parents').</summary>
+    /// <summary>Counts changes of this transform's local pose and parent (not its ancestors'), so readers can tell it moved.</summary>
     public int Version { get; private set; }
 
     public Vector3 LocalPosition
@@ -37,7 +47,7 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Version++; }
+        set { _localRotation = NormalizeChecked(value); Version++; }
     }
 
     public Vector3 LocalScale
@@ -64,21 +74,25 @@ public sealed class Transform
         }
     }
 
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorld, out var inv);
+            return inv;
+        }
+    }
+
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
-        set
-        {
-            if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
-        }
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
     {
         get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * NormalizeChecked(value);
     }
 
     public Vector3 EulerAngles
@@ -87,7 +101,7 @@ public sealed class Transform
         set => Rotation = MathEx.FromEulerDegrees(value);
     }
 
-    /// <summary>Product of the scales up the chain (exact without skew).</summary>
+    /// <summary>Product of the scales up the chain (exact unless a rotated parent scales unevenly).</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
 
     /// <summary>The +Z axis of the object in world space.</summary>
@@ -95,6 +109,19 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
+    {
+        LocalPosition = localPosition;
+        LocalRotation = localRotation;
+    }
+
+    /// <summary>Index among the parent's children, or among the scene's roots for a root (-1 when detached).</summary>
     public int SiblingIndex => Parent == null ? SceneObject.RootIndex : Parent._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
@@ -108,61 +135,136 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>Re-parents this transform. With <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    /// <summary>
+    /// Re-parents this transform as the last child of <paramref name="parent"/> (null: a root of its scene).
+    /// With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept, otherwise the local ones.
+    /// The object joins the parent's scene, and wakes or is disabled if that changes whether it is live and active.
+    /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        if (SceneObject.IsDestroyed) throw new InvalidOperationException($"Cannot re-parent destroyed object '{SceneObject.Name}'.");
+        if (parent != null && parent.SceneObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' to destroyed object '{parent.SceneObject.Name}'.");
         for (var p = parent; p != null; p = p.Parent)
-            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+            if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become its own descendant.");
 
         var position = Position;
         var rotation = Rotation;
-        var wasActive = SceneObject.ActiveInHierarchy;
+        var scale = LossyScale;
         var oldScene = SceneObject.Scene;
 
         if (Parent != null) Parent._children.Remove(this);
         else SceneObject.DetachRoot();
         Parent = parent;
-        if (parent != null) parent._children.Add(this);
 
-        var newScene = parent?.SceneObject.Scene ?? oldScene;
-        if (parent == null && newScene != null) newScene.AddRootInternal(SceneObject);
-        SceneObject.SetSceneRecursive(newScene);
+        Scenes.Scene? newScene;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            newScene = parent.SceneObject.Scene;
+        }
+        else
+        {
+            newScene = oldScene;
+            newScene?.AddRootInternal(SceneObject);
+        }
+        if (newScene != oldScene) SceneObject.SetSceneRecursive(newScene);
 
+        Version++;
         if (worldPositionStays)
         {
             Position = position;
             Rotation = rotation;
+            LocalScale = parent == null ? scale : DivideScale(scale, parent.LossyScale);
         }
-        SceneObject.HierarchyActivityChanged(wasActive);
+        World.RefreshHierarchy(SceneObject);
+    }
+
+    /// <summary>Detaches from the parent keeping the world pose, without touching the scene (the caller adds it as a root).</summary>
+    internal void DetachFromParentKeepingPose()
+    {
+        if (Parent == null) return;
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        Parent._children.Remove(this);
+        Parent = null;
+        Version++;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+    }
+
+    private static Vector3 DivideScale(Vector3 world, Vector3 parent) => new(
+        parent.X == 0f ? world.X : world.X / parent.X,
+        parent.Y == 0f ? world.Y : world.Y / parent.Y,
+        parent.Z == 0f ? world.Z : world.Z / parent.Z);
+
+    private static Quaternion NormalizeChecked(Quaternion q)
+    {
+        var lengthSquared = q.LengthSquared();
+        if (!(lengthSquared > 1e-12f) || float.IsInfinity(lengthSquared))
+            throw new ArgumentException($"Not a rotation: {q}.", nameof(q));
+        return Quaternion.Normalize(q);
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
+    /// <summary>Rotates a direction into world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
-    /// <summary>Turns the object so its forward axis points at <paramref name="worldPoint"/>.</summary>
-    public void LookAt(Vector3 worldPoint)
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    /// <summary>Turns the object by Euler angles in degrees about its own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathEx.FromEulerDegrees(eulerDegrees);
+
+    /// <summary>Turns the object so its forward axis points at <paramref name="worldPoint"/>, keeping world up as up where it can.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         var dir = worldPoint - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        Rotation = MathEx.LookRotation(dir, Vector3.UnitY);
+        Rotation = MathEx.LookRotation(dir, worldUp);
     }
 
-    public Transform? Find(string name)
+    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>The descendant at a slash-separated path of child names ("Body/Head"), or null.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        var start = 0;
+        while (current != null && start <= path.Length)
+        {
+            var end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            current = current.FindChild(path.AsSpan(start, end - start));
+            start = end + 1;
+        }
+        return current;
+    }
+
+    private Transform? FindChild(ReadOnlySpan<char> name)
     {
         foreach (var child in _children)
-            if (child.SceneObject.Name == name) return child;
+            if (name.SequenceEqual(child.SceneObject.Name)) return child;
         return null;
     }
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
     internal void ClearParentInternal() => Parent = null;
+
+    public override string ToString() => SceneObject.Name;
 }

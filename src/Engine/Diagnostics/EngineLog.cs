@@ -32,6 +32,7 @@ public static class EngineLog
         {
             try { sinks[i].Write(level, message); }
             catch (IOException) { /* a full disk must not stop the game */ }
+            catch (ObjectDisposedException) { /* a sink closed at shutdown while still registered */ }
         }
     }
 

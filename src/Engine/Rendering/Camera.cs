@@ -13,6 +13,8 @@ public sealed class Camera : Behaviour
     // Enabled cameras in the order they were enabled; the latest one draws.
     private static readonly List<Camera> EnabledCameras = new();
 
+    static Camera() => World.AfterReset += static () => EnabledCameras.Clear();
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 

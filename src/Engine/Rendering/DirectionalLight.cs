@@ -8,6 +8,8 @@ public sealed class DirectionalLight : Behaviour
 {
     private static readonly List<DirectionalLight> EnabledLights = new();
 
+    static DirectionalLight() => World.AfterReset += static () => EnabledLights.Clear();
+
     public Color Color { get; set; } = Color.White;
 
     public float Intensity { get; set; } = 1f;

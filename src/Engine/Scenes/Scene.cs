@@ -20,18 +20,36 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>True once the scene was unloaded; it takes no more objects.</summary>
+    public bool IsUnloaded { get; internal set; }
+
+    /// <summary>The root objects in order.</summary>
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
-    /// <summary>Adds a detached object as a root of this scene; it wakes if the scene is loaded.</summary>
+    public int RootCount => _roots.Count;
+
+    /// <summary>Copies the root objects, in order, into <paramref name="results"/> (cleared first).</summary>
+    public void GetRootObjects(List<SceneObject> results)
+    {
+        results.Clear();
+        results.AddRange(_roots);
+    }
+
+    /// <summary>
+    /// Adds an object as the last root of this scene, taking it from its parent or scene (its world pose is kept).
+    /// It wakes if the scene is loaded; while the scene is being built, nothing wakes until it loads.
+    /// </summary>
     public void Add(SceneObject obj)
     {
-        if (obj.Transform.Parent != null) obj.Transform.SetParent(null);
-        if (obj.Scene == this && _roots.Contains(obj)) return;
+        ArgumentNullException.ThrowIfNull(obj);
+        if (IsUnloaded) throw new InvalidOperationException($"Scene {this} was unloaded; '{obj.Name}' cannot join it.");
+        if (obj.IsDestroyed) throw new InvalidOperationException($"Cannot add destroyed object '{obj.Name}' to scene {this}.");
+        if (obj.Transform.Parent == null && obj.Scene == this) return;
+        obj.Transform.DetachFromParentKeepingPose();
         obj.DetachRoot();
-        AddRootInternal(obj);
-        var was = false;
+        _roots.Add(obj);
         obj.SetSceneRecursive(this);
-        obj.HierarchyActivityChanged(was);
+        World.RefreshHierarchy(obj);
     }
 
     internal void AddRootInternal(SceneObject obj)
@@ -45,7 +63,7 @@ public sealed class Scene
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
-        _roots.Remove(obj);
+        if (!_roots.Remove(obj)) return;
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
     }
 

@@ -3,30 +3,43 @@ using Engine.Core;
 namespace Engine.Scenes;
 
 /// <summary>
-/// The build list and the loaded scenes. Loads and unloads requested during a frame are carried out
-/// at the start of the next frame, then <see cref="SceneLoaded"/> is raised for each loaded scene.
+/// The build list and the loaded scenes. Loads and unloads requested during a frame are carried out, in the
+/// order asked, at the start of the next frame; a load raises <see cref="SceneLoaded"/> after its objects woke.
+/// Objects kept with <see cref="SceneObject.DontDestroyOnLoad"/> live in a scene of their own that is not
+/// counted among the loaded scenes and is never unloaded.
 /// </summary>
 public static class SceneManager
 {
     private static readonly List<SceneDefinition> BuildList = new();
     private static readonly List<Scene> Loaded = new();
-    private static readonly List<(int Index, LoadSceneMode Mode, AsyncOperation Op)> PendingLoads = new();
-    private static readonly List<(Scene Scene, AsyncOperation Op)> PendingUnloads = new();
+    private static readonly List<PendingOperation> Pending = new();
     private static Scene? _persistent;
     private static Scene? _active;
 
-    /// <summary>Raised after a scene finished loading and its objects woke.</summary>
+    private readonly record struct PendingOperation(int BuildIndex, LoadSceneMode Mode, Scene? Unload, AsyncOperation Op);
+
+    /// <summary>Raised after a scene finished loading and its objects woke (before their Start).</summary>
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
 
+    /// <summary>Raised after a scene was unloaded and its objects destroyed.</summary>
     public static event Action<Scene>? SceneUnloaded;
 
     public static int SceneCountInBuildSettings => BuildList.Count;
 
+    /// <summary>Number of loaded scenes, the scene of kept objects not counted.</summary>
     public static int LoadedSceneCount => Loaded.Count;
 
+    /// <summary>The loaded scene at <paramref name="index"/>, in load order.</summary>
     public static Scene GetSceneAt(int index) => Loaded[index];
 
-    /// <summary>The scene new objects go to. Before any load this is a run-time scene of its own.</summary>
+    /// <summary>The scene of objects kept across loads, once one was kept.</summary>
+    public static Scene? PersistentScene => _persistent;
+
+    /// <summary>
+    /// The scene new root objects go to. A single-mode load makes the new scene active; an additive load
+    /// does not, unless no scene was active. When the active scene unloads, the first loaded scene left takes
+    /// over; with none loaded, an empty run-time scene is made.
+    /// </summary>
     public static Scene ActiveScene
     {
         get
@@ -41,24 +54,34 @@ public static class SceneManager
 
     public static void SetActiveScene(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         if (!scene.IsLoaded) throw new InvalidOperationException($"Scene {scene} is not loaded.");
+        if (scene == _persistent) throw new InvalidOperationException("The scene of kept objects cannot be the active scene.");
         _active = scene;
     }
 
     /// <summary>Replaces the build list (index 0 is the start scene).</summary>
     public static void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
+        ArgumentNullException.ThrowIfNull(scenes);
+        var list = scenes.ToList();
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] == null) throw new ArgumentException($"Build list entry {i} is missing.", nameof(scenes));
         BuildList.Clear();
-        BuildList.AddRange(scenes);
+        BuildList.AddRange(list);
     }
 
-    public static SceneDefinition GetBuildEntry(int index) => BuildList[index];
+    public static SceneDefinition GetBuildEntry(int index)
+    {
+        CheckIndex(index);
+        return BuildList[index];
+    }
 
-    /// <summary>The loaded scene with this build index, or null.</summary>
+    /// <summary>The first loaded scene with this build index, or null.</summary>
     public static Scene? GetSceneByBuildIndex(int index)
     {
-        foreach (var s in Loaded)
-            if (s.BuildIndex == index) return s;
+        for (var i = 0; i < Loaded.Count; i++)
+            if (Loaded[i].BuildIndex == index) return Loaded[i];
         return null;
     }
 
@@ -71,18 +94,25 @@ public static class SceneManager
         return DoLoad(buildIndex, mode);
     }
 
+    /// <summary>Loads a scene at the start of the next frame.</summary>
     public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
     {
         CheckIndex(buildIndex);
         var op = new AsyncOperation();
-        PendingLoads.Add((buildIndex, mode, op));
+        Pending.Add(new PendingOperation(buildIndex, mode, null, op));
         return op;
     }
 
+    /// <summary>Unloads a loaded scene at the start of the next frame; asking twice gives the same operation.</summary>
     public static AsyncOperation UnloadSceneAsync(Scene scene)
     {
-        var op = new AsyncOperation();
-        PendingUnloads.Add((scene, op));
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene == _persistent) throw new InvalidOperationException("The scene of kept objects cannot be unloaded.");
+        if (!scene.IsLoaded) throw new InvalidOperationException($"Scene {scene} is not loaded.");
+        foreach (var p in Pending)
+            if (p.Unload == scene) return p.Op;
+        var op = new AsyncOperation { Scene = scene };
+        Pending.Add(new PendingOperation(scene.BuildIndex, LoadSceneMode.Additive, scene, op));
         return op;
     }
 
@@ -95,31 +125,31 @@ public static class SceneManager
 
     internal static void KeepAcrossLoads(SceneObject obj)
     {
+        ArgumentNullException.ThrowIfNull(obj);
         if (obj.Transform.Parent != null)
-            throw new InvalidOperationException("Only root objects can be kept across loads.");
+            throw new InvalidOperationException($"Only root objects can be kept across loads; '{obj.Name}' has a parent.");
         _persistent ??= new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
-        if (!Loaded.Contains(_persistent)) Loaded.Add(_persistent);
-        obj.DetachRoot();
-        _persistent.AddRootInternal(obj);
-        obj.SetSceneRecursive(_persistent);
+        _persistent.Add(obj);
     }
 
-    /// <summary>Carries out the loads and unloads requested so far; called by the frame loop.</summary>
+    /// <summary>Carries out the loads and unloads requested before this frame began; called by the frame loop.</summary>
     internal static void ProcessPending()
     {
-        while (PendingUnloads.Count > 0)
+        // Requests made by the handlers below wait for the next frame.
+        var count = Pending.Count;
+        for (var i = 0; i < count && Pending.Count > 0; i++)
         {
-            var (scene, op) = PendingUnloads[0];
-            PendingUnloads.RemoveAt(0);
-            Unload(scene);
-            op.Complete();
-        }
-        while (PendingLoads.Count > 0)
-        {
-            var (index, mode, op) = PendingLoads[0];
-            PendingLoads.RemoveAt(0);
-            DoLoad(index, mode);
-            op.Complete();
+            var p = Pending[0];
+            Pending.RemoveAt(0);
+            if (p.Unload != null)
+            {
+                Unload(p.Unload);
+            }
+            else
+            {
+                p.Op.Scene = DoLoad(p.BuildIndex, p.Mode);
+            }
+            p.Op.Complete();
         }
     }
 
@@ -127,19 +157,18 @@ public static class SceneManager
     {
         if (mode == LoadSceneMode.Single)
         {
-            foreach (var s in Loaded.ToArray())
-                if (s != _persistent) Unload(s);
+            foreach (var s in Loaded.ToArray()) Unload(s);
         }
         var def = BuildList[buildIndex];
         var scene = new Scene(def.Name, buildIndex);
+        // Built while not loaded, so nothing wakes before the whole scene exists.
         def.Build(scene);
         scene.IsLoaded = true;
         Loaded.Add(scene);
-        if (mode == LoadSceneMode.Single || _active is not { IsLoaded: true } || _active.BuildIndex < 0 && _active != _persistent && _active.RootObjects.Count == 0)
-            _active = scene;
+        if (mode == LoadSceneMode.Single || _active is not { IsLoaded: true }) _active = scene;
         foreach (var root in scene.RootObjects.ToArray())
-            if (root.ActiveInHierarchy) World.WakeHierarchy(root);
-        SceneLoaded?.Invoke(scene, mode);
+            if (root.Scene == scene) World.RefreshHierarchy(root);
+        Raise(SceneLoaded, scene, mode);
         return scene;
     }
 
@@ -148,9 +177,27 @@ public static class SceneManager
         if (!scene.IsLoaded) return;
         foreach (var root in scene.RootObjects.ToArray()) World.DestroyNow(root);
         scene.IsLoaded = false;
+        scene.IsUnloaded = true;
         Loaded.Remove(scene);
         if (_active == scene) _active = null;
-        SceneUnloaded?.Invoke(scene);
+        var handlers = SceneUnloaded;
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)d)(scene); }
+            catch (Exception e) { World.ReportException(e); }
+        }
+    }
+
+    private static void Raise(Action<Scene, LoadSceneMode>? handlers, Scene scene, LoadSceneMode mode)
+    {
+        if (handlers == null) return;
+        // One failing handler must not keep the others from hearing about the load.
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene, LoadSceneMode>)d)(scene, mode); }
+            catch (Exception e) { World.ReportException(e); }
+        }
     }
 
     private static void CheckIndex(int buildIndex)
@@ -159,17 +206,24 @@ public static class SceneManager
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has {BuildList.Count} scenes.");
     }
 
-    /// <summary>Unloads everything and forgets the build list (a new run, or a test).</summary>
+    /// <summary>Forgets every scene, request, handler and the build list without calling any hook (a new run, or a test).</summary>
     public static void Reset()
     {
-        foreach (var s in Loaded.ToArray()) Unload(s);
+        foreach (var s in Loaded) Forget(s);
+        if (_persistent != null) Forget(_persistent);
         Loaded.Clear();
-        PendingLoads.Clear();
-        PendingUnloads.Clear();
+        Pending.Clear();
         BuildList.Clear();
         _persistent = null;
         _active = null;
         SceneLoaded = null;
         SceneUnloaded = null;
+    }
+
+    private static void Forget(Scene scene)
+    {
+        foreach (var root in scene.RootObjects) World.ForgetObject(root);
+        scene.IsLoaded = false;
+        scene.IsUnloaded = true;
     }
 }

@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace RenderBench;
+
+/// <summary>Command line of the bench: <c>--boxes N --frames N --rounds N --warmup N --size WxH --msaa</c>.</summary>
+internal sealed class BenchOptions
+{
+    public int Boxes { get; private set; } = 2000;
+
+    /// <summary>Frames measured per side, spread evenly over the rounds.</summary>
+    public int Frames { get; private set; } = 600;
+
+    public int Rounds { get; private set; } = 10;
+
+    /// <summary>Frames of each side run before measuring (JIT, driver caches, window mapping).</summary>
+    public int Warmup { get; private set; } = 120;
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool Msaa { get; private set; }
+
+    public int PerRound => Math.Max(1, Frames / Rounds);
+
+    /// <summary>The options; <paramref name="problem"/> is null unless the command line is wrong.</summary>
+    public static BenchOptions Parse(string[] args, out string? problem)
+    {
+        var o = new BenchOptions();
+        problem = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (name == "--msaa") { o.Msaa = true; continue; }
+            if (i + 1 >= args.Length) { problem = $"{name} needs a value."; return o; }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--boxes": o.Boxes = Positive(name, value, ref problem); break;
+                case "--frames": o.Frames = Positive(name, value, ref problem); break;
+                case "--rounds": o.Rounds = Positive(name, value, ref problem); break;
+                case "--warmup": o.Warmup = Positive(name, value, ref problem); break;
+                case "--size":
+                    var parts = value.Split('x');
+                    if (parts.Length != 2) { problem = $"--size wants WxH, not \"{value}\"."; break; }
+                    o.Width = Positive(name, parts[0], ref problem);
+                    o.Height = Positive(name, parts[1], ref problem);
+                    break;
+                default: problem = $"Unknown option {name}."; break;
+            }
+            if (problem != null) return o;
+        }
+        return o;
+    }
+
+    private static int Positive(string name, string text, ref string? problem)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0) return v;
+        problem = $"{name} wants a positive whole number, not \"{text}\".";
+        return 1;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Diagnostics;
+using Engine.Core;
+using Raylib_cs;
+
+namespace RenderBench;
+
+/// <summary>
+/// A render-phase system placed after the scene renderer: the moment it runs, the scene has been submitted.
+/// On request it also grabs the picture drawn so far, to check that both sides draw the same thing.
+/// </summary>
+internal sealed class SubmitMark : IFrameSystem
+{
+    private bool _grab;
+
+    public long Stamp { get; private set; }
+
+    public Image? Grabbed { get; private set; }
+
+    public void GrabNextFrame() => _grab = true;
+
+    public void Step(float deltaTime)
+    {
+        Stamp = Stopwatch.GetTimestamp();
+        if (!_grab) return;
+        _grab = false;
+        Grabbed = Raylib.LoadImageFromScreen();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlAxis = Raylib_cs.GamepadAxis;
+using RlButton = Raylib_cs.GamepadButton;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Reads Raylib's mouse, touch, keyboard and first gamepad once per frame. Touch points, when the platform
+/// reports any, keep their own ids and replace the mouse; otherwise the left mouse button is pointer 0.
+/// Call <see cref="Update"/> only on the window's thread.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly RlButton[] ButtonMap =
+    [
+        RlButton.RightFaceDown, RlButton.RightFaceRight, RlButton.RightFaceLeft, RlButton.RightFaceUp,
+        RlButton.LeftFaceUp, RlButton.LeftFaceDown, RlButton.LeftFaceLeft, RlButton.LeftFaceRight,
+        RlButton.LeftTrigger1, RlButton.RightTrigger1, RlButton.MiddleLeft, RlButton.MiddleRight,
+        RlButton.LeftThumb, RlButton.RightThumb,
+    ];
+
+    private readonly PointerSample[] _pointers = new PointerSample[Engine.Input.Input.MaxPointers];
+    private readonly bool[] _keys = new bool[KeyMap.Length];
+    private readonly bool[] _buttons = new bool[ButtonMap.Length];
+    private readonly float[] _axes = new float[6];
+    private int _pointerCount;
+
+    public Vector2 WindowSize { get; private set; } = new(1280f, 720f);
+
+    public bool IsFocused { get; private set; } = true;
+
+    public Vector2 MousePosition { get; private set; }
+
+    public int PointerCount => _pointerCount;
+
+    public bool IsGamepadConnected { get; private set; }
+
+    public PointerSample GetPointer(int index) => _pointers[index];
+
+    public bool IsKeyDown(Key key) => _keys[(int)key];
+
+    public float GetGamepadAxis(Engine.Input.GamepadAxis axis) => _axes[(int)axis];
+
+    public bool IsGamepadButtonDown(Engine.Input.GamepadButton button) => _buttons[(int)button];
+
+    public void Update()
+    {
+        WindowSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        IsFocused = Rl.IsWindowFocused();
+        MousePosition = Rl.GetMousePosition();
+
+        _pointerCount = 0;
+        var touches = Math.Min(Rl.GetTouchPointCount(), _pointers.Length);
+        if (touches > 0)
+        {
+            for (var i = 0; i < touches; i++)
+                _pointers[_pointerCount++] = new PointerSample(Rl.GetTouchPointId(i), Rl.GetTouchPosition(i));
+        }
+        else if (Rl.IsMouseButtonDown(MouseButton.Left))
+        {
+            _pointers[_pointerCount++] = new PointerSample(0, MousePosition);
+        }
+
+        for (var k = 1; k < KeyMap.Length; k++) _keys[k] = KeyMap[k] != KeyboardKey.Null && Rl.IsKeyDown(KeyMap[k]);
+
+        IsGamepadConnected = Rl.IsGamepadAvailable(0);
+        for (var b = 0; b < ButtonMap.Length; b++) _buttons[b] = IsGamepadConnected && Rl.IsGamepadButtonDown(0, ButtonMap[b]);
+        for (var a = 0; a < _axes.Length; a++) _axes[a] = IsGamepadConnected ? Rl.GetGamepadAxisMovement(0, (RlAxis)a) : 0f;
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)Key.F12 + 1];
+        for (var k = Key.A; k <= Key.Z; k++) map[(int)k] = KeyboardKey.A + (k - Key.A);
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) map[(int)k] = KeyboardKey.Zero + (k - Key.Digit0);
+        for (var k = Key.F1; k <= Key.F12; k++) map[(int)k] = KeyboardKey.F1 + (k - Key.F1);
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
+        return map;
+    }
+}

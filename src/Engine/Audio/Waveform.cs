@@ -1,0 +1,9 @@
+namespace Engine.Audio;
+
+/// <summary>The oscillator shapes of <see cref="ToneSynth"/>.</summary>
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// What the game reads about the keyboard, pointers and gamepad in the current frame. <see cref="InputSystem"/>
+/// samples the source once at the start of each frame, so every reader in a frame sees the same state.
+/// While the window has no focus nothing counts as held: keys and pointers are released, so nothing sticks.
+/// </summary>
+public static class Input
+{
+    static Input() => Engine.Core.World.AfterReset += Reset;
+
+    /// <summary>Pointers tracked at once; further ones are ignored until one lifts.</summary>
+    public const int MaxPointers = 10;
+
+    private const int KeyCount = (int)Key.F12 + 1;
+    private const int ButtonCount = (int)GamepadButton.RightStick + 1;
+    private const int AxisCount = (int)GamepadAxis.RightTrigger + 1;
+
+    private static IInputSource? _source;
+    private static readonly bool[] KeysNow = new bool[KeyCount];
+    private static readonly bool[] KeysBefore = new bool[KeyCount];
+    private static readonly bool[] ButtonsNow = new bool[ButtonCount];
+    private static readonly bool[] ButtonsBefore = new bool[ButtonCount];
+    private static readonly float[] Axes = new float[AxisCount];
+    private static Pointer[] _pointers = new Pointer[MaxPointers * 2];
+    private static Pointer[] _previous = new Pointer[MaxPointers * 2];
+    private static int _pointerCount;
+    private static int _previousCount;
+    private static float _deadZone = 0.2f;
+
+    /// <summary>The backend being read, or null (nothing is ever pressed).</summary>
+    public static IInputSource? Source => _source;
+
+    /// <summary>Window size in pointer pixels (1920×1080 until a source says otherwise).</summary>
+    public static Vector2 WindowSize { get; private set; } = new(1920f, 1080f);
+
+    public static bool IsFocused { get; private set; } = true;
+
+    public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>Radial dead zone of the left stick, 0..0.95; values inside it read as zero.</summary>
+    public static float DeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = Math.Clamp(value, 0f, 0.95f);
+    }
+
+    public static bool IsGamepadConnected { get; private set; }
+
+    /// <summary>The left stick after the dead zone, rescaled so it still reaches length 1; +Y is up.</summary>
+    public static Vector2 LeftStick { get; private set; }
+
+    /// <summary>Pointers of this frame: held ones plus those released in this frame.</summary>
+    public static int PointerCount => _pointerCount;
+
+    public static Pointer GetPointer(int index)
+    {
+        if ((uint)index >= (uint)_pointerCount)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {_pointerCount} pointers this frame.");
+        return _pointers[index];
+    }
+
+    public static bool TryGetPointerById(int id, out Pointer pointer)
+    {
+        for (var i = 0; i < _pointerCount; i++)
+        {
+            if (_pointers[i].Id != id) continue;
+            pointer = _pointers[i];
+            return true;
+        }
+        pointer = default;
+        return false;
+    }
+
+    /// <summary>Replaces the backend and forgets everything held.</summary>
+    public static void SetSource(IInputSource? source)
+    {
+        Reset();
+        _source = source;
+    }
+
+    /// <summary>Drops the source and every held state (a new run, or a test).</summary>
+    public static void Reset()
+    {
+        _source = null;
+        Array.Clear(KeysNow);
+        Array.Clear(KeysBefore);
+        Array.Clear(ButtonsNow);
+        Array.Clear(ButtonsBefore);
+        Array.Clear(Axes);
+        _pointerCount = 0;
+        _previousCount = 0;
+        WindowSize = new Vector2(1920f, 1080f);
+        IsFocused = true;
+        MousePosition = Vector2.Zero;
+        IsGamepadConnected = false;
+        LeftStick = Vector2.Zero;
+        _deadZone = 0.2f;
+    }
+
+    public static bool GetKey(Key key) => KeysNow[(int)key];
+
+    /// <summary>True in the frame the key went down.</summary>
+    public static bool GetKeyDown(Key key) => KeysNow[(int)key] && !KeysBefore[(int)key];
+
+    /// <summary>True in the frame the key came up.</summary>
+    public static bool GetKeyUp(Key key) => !KeysNow[(int)key] && KeysBefore[(int)key];
+
+    public static bool GetGamepadButton(GamepadButton button) => ButtonsNow[(int)button];
+
+    public static bool GetGamepadButtonDown(GamepadButton button) => ButtonsNow[(int)button] && !ButtonsBefore[(int)button];
+
+    public static bool GetGamepadButtonUp(GamepadButton button) => !ButtonsNow[(int)button] && ButtonsBefore[(int)button];
+
+    /// <summary>Raw axis value of the first gamepad, without dead zone.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => Axes[(int)axis];
+
+    /// <summary>
+    /// -1, 0 or 1 from the keys when any of the axis's keys is held; otherwise the left stick after its
+    /// dead zone. Opposite keys held together cancel out.
+    /// </summary>
+    public static float GetAxisRaw(InputAxis axis)
+    {
+        float keys;
+        float stick;
+        if (axis == InputAxis.Horizontal)
+        {
+            keys = (KeysNow[(int)Key.D] || KeysNow[(int)Key.Right] ? 1f : 0f) - (KeysNow[(int)Key.A] || KeysNow[(int)Key.Left] ? 1f : 0f);
+            stick = LeftStick.X;
+        }
+        else
+        {
+            keys = (KeysNow[(int)Key.W] || KeysNow[(int)Key.Up] ? 1f : 0f) - (KeysNow[(int)Key.S] || KeysNow[(int)Key.Down] ? 1f : 0f);
+            stick = LeftStick.Y;
+        }
+        return keys != 0f || AnyAxisKeyHeld(axis) ? keys : stick;
+    }
+
+    /// <summary>The axis named "Horizontal" or "Vertical".</summary>
+    public static float GetAxisRaw(string axisName) => axisName switch
+    {
+        "Horizontal" => GetAxisRaw(InputAxis.Horizontal),
+        "Vertical" => GetAxisRaw(InputAxis.Vertical),
+        _ => throw new ArgumentException($"Unknown input axis \"{axisName}\"; expected \"Horizontal\" or \"Vertical\".", nameof(axisName)),
+    };
+
+    private static bool AnyAxisKeyHeld(InputAxis axis) => axis == InputAxis.Horizontal
+        ? KeysNow[(int)Key.D] || KeysNow[(int)Key.Right] || KeysNow[(int)Key.A] || KeysNow[(int)Key.Left]
+        : KeysNow[(int)Key.W] || KeysNow[(int)Key.Up] || KeysNow[(int)Key.S] || KeysNow[(int)Key.Down];
+
+    /// <summary>Samples the source; the frame loop calls this through <see cref="InputSystem"/>.</summary>
+    public static void Update()
+    {
+        var source = _source;
+        Array.Copy(KeysNow, KeysBefore, KeyCount);
+        Array.Copy(ButtonsNow, ButtonsBefore, ButtonCount);
+        (_previous, _pointers) = (_pointers, _previous);
+        _previousCount = _pointerCount;
+        _pointerCount = 0;
+
+        if (source == null)
+        {
+            Array.Clear(KeysNow);
+            Array.Clear(ButtonsNow);
+            Array.Clear(Axes);
+            LeftStick = Vector2.Zero;
+            EndMissingPointers(0);
+            return;
+        }
+
+        source.Update();
+        var size = source.WindowSize;
+        WindowSize = new Vector2(MathF.Max(1f, size.X), MathF.Max(1f, size.Y));
+        IsFocused = source.IsFocused;
+        MousePosition = source.MousePosition;
+        var focused = IsFocused;
+
+        for (var k = 1; k < KeyCount; k++) KeysNow[k] = focused && source.IsKeyDown((Key)k);
+
+        IsGamepadConnected = source.IsGamepadConnected;
+        var pad = focused && IsGamepadConnected;
+        for (var b = 0; b < ButtonCount; b++) ButtonsNow[b] = pad && source.IsGamepadButtonDown((GamepadButton)b);
+        for (var a = 0; a < AxisCount; a++)
+        {
+            var v = pad ? source.GetGamepadAxis((GamepadAxis)a) : 0f;
+            Axes[a] = float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+        }
+        LeftStick = ApplyDeadZone(new Vector2(Axes[(int)GamepadAxis.LeftX], -Axes[(int)GamepadAxis.LeftY]), _deadZone);
+
+        var samples = focused ? Math.Min(source.PointerCount, MaxPointers) : 0;
+        for (var i = 0; i < samples; i++)
+        {
+            var s = source.GetPointer(i);
+            if (IndexOfCurrent(s.Id) >= 0) continue; // a device reporting one id twice
+            var prev = IndexOfPreviousHeld(s.Id);
+            if (prev < 0)
+            {
+                _pointers[_pointerCount++] = new Pointer(s.Id, s.Position, Vector2.Zero, s.Position, PointerPhase.Began);
+                continue;
+            }
+            var p = _previous[prev];
+            var delta = s.Position - p.Position;
+            var phase = delta == Vector2.Zero ? PointerPhase.Stationary : PointerPhase.Moved;
+            _pointers[_pointerCount++] = new Pointer(s.Id, s.Position, delta, p.PressPosition, phase);
+        }
+        EndMissingPointers(_pointerCount);
+    }
+
+    private static void EndMissingPointers(int heldCount)
+    {
+        for (var i = 0; i < _previousCount; i++)
+        {
+            var p = _previous[i];
+            if (p.Phase == PointerPhase.Ended) continue;
+            var stillHeld = false;
+            for (var j = 0; j < heldCount; j++)
+                if (_pointers[j].Id == p.Id) { stillHeld = true; break; }
+            if (!stillHeld) _pointers[_pointerCount++] = p with { Delta = Vector2.Zero, Phase = PointerPhase.Ended };
+        }
+    }
+
+    private static int IndexOfCurrent(int id)
+    {
+        for (var i = 0; i < _pointerCount; i++)
+            if (_pointers[i].Id == id) return i;
+        return -1;
+    }
+
+    private static int IndexOfPreviousHeld(int id)
+    {
+        for (var i = 0; i < _previousCount; i++)
+            if (_previous[i].Id == id && _previous[i].Phase != PointerPhase.Ended) return i;
+        return -1;
+    }
+
+    /// <summary>Radial dead zone: inside it zero, outside rescaled from 0 at its edge to 1 at full tilt.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick, float deadZone)
+    {
+        var length = stick.Length();
+        if (length <= deadZone || length < 1e-6f) return Vector2.Zero;
+        var scaled = Math.Min(1f, (length - deadZone) / (1f - deadZone));
+        return stick / length * scaled;
+    }
+}

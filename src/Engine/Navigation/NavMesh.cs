@@ -1,0 +1,283 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// The walking service: a grid baked from the active <see cref="NavFloor"/>s minus the active
+/// <see cref="NavObstacle"/>s (grown by the agent radius), path finding and ground queries on it.
+/// Enabling, disabling or resizing a shape marks the grid dirty at once; moving one is noticed by the
+/// navigation system once per frame. A dirty grid is baked again before the next query or walking step.
+/// </summary>
+public static class NavMesh
+{
+    static NavMesh() => Engine.Core.World.AfterReset += Reset;
+
+    public const float DefaultCellSize = 0.25f;
+    public const float DefaultAgentRadius = 0.25f;
+
+    private static readonly List<NavShape> Floors = new();
+    private static readonly List<NavShape> Obstacles = new();
+    private static readonly NavGrid GridData = new();
+    private static readonly NavPathfinder Pathfinder = new();
+    private static float _cellSize = DefaultCellSize;
+    private static float _agentRadius = DefaultAgentRadius;
+    private static bool _dirty = true;
+
+    /// <summary>Edge of a grid cell in world units.</summary>
+    public static float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The navigation cell size must be a positive number.");
+            _cellSize = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>How far characters keep their centre from obstacles and the floor's edge.</summary>
+    public static float AgentRadius
+    {
+        get => _agentRadius;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The agent radius must be zero or a positive number.");
+            _agentRadius = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Counts the bakes; paths planned on an older grid are checked again by their agents.</summary>
+    public static int BakeVersion { get; private set; }
+
+    public static bool IsDirty => _dirty;
+
+    public static int FloorCount => Floors.Count;
+
+    public static int ObstacleCount => Obstacles.Count;
+
+    /// <summary>The current grid, baked first if it is dirty.</summary>
+    public static NavGrid Grid
+    {
+        get
+        {
+            EnsureBaked();
+            return GridData;
+        }
+    }
+
+    /// <summary>Cells expanded by the last path search.</summary>
+    public static int LastSearchExpanded => Pathfinder.LastExpanded;
+
+    public static void MarkDirty() => _dirty = true;
+
+    public static void EnsureBaked()
+    {
+        if (_dirty) Bake();
+    }
+
+    /// <summary>Bakes the grid now from the shapes that are enabled and active.</summary>
+    public static void Bake()
+    {
+        for (var i = 0; i < Floors.Count; i++) Floors[i].RefreshFootprint();
+        for (var i = 0; i < Obstacles.Count; i++) Obstacles[i].RefreshFootprint();
+        GridData.Bake(Floors, Obstacles, _cellSize, _agentRadius);
+        _dirty = false;
+        BakeVersion++;
+    }
+
+    /// <summary>
+    /// Plans a path and writes its corners into <paramref name="result"/>, starting with
+    /// <paramref name="from"/>. An unreachable destination gives the path to the nearest reachable point.
+    /// </summary>
+    public static NavPathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        EnsureBaked();
+        return Pathfinder.FindPath(GridData, Obstacles, from, to, result);
+    }
+
+    /// <summary>True when a character may stand with its centre here (walkable ground).</summary>
+    public static bool IsWalkable(Vector3 position) => Grid.StateAt(position.X, position.Z) == NavGrid.Walkable;
+
+    /// <summary>True when the point is on a floor and not on an obstacle (it may be closer than the radius to one).</summary>
+    public static bool IsStandable(Vector3 position) => Grid.StateAt(position.X, position.Z) >= NavGrid.Near;
+
+    /// <summary>
+    /// The walkable point nearest to <paramref name="position"/> within <paramref name="maxDistance"/>:
+    /// the point itself when it is walkable, else the centre of the nearest walkable cell.
+    /// </summary>
+    public static bool SamplePosition(Vector3 position, float maxDistance, out Vector3 result)
+    {
+        var grid = Grid;
+        var index = grid.IndexAt(position.X, position.Z);
+        if (index >= 0 && grid.StateOf(index) == NavGrid.Walkable)
+        {
+            result = new Vector3(position.X, grid.HeightOf(index), position.Z);
+            return true;
+        }
+        var rings = maxDistance >= grid.CellSize * 100_000f ? int.MaxValue : (int)MathF.Ceiling(maxDistance / grid.CellSize) + 1;
+        var nearest = grid.FindNearest(position.X, position.Z, NavGrid.Walkable, rings);
+        if (nearest >= 0)
+        {
+            var center = grid.CellCenter(nearest);
+            var dx = center.X - position.X;
+            var dz = center.Z - position.Z;
+            if (dx * dx + dz * dz <= maxDistance * maxDistance)
+            {
+                result = center;
+                return true;
+            }
+        }
+        result = position;
+        return false;
+    }
+
+    /// <summary>
+    /// Casts a line over walkable ground. Returns true when it is blocked, with <paramref name="hit"/>
+    /// the last walkable point before the blockage; false with <paramref name="hit"/> = <paramref name="to"/> otherwise.
+    /// </summary>
+    public static bool Raycast(Vector3 from, Vector3 to, out Vector3 hit)
+    {
+        var grid = Grid;
+        if (grid.LineCast(from.X, from.Z, to.X, to.Z, NavGrid.Walkable, out var t))
+        {
+            hit = to;
+            return false;
+        }
+        hit = PointBefore(from, to, t);
+        return true;
+    }
+
+    /// <summary>True when the straight line between the points stays on walkable ground.</summary>
+    public static bool HasLineOfSight(Vector3 from, Vector3 to) =>
+        Grid.LineClear(from.X, from.Z, to.X, to.Z, NavGrid.Walkable);
+
+    /// <summary>
+    /// Whether a piece of path is still good: over walkable cells, or at least over the floor without
+    /// touching any obstacle's exact shape (the legs to points close to an obstacle).
+    /// </summary>
+    internal static bool IsSegmentClear(Vector3 a, Vector3 b) =>
+        Grid.LineClear(a.X, a.Z, b.X, b.Z, NavGrid.Walkable) || IsExactlyClear(a, b);
+
+    /// <summary>Over the floor and touching no obstacle's exact shape.</summary>
+    private static bool IsExactlyClear(Vector3 a, Vector3 b)
+    {
+        if (!GridData.LineClear(a.X, a.Z, b.X, b.Z, NavGrid.Blocked)) return false;
+        for (var i = 0; i < Obstacles.Count; i++)
+            if (Obstacles[i].Footprint.IntersectsSegment(a.X, a.Z, b.X, b.Z)) return false;
+        return true;
+    }
+
+    private static bool IsInsideObstacle(Vector3 p)
+    {
+        for (var i = 0; i < Obstacles.Count; i++)
+            if (Obstacles[i].Footprint.Contains(p.X, p.Z)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The "keep on walkable ground" step for a character moved by hand from <paramref name="from"/>
+    /// towards <paramref name="to"/>: the furthest point it can reach, sliding along whatever blocks it.
+    /// A character already closer to an obstacle than the radius (put there by the game) may move
+    /// about there but never into the obstacle; one off the floor or inside an obstacle moves freely
+    /// so it can get back.
+    /// </summary>
+    public static Vector3 ClampToWalkable(Vector3 from, Vector3 to)
+    {
+        var grid = Grid;
+        if (grid.WalkableCount == 0) return to;
+        var fromState = grid.StateAt(from.X, from.Z);
+        if (fromState == NavGrid.Off) return to;
+        if (fromState == NavGrid.Blocked) return ClampExactly(from, to);
+        var minState = fromState;
+
+        if (grid.LineCast(from.X, from.Z, to.X, to.Z, minState, out var t)) return to;
+        var stop = PointBefore(from, to, t);
+
+        // Slide the part of the move that was blocked along the X and the Z axis; keep the longer slide.
+        var restX = to.X - stop.X;
+        var restZ = to.Z - stop.Z;
+        var alongX = Furthest(grid, stop, new Vector3(stop.X + restX, stop.Y, stop.Z), minState);
+        var alongZ = Furthest(grid, stop, new Vector3(stop.X, stop.Y, stop.Z + restZ), minState);
+        var result = MathF.Abs(alongX.X - stop.X) >= MathF.Abs(alongZ.Z - stop.Z) ? alongX : alongZ;
+        return new Vector3(result.X, to.Y, result.Z);
+    }
+
+    private static Vector3 ClampExactly(Vector3 from, Vector3 to)
+    {
+        if (IsInsideObstacle(from) || IsExactlyClear(from, to)) return to;
+        var alongX = new Vector3(to.X, to.Y, from.Z);
+        var alongZ = new Vector3(from.X, to.Y, to.Z);
+        var xClear = IsExactlyClear(from, alongX);
+        var zClear = IsExactlyClear(from, alongZ);
+        if (xClear && (!zClear || MathF.Abs(to.X - from.X) >= MathF.Abs(to.Z - from.Z))) return alongX;
+        if (zClear) return alongZ;
+        return new Vector3(from.X, to.Y, from.Z);
+    }
+
+    private static Vector3 Furthest(NavGrid grid, Vector3 from, Vector3 to, byte minState)
+    {
+        if (grid.LineCast(from.X, from.Z, to.X, to.Z, minState, out var t)) return to;
+        return PointBefore(from, to, t);
+    }
+
+    /// <summary>The point of the segment just before fraction <paramref name="t"/>, so it stays in the last open cell.</summary>
+    private static Vector3 PointBefore(Vector3 from, Vector3 to, float t)
+    {
+        var delta = to - from;
+        var length = delta.Length();
+        if (length < 1e-6f) return from;
+        var back = MathF.Max(0f, t * length - 1e-3f);
+        return from + delta * (back / length);
+    }
+
+    /// <summary>Forgets every shape and puts the settings back to their defaults (a new run, or a test).</summary>
+    public static void Reset()
+    {
+        for (var i = 0; i < Floors.Count; i++) Floors[i].RegistryIndex = -1;
+        for (var i = 0; i < Obstacles.Count; i++) Obstacles[i].RegistryIndex = -1;
+        Floors.Clear();
+        Obstacles.Clear();
+        _cellSize = DefaultCellSize;
+        _agentRadius = DefaultAgentRadius;
+        _dirty = true;
+        GridData.Bake(Floors, Obstacles, _cellSize, _agentRadius);
+    }
+
+    internal static void Register(NavShape shape)
+    {
+        var list = shape is NavFloor ? Floors : Obstacles;
+        if (shape.RegistryIndex >= 0) return;
+        shape.RegistryIndex = list.Count;
+        list.Add(shape);
+        _dirty = true;
+        NavigationSystem.EnsureRegistered();
+    }
+
+    internal static void Unregister(NavShape shape)
+    {
+        var index = shape.RegistryIndex;
+        if (index < 0) return;
+        var list = shape is NavFloor ? Floors : Obstacles;
+        if (index >= list.Count || list[index] != shape) return;
+        var lastIndex = list.Count - 1;
+        var last = list[lastIndex];
+        list[index] = last;
+        last.RegistryIndex = index;
+        list.RemoveAt(lastIndex);
+        shape.RegistryIndex = -1;
+        _dirty = true;
+    }
+
+    /// <summary>Once per frame: marks the grid dirty when a shape (or one of its parents) moved.</summary>
+    internal static void CheckForMoves()
+    {
+        var moved = false;
+        for (var i = 0; i < Floors.Count; i++) moved |= Floors[i].CheckMoved();
+        for (var i = 0; i < Obstacles.Count; i++) moved |= Obstacles[i].CheckMoved();
+        if (moved) _dirty = true;
+    }
+}

@@ -1,0 +1,82 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// The in-memory side shared by every store: pending writes, deletes and a pending delete-all on top of
+/// what is known to be saved. Both stores use it so they answer reads the same way.
+/// </summary>
+internal sealed class PreferenceBuffer
+{
+    private readonly Dictionary<string, PreferenceValue> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _saved = new(StringComparer.Ordinal);
+
+    // True when _saved holds every saved entry, so a miss means absent without asking the database.
+    private bool _savedIsComplete;
+
+    public PreferenceBuffer(bool savedIsComplete)
+    {
+        _savedIsComplete = savedIsComplete;
+    }
+
+    public bool DeleteAllPending { get; private set; }
+
+    public bool HasPendingChanges => DeleteAllPending || _pending.Count > 0;
+
+    /// <summary>Pending entries by key; an absent value is a pending delete.</summary>
+    public Dictionary<string, PreferenceValue> Pending => _pending;
+
+    /// <summary>Answers from memory; false means the saved value must be read from the backing store.</summary>
+    public bool TryFind(string key, out PreferenceValue value)
+    {
+        if (_pending.TryGetValue(key, out value)) return true;
+        if (DeleteAllPending)
+        {
+            value = PreferenceValue.Absent;
+            return true;
+        }
+        if (_saved.TryGetValue(key, out value)) return true;
+        value = PreferenceValue.Absent;
+        return _savedIsComplete;
+    }
+
+    /// <summary>Caches a value read from the backing store (absent ones too, so a missing hot key is not re-read).</summary>
+    public void RememberSaved(string key, PreferenceValue value) => _saved[key] = value;
+
+    public void Write(string key, PreferenceValue value) => _pending[key] = value;
+
+    public void Delete(string key) => _pending[key] = PreferenceValue.Absent;
+
+    public void DeleteAll()
+    {
+        _pending.Clear();
+        DeleteAllPending = true;
+    }
+
+    /// <summary>Called once the pending changes are durable.</summary>
+    public void MarkSaved()
+    {
+        if (DeleteAllPending)
+        {
+            _saved.Clear();
+            // The backing store now holds exactly what is pending, which is about to be merged below.
+            _savedIsComplete = true;
+        }
+        foreach (var (key, value) in _pending)
+        {
+            if (!value.IsPresent && _savedIsComplete) _saved.Remove(key);
+            else _saved[key] = value;
+        }
+        _pending.Clear();
+        DeleteAllPending = false;
+    }
+
+    /// <summary>The saved entries; only meaningful for a buffer whose saved side is complete.</summary>
+    public Dictionary<string, PreferenceValue> CopySaved()
+    {
+        var copy = new Dictionary<string, PreferenceValue>(_saved.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in _saved)
+        {
+            if (value.IsPresent) copy[key] = value;
+        }
+        return copy;
+    }
+}

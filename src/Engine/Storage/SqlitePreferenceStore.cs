@@ -1,0 +1,444 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Diagnostics;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The preference store on disk: one SQLite file in write-ahead-log mode, used from the main thread only.
+/// Writes wait in memory until <see cref="Save"/> commits them all in one transaction; a committed write
+/// survives a killed process. Reads are answered from memory once a key has been read.
+/// <see cref="Dispose"/> drops changes that were never saved, as a crash would.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+{
+    private const string Schema =
+        "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID";
+
+    private const int BusyTimeoutMilliseconds = 250;
+
+    // A full checkpoint fsyncs the database; once a second bounds what a power cut can take (a killed
+    // process loses nothing committed either way) without a disk sync on every collected dollar.
+    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
+
+    private readonly PreferenceBuffer _buffer = new(savedIsComplete: false);
+    private readonly FileStream _lock;
+    private readonly SqliteConnection _connection;
+    private readonly sqlite3 _db;
+    private readonly SqliteStatement _select;
+    private readonly SqliteStatement _upsert;
+    private readonly SqliteStatement _delete;
+    private readonly SqliteStatement _deleteAll;
+    private readonly SqliteStatement _begin;
+    private readonly SqliteStatement _commit;
+    private readonly SqliteStatement _rollback;
+    private readonly SqliteStatement _checkpoint;
+    private long _lastCheckpoint;
+    private long _lastFailedSave;
+    private bool _uncheckpointed;
+    private bool _saveFailing;
+    private bool _checkpointFailing;
+    private bool _disposed;
+
+    private SqlitePreferenceStore(string path, FileStream lockStream, SqliteConnection connection)
+    {
+        FilePath = path;
+        _lock = lockStream;
+        _connection = connection;
+        _db = connection.Handle ?? throw new InvalidOperationException("The connection is not open.");
+        _select = new SqliteStatement(_db, "SELECT kind, int_value, text_value FROM prefs WHERE key = ?1", 1);
+        _upsert = new SqliteStatement(_db,
+            "INSERT INTO prefs(key, kind, int_value, text_value) VALUES(?1, ?2, ?3, ?4) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value", 4);
+        _delete = new SqliteStatement(_db, "DELETE FROM prefs WHERE key = ?1", 1);
+        _deleteAll = new SqliteStatement(_db, "DELETE FROM prefs");
+        _begin = new SqliteStatement(_db, "BEGIN IMMEDIATE");
+        _commit = new SqliteStatement(_db, "COMMIT");
+        _rollback = new SqliteStatement(_db, "ROLLBACK");
+        _checkpoint = new SqliteStatement(_db, "PRAGMA wal_checkpoint(TRUNCATE)");
+        _lastCheckpoint = Stopwatch.GetTimestamp();
+        // A log left by a killed run is folded in at the first chance.
+        _uncheckpointed = true;
+    }
+
+    /// <summary>Full path of the database file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>The lock file that keeps a second running copy away.</summary>
+    public string LockPath => LockPathOf(FilePath);
+
+    /// <summary>True while writes wait for a <see cref="Save"/> (or for a failed one to be retried).</summary>
+    public bool HasUnsavedChanges => _buffer.HasPendingChanges;
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>, creating it and its folder if needed. A file that is not a
+    /// readable store is moved aside and a new store started. Throws <see cref="StoreLockedException"/> when
+    /// another running copy holds the store, and <see cref="PreferenceStoreException"/> when it cannot be set up.
+    /// </summary>
+    public static SqlitePreferenceStore Open(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var fullPath = Path.GetFullPath(path);
+        var lockStream = AcquireLock(fullPath);
+        try
+        {
+            var connection = OpenDatabase(fullPath, out var unreadable);
+            if (connection == null)
+            {
+                var aside = MoveAside(fullPath);
+                EngineLog.Error($"The save file '{fullPath}' is not a readable preference store ({unreadable}); " +
+                    $"moved it to '{aside}' and started a new store.");
+                connection = OpenDatabase(fullPath, out unreadable)
+                    ?? throw new PreferenceStoreException($"A new preference store at '{fullPath}' cannot be read ({unreadable}).");
+            }
+            try
+            {
+                return new SqlitePreferenceStore(fullPath, lockStream, connection);
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+        catch
+        {
+            lockStream.Dispose();
+            throw;
+        }
+    }
+
+    public bool HasKey(string key) => Find(key).IsPresent;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        var value = Find(key);
+        return value.Kind == PreferenceKind.Int ? value.Int : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        var value = Find(key);
+        return value.Kind == PreferenceKind.Text ? value.Text! : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        _buffer.Write(key, PreferenceValue.FromInt(value));
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        ThrowIfDisposed();
+        _buffer.Write(key, PreferenceValue.FromText(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        _buffer.Delete(key);
+    }
+
+    public void DeleteAll()
+    {
+        ThrowIfDisposed();
+        _buffer.DeleteAll();
+    }
+
+    /// <summary>How long saves wait after a failed one before trying the disk again.</summary>
+    internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Commits every pending change in one transaction. If the disk refuses (full, busy, failing), the
+    /// changes stay pending, one error line is logged for the run of failures, and play goes on; saves in
+    /// the next <see cref="RetryInterval"/> keep them pending without waiting on the disk again.
+    /// </summary>
+    public void Save()
+    {
+        ThrowIfDisposed();
+        if (_saveFailing && Stopwatch.GetElapsedTime(_lastFailedSave) < RetryInterval) return;
+        if (_buffer.HasPendingChanges)
+        {
+            if (!Commit()) return;
+            _buffer.MarkSaved();
+            _uncheckpointed = true;
+        }
+        if (_uncheckpointed && Stopwatch.GetElapsedTime(_lastCheckpoint) >= CheckpointInterval) Checkpoint();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_uncheckpointed) Checkpoint();
+        _select.Dispose();
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _begin.Dispose();
+        _commit.Dispose();
+        _rollback.Dispose();
+        _checkpoint.Dispose();
+        _connection.Dispose();
+        _lock.Dispose();
+    }
+
+    internal static string LockPathOf(string storePath) => storePath + ".lock";
+
+    private PreferenceValue Find(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        if (_buffer.TryFind(key, out var value)) return value;
+        value = ReadSaved(key);
+        _buffer.RememberSaved(key, value);
+        return value;
+    }
+
+    private PreferenceValue ReadSaved(string key)
+    {
+        try
+        {
+            _select.BindText(1, key);
+            if (!_select.Step()) return PreferenceValue.Absent;
+            return (PreferenceKind)_select.ColumnInt(0) switch
+            {
+                PreferenceKind.Int when !_select.ColumnIsNull(1) => PreferenceValue.FromInt(_select.ColumnInt(1)),
+                PreferenceKind.Text when !_select.ColumnIsNull(2) => PreferenceValue.FromText(_select.ColumnText(2)),
+                _ => PreferenceValue.Absent,
+            };
+        }
+        finally
+        {
+            _select.Reset();
+        }
+    }
+
+    private bool Commit()
+    {
+        try
+        {
+            _begin.Run();
+            if (_buffer.DeleteAllPending) _deleteAll.Run();
+            foreach (var (key, value) in _buffer.Pending)
+            {
+                switch (value.Kind)
+                {
+                    case PreferenceKind.Int:
+                        _upsert.BindText(1, key);
+                        _upsert.BindInt(2, (int)PreferenceKind.Int);
+                        _upsert.BindInt(3, value.Int);
+                        _upsert.BindNull(4);
+                        _upsert.Run();
+                        break;
+                    case PreferenceKind.Text:
+                        _upsert.BindText(1, key);
+                        _upsert.BindInt(2, (int)PreferenceKind.Text);
+                        _upsert.BindNull(3);
+                        _upsert.BindText(4, value.Text!);
+                        _upsert.Run();
+                        break;
+                    default:
+                        _delete.BindText(1, key);
+                        _delete.Run();
+                        break;
+                }
+            }
+            _commit.Run();
+        }
+        catch (SqliteException exception)
+        {
+            if (raw.sqlite3_get_autocommit(_db) == 0)
+            {
+                try { _rollback.Run(); }
+                catch (SqliteException) { /* the transaction is gone either way; the changes are still pending */ }
+            }
+            _lastFailedSave = Stopwatch.GetTimestamp();
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                EngineLog.Error($"Could not save preferences to '{FilePath}': {exception.Message}. " +
+                    "The changes are kept and saved with the next successful save.");
+            }
+            return false;
+        }
+        if (_saveFailing)
+        {
+            _saveFailing = false;
+            EngineLog.Info($"Preferences saved to '{FilePath}' again.");
+        }
+        return true;
+    }
+
+    private void Checkpoint()
+    {
+        _lastCheckpoint = Stopwatch.GetTimestamp();
+        try
+        {
+            // The row's first column is 1 when a reader (an SQLite client, say) kept it from finishing.
+            var finished = !_checkpoint.Step() || _checkpoint.ColumnInt(0) == 0;
+            _checkpoint.Reset();
+            if (finished) _uncheckpointed = false;
+            _checkpointFailing = false;
+        }
+        catch (SqliteException exception)
+        {
+            // Committed data is safe in the log; the checkpoint is retried a second later.
+            if (_checkpointFailing) return;
+            _checkpointFailing = true;
+            EngineLog.Warning($"Could not checkpoint the save file '{FilePath}': {exception.Message}");
+        }
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private static FileStream AcquireLock(string storePath)
+    {
+        var lockPath = LockPathOf(storePath);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(storePath)!);
+            // FileShare.None takes an exclusive OS lock that dies with the process, so a crash leaves no stale lock.
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException exception) when (IsHeldByAnother(exception))
+        {
+            throw new StoreLockedException(storePath, lockPath, exception);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreException($"Cannot create the lock file '{lockPath}': {exception.Message}", exception);
+        }
+    }
+
+    private static bool IsHeldByAnother(IOException exception) => exception.HResult switch
+    {
+        11 or 35 => true, // EWOULDBLOCK on Linux and macOS
+        unchecked((int)0x80070020) or unchecked((int)0x80070021) => true, // sharing or lock violation on Windows
+        _ => false,
+    };
+
+    /// <summary>
+    /// Opens and checks the database. Returns null with a reason when the file is not a readable store;
+    /// throws <see cref="PreferenceStoreException"/> for faults that moving the file would not mend.
+    /// </summary>
+    private static SqliteConnection? OpenDatabase(string path, out string unreadable)
+    {
+        unreadable = "";
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 1,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            // Closing would otherwise checkpoint and delete the -wal and -shm files, even those of a damaged
+            // file that is about to be moved aside; Dispose checkpoints on its own.
+            var rc = raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+            if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+            Scalar(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+
+            // Checked before anything writes to the file, so a damaged file is moved aside as it was found.
+            var check = QuickCheck(connection);
+            if (check != null)
+            {
+                unreadable = "integrity check: " + check;
+                connection.Dispose();
+                return null;
+            }
+            if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE name = 'prefs'"), CultureInfo.InvariantCulture) > 0)
+            {
+                try
+                {
+                    Scalar(connection, "SELECT key, kind, int_value, text_value FROM prefs LIMIT 0");
+                }
+                catch (SqliteException exception) when (exception.SqliteErrorCode == raw.SQLITE_ERROR)
+                {
+                    unreadable = "its prefs table is not a preference table: " + exception.Message;
+                    connection.Dispose();
+                    return null;
+                }
+            }
+
+            var journal = Convert.ToString(Scalar(connection, "PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture);
+            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+                throw new PreferenceStoreException($"The save file '{path}' cannot use a write-ahead log (journal mode stays '{journal}').");
+            Scalar(connection, "PRAGMA synchronous = NORMAL");
+            var synchronous = Convert.ToInt64(Scalar(connection, "PRAGMA synchronous"), CultureInfo.InvariantCulture);
+            if (synchronous != 1)
+                throw new PreferenceStoreException($"The save file '{path}' refuses synchronous=NORMAL (it reads {synchronous}).");
+            Scalar(connection, Schema);
+            return connection;
+        }
+        catch (SqliteException exception) when (exception.SqliteErrorCode is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT)
+        {
+            unreadable = exception.Message;
+            connection.Dispose();
+            return null;
+        }
+        catch (SqliteException exception)
+        {
+            connection.Dispose();
+            throw new PreferenceStoreException($"Cannot open the save file '{path}': {exception.Message}", exception);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Null when the check passes, otherwise its first findings.</summary>
+    private static string? QuickCheck(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(5)";
+        using var reader = command.ExecuteReader();
+        var findings = new List<string>();
+        while (reader.Read()) findings.Add(reader.GetString(0));
+        return findings is ["ok"] ? null : string.Join("; ", findings);
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    /// <summary>
+    /// Renames the file and its log files with a time-stamp suffix (nothing is ever deleted). The log files
+    /// follow the renamed database's name so the set still opens as one database in any SQLite client.
+    /// </summary>
+    private static string MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = path + ".corrupt-" + stamp;
+        for (var n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
+            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            if (File.Exists(path)) File.Move(path, aside);
+            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+            {
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreException($"The save file '{path}' is not readable and cannot be moved to '{aside}': {exception.Message}", exception);
+        }
+        return aside;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Engine.Tweening;
+
+/// <summary>What a tween writes each step.</summary>
+internal enum TweenKind
+{
+    Delay,
+    Move,
+    LocalMove,
+    Scale,
+    Rotate,
+    LocalRotate,
+    Float,
+    TargetFloat,
+    TargetVector,
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Receives a press released over the same element it started on.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

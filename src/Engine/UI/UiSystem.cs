@@ -1,0 +1,30 @@
+using Engine.Core;
+using Engine.Input;
+using PointerInput = Engine.Input.Input;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Places the canvases for the current window and dispatches this frame's pointer events. Runs in
+/// <see cref="FramePhase.Input"/> after the <see cref="InputSystem"/>, so handlers run before any Update.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    public UiEvents Events { get; } = new();
+
+    public void Step(float deltaTime)
+    {
+        Canvas.SetScreenSize(PointerInput.WindowSize);
+        var all = Canvas.All;
+        for (var i = 0; i < all.Count; i++) all[i].UpdatePlacement();
+        Events.Process();
+    }
+
+    /// <summary>Registers a UI system in the input phase (call after <see cref="InputSystem.Install"/>).</summary>
+    public static UiSystem Install()
+    {
+        var system = new UiSystem();
+        World.AddSystem(FramePhase.Input, system);
+        return system;
+    }
+}

@@ -1,0 +1,29 @@
+using Engine.Scenes;
+using Hotel.Game.Config;
+
+namespace Hotel.Content;
+
+/// <summary>The build list of the game: the start scene at index 0, then one scene per hotel, a hotel's number being its index.</summary>
+public static class GameScenes
+{
+    /// <summary>The start scene and a scene for every index 1 … the highest hotel scene index the configuration names.</summary>
+    public static List<SceneDefinition> BuildList(GameConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        var last = 0;
+        foreach (var hotel in config.Hotels) last = Math.Max(last, hotel.SceneIndex);
+        var scenes = new List<SceneDefinition>(last + 1) { StartSceneBuilder.Definition(config) };
+        for (var index = 1; index <= last; index++) scenes.Add(StandInHotelSceneBuilder.Definition(index, HotelName(config, index)));
+        return scenes;
+    }
+
+    /// <summary>Registers the build list with the scene manager.</summary>
+    public static void Register(GameConfig config) => SceneManager.SetBuildList(BuildList(config));
+
+    private static string HotelName(GameConfig config, int index)
+    {
+        foreach (var hotel in config.Hotels)
+            if (hotel.SceneIndex == index && !string.IsNullOrWhiteSpace(hotel.Label)) return hotel.Label;
+        return "Hotel" + index;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Hotel.Core;
+
+public interface IObserver
+{
+    void OnObjectChanged(Observable observable);
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using Hotel.Core;
+using Hotel.Core.Listeners;
+using Hotel.Game.Config;
+using Hotel.Level.Actors.Player;
+using Hotel.Level.Actors.Reception;
+using Hotel.Level.Actors.Units;
+using Hotel.Level.Places.Areas;
+using Hotel.Level.Places.Elevator;
+using Hotel.Level.Places.Entities;
+using Hotel.Level.Places.Items;
+using Hotel.Level.Places.Rooms;
+using Hotel.Level.Places.Toilets;
+
+namespace Hotel.Game;
+
+/// <summary>
+/// The hub of one visit of one hotel: the live player record, the places and actors of the level, the
+/// registry of items that need attention, and the level-wide events. Made when play starts and dropped
+/// when it ends; the lookups walk their lists in order and take the first match, never the nearest.
+/// </summary>
+public sealed class GameManager : IDisposable
+{
+    private readonly List<ItemController> _items = new();
+
+    /// <summary>Progress points earned at a world position.</summary>
+    public event Action<Vector3, int>? ADD_GAME_PROGRESS;
+
+    /// <summary>The hotel's progress changed.</summary>
+    public event Action<int>? PROGRESS_CHANGED;
+
+    /// <summary>The hotel's level changed.</summary>
+    public event Action<int>? LEVEL_CHANGED;
+
+    public event Action<AreaController>? AREA_PURCHASED;
+
+    /// <summary>The player pays cash towards a world position.</summary>
+    public event Action<Vector3>? FLY_TO_REMOVE_CASH;
+
+    /// <summary>An item joined the registry.</summary>
+    public event Action? ITEM_ADDED;
+
+    /// <summary>The player stands on a spot that needs a higher level: the spot's position and that level.</summary>
+    public event Action<Vector3, int>? ON_NOTIFICATION_NEED_LVL;
+
+    /// <summary>A carried item flies: its kind, start, end and flight time in seconds.</summary>
+    public event Action<InventoryType, Vector3, Vector3, float>? FLY_INVENTORY_ITEM;
+
+    public event Action? ELEVATOR_PURCHASED;
+
+    public GameManager(GameConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        Model = GameModel.Load(config);
+    }
+
+    /// <summary>The live player record.</summary>
+    public GameModel Model;
+
+    public PlayerController? Player;
+
+    public ReceptionController? Reception;
+
+    /// <summary>Every room of the hotel, in creation order.</summary>
+    public List<RoomController> Rooms = new();
+
+    /// <summary>Every toilet block, in creation order.</summary>
+    public List<ToiletController> Toilets = new();
+
+    /// <summary>Every area, in creation order.</summary>
+    public List<AreaController> Areas = new();
+
+    public ElevatorController? Elevator;
+
+    /// <summary>The rooms, toilets and utility rooms, in creation order; the camera takes the side of the first one near the player.</summary>
+    public List<EntityController> Entities = new();
+
+    /// <summary>The room of each guest on the way to or in a room.</summary>
+    public Dictionary<UnitController, RoomController> CustomerRoomMap = new();
+
+    /// <summary>The items that need attention, in registration order.</summary>
+    public IReadOnlyList<ItemController> Items => _items;
+
+    public void FireAddGameProgress(Vector3 position, int progressDelta) => ADD_GAME_PROGRESS.SafeInvoke(position, progressDelta);
+
+    public void FireProgressChanged(int progress) => PROGRESS_CHANGED.SafeInvoke(progress);
+
+    public void FireLevelChanged(int lvl) => LEVEL_CHANGED.SafeInvoke(lvl);
+
+    public void FireAreaPurchased(AreaController area) => AREA_PURCHASED.SafeInvoke(area);
+
+    public void FireFlyToRemoveCash(Vector3 endPosition) => FLY_TO_REMOVE_CASH.SafeInvoke(endPosition);
+
+    public void FireNotificationNeedLvl(Vector3 itemPosition, int lvl) => ON_NOTIFICATION_NEED_LVL.SafeInvoke(itemPosition, lvl);
+
+    public void FireFlyInventoryItem(InventoryType type, Vector3 startPosition, Vector3 endPosition, float flyTime) =>
+        FLY_INVENTORY_ITEM.SafeInvoke(type, startPosition, endPosition, flyTime);
+
+    public void FireElevatorPurchased() => ELEVATOR_PURCHASED.SafeInvoke();
+
+    /// <summary>Registers the item once; only a new registration raises <see cref="ITEM_ADDED"/>.</summary>
+    public void AddItem(ItemController item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (_items.Contains(item)) return;
+        _items.Add(item);
+        ITEM_ADDED.SafeInvoke();
+    }
+
+    public void RemoveItem(ItemController item)
+    {
+        if (item == null) return;
+        _items.Remove(item);
+    }
+
+    /// <summary>The first room the reception may give to a guest.</summary>
+    public RoomController? FindAvailableRoom()
+    {
+        for (var i = 0; i < Rooms.Count; i++)
+            if (Rooms[i].IsAvailable) return Rooms[i];
+        return null;
+    }
+
+    /// <summary>The first registered room item (exactly that class) of the area that needs cleaning.</summary>
+    public ItemController? FindUsedItemForCleaner(int area)
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.GetType() == typeof(ItemRoomController) && ((ItemRoomController)item).Area == area && item.Type == ItemType.Clean)
+                return item;
+        }
+        return null;
+    }
+
+    /// <summary>The first registered item the player stands on: strictly closer than the item's own radius.</summary>
+    public ItemController? FindClosestUsedItem()
+    {
+        if (Player == null) return null;
+        var position = Player.Transform.Position;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (Vector3.Distance(item.Transform.Position, position) < item.Radius) return item;
+        }
+        return null;
+    }
+
+    /// <summary>The first place strictly closer to the player than <paramref name="radius"/>.</summary>
+    public EntityController? FindClosestEntity(float radius)
+    {
+        if (Player == null) return null;
+        var position = Player.Transform.Position;
+        for (var i = 0; i < Entities.Count; i++)
+        {
+            var entity = Entities[i];
+            if (Vector3.Distance(entity.Transform.Position, position) < radius) return entity;
+        }
+        return null;
+    }
+
+    /// <summary>The first bought toilet block of the area.</summary>
+    public ToiletController? FindToilet(int area)
+    {
+        for (var i = 0; i < Toilets.Count; i++)
+        {
+            var model = Toilets[i].Model;
+            if (model.IsPurchased && model.Area == area) return Toilets[i];
+        }
+        return null;
+    }
+
+    /// <summary>The area with this number; a miss is a content error and is logged.</summary>
+    public AreaController? FindArea(int number)
+    {
+        for (var i = 0; i < Areas.Count; i++)
+            if (Areas[i].Number == number) return Areas[i];
+        Log.Error("Error. Area " + number.ToString(CultureInfo.InvariantCulture) + " not found");
+        return null;
+    }
+
+    /// <summary>Holds nothing that needs releasing; everything of the visit is dropped with the manager.</summary>
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,285 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Storage;
+using Hotel.Core;
+using Hotel.Game.Config;
+using Hotel.Level.Places.Entities;
+
+namespace Hotel.Game;
+
+/// <summary>
+/// The player's record (cash, current hotel, carried items), saved as JSON under "model", and the gateway
+/// to every other saved value: per hotel its level and progress, per place its purchase, use, level, look,
+/// cash and cabin visits. Every write is flushed at once; the model never saves itself.
+/// </summary>
+public sealed class GameModel : Observable
+{
+    public const string ModelKey = "model";
+    public const string HotelLvlKey = "HotelLvl";
+    public const string HotelProgressKey = "HotelProgress";
+    public const string IsPurchasedKey = "IsPurchased";
+    public const string IsUsedKey = "IsUsed";
+    public const string LvlKey = "Lvl";
+    public const string VisualIndexKey = "VisualIndex";
+    public const string CashKey = "Cash";
+    public const string VisitsCountKey = "VisitsCount";
+
+    /// <summary>The area and the room every hotel owns from the start.</summary>
+    public const int AlwaysPurchasedArea = 1;
+    public const int AlwaysPurchasedRoom = 0;
+
+    // Save writes the record at every paid dollar; the text is built in a reused buffer.
+    private const int JsonBufferStart = 64;
+
+    private static readonly PreferenceKeyCache HotelLvlKeys = new(HotelLvlKey);
+    private static readonly PreferenceKeyCache HotelProgressKeys = new(HotelProgressKey);
+    private static readonly PreferenceKeyCache IsPurchasedKeys = new(IsPurchasedKey);
+    private static readonly PreferenceKeyCache IsUsedKeys = new(IsUsedKey);
+    private static readonly PreferenceKeyCache LvlKeys = new(LvlKey);
+    private static readonly PreferenceKeyCache VisualIndexKeys = new(VisualIndexKey);
+    private static readonly PreferenceKeyCache CashKeys = new(CashKey);
+    private static readonly PreferenceKeyCache VisitsCountKeys = new(VisitsCountKey);
+
+    private char[] _json = new char[JsonBufferStart];
+
+    // The identifiers of the two always-bought places, kept for the hotel they were built for.
+    private int _ownedHotel = int.MinValue;
+    private string _ownedArea = "";
+    private string _ownedRoom = "";
+    private string _hotelText = "";
+    private int _hotelTextFor = int.MinValue;
+
+    /// <summary>The player's cash.</summary>
+    public int Cash;
+
+    /// <summary>The current hotel: the build index of its scene.</summary>
+    public int Hotel;
+
+    /// <summary>What the player carries, one entry per item, in pick-up order.</summary>
+    public List<InventoryType> Inventories = new();
+
+    private static IPreferenceStore Store => Preferences.Store;
+
+    /// <summary>
+    /// A new copy of the saved record. Without one, a record with the configured cash and hotel (nothing is
+    /// written). A record that cannot be read is logged once as an exception and replaced by the same default.
+    /// </summary>
+    public static GameModel Load(GameConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        var model = new GameModel();
+        var text = Store.GetString(ModelKey, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            model.Prepare(config);
+            return model;
+        }
+        try
+        {
+            model.ReadJson(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        {
+            // The unreadable text goes into the log so that a player's record can still be recovered by hand.
+            Log.Exception(new InvalidDataException(
+                $"The saved \"{ModelKey}\" entry is not a player record; starting from the configured defaults. Its text was: {Shorten(text)}",
+                e));
+            model = new GameModel();
+            model.Prepare(config);
+        }
+        return model;
+    }
+
+    /// <summary>"Hotel" + hotel + the kind's name + number, without separators: Hotel1Room3.</summary>
+    public static string GenerateEntityID(int hotel, EntityType type, int number) =>
+        string.Concat("Hotel", hotel.ToString(CultureInfo.InvariantCulture), TypeName(type), number.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Sets the configured cash and hotel of a new player.</summary>
+    public void Prepare(GameConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        Cash = config.DefaultCash;
+        Hotel = config.DefaultHotel;
+    }
+
+    /// <summary>The record as saved: {"Cash":120,"Hotel":1,"Inventories":[1,1]}.</summary>
+    public string ToJson()
+    {
+        var length = WriteJson();
+        return new string(_json, 0, length);
+    }
+
+    public void Save()
+    {
+        Store.SetString(ModelKey, ToJson());
+        Store.Save();
+    }
+
+    public void Remove()
+    {
+        Store.DeleteKey(ModelKey);
+        Store.Save();
+    }
+
+    public int LoadLvl() => Store.GetInt(HotelLvlKeys.For(HotelText), 1);
+
+    public void SaveLvl(int lvl) => WriteInt(HotelLvlKeys.For(HotelText), lvl);
+
+    public int LoadProgress() => Store.GetInt(HotelProgressKeys.For(HotelText), 0);
+
+    public void SaveProgress(int progress) => WriteInt(HotelProgressKeys.For(HotelText), progress);
+
+    /// <summary>Whether the place is bought; area 1 and room 0 of the current hotel always are.</summary>
+    public bool LoadPlaceIsPurchased(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        RefreshOwnedPlaces();
+        if (id == _ownedArea || id == _ownedRoom) return true;
+        return Store.GetInt(IsPurchasedKeys.For(id), 0) == 1;
+    }
+
+    /// <summary>Marks the place bought; a place is never stored as not bought again.</summary>
+    public void SavePlaceIsPurchased(string id) => WriteInt(IsPurchasedKeys.For(id), 1);
+
+    public bool LoadPlaceIsUsed(string id) => Store.GetInt(IsUsedKeys.For(id), 0) == 1;
+
+    public void SavePlaceIsUsed(string id, int isUsed) => WriteInt(IsUsedKeys.For(id), isUsed);
+
+    public int LoadPlaceLvl(string id) => Store.GetInt(LvlKeys.For(id), 0);
+
+    public void SavePlaceLvl(string id, int lvl) => WriteInt(LvlKeys.For(id), lvl);
+
+    public int LoadPlaceVisualIndex(string id) => Store.GetInt(VisualIndexKeys.For(id), 0);
+
+    public void SavePlaceVisualIndex(string id, int visualIndex) => WriteInt(VisualIndexKeys.For(id), visualIndex);
+
+    /// <summary>The cash on the place's pile; a stored text that is not a whole number reads as 0, with an error line.</summary>
+    public long LoadPlaceCash(string id)
+    {
+        var key = CashKeys.For(id);
+        var text = Store.GetString(key, "0");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var cash)) return cash;
+        Log.Error($"The saved entry \"{key}\" holds \"{Shorten(text)}\", which is not a whole number; reading it as 0.");
+        return 0;
+    }
+
+    public void SavePlaceCash(string id, long cash)
+    {
+        Store.SetString(CashKeys.For(id), cash.ToString(CultureInfo.InvariantCulture));
+        Store.Save();
+    }
+
+    /// <summary>Uses of a toilet cabin since its last paper refill; <paramref name="id"/> is the cabin's identifier.</summary>
+    public int LoadVisitsCount(string id) => Store.GetInt(VisitsCountKeys.For(id), 0);
+
+    public void SaveVisitsCount(string id, int numberOfVisits) => WriteInt(VisitsCountKeys.For(id), numberOfVisits);
+
+    private static void WriteInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Store.Save();
+    }
+
+    private string HotelText
+    {
+        get
+        {
+            if (_hotelTextFor != Hotel)
+            {
+                _hotelText = Hotel.ToString(CultureInfo.InvariantCulture);
+                _hotelTextFor = Hotel;
+            }
+            return _hotelText;
+        }
+    }
+
+    private void RefreshOwnedPlaces()
+    {
+        if (_ownedHotel == Hotel) return;
+        _ownedArea = GenerateEntityID(Hotel, EntityType.Area, AlwaysPurchasedArea);
+        _ownedRoom = GenerateEntityID(Hotel, EntityType.Room, AlwaysPurchasedRoom);
+        _ownedHotel = Hotel;
+    }
+
+    private static string TypeName(EntityType type) => type switch
+    {
+        EntityType.None => "None",
+        EntityType.Reception => "Reception",
+        EntityType.Room => "Room",
+        EntityType.WC => "WC",
+        EntityType.Cleaner => "Cleaner",
+        EntityType.Utility => "Utility",
+        EntityType.Area => "Area",
+        EntityType.Elevator => "Elevator",
+        _ => ((int)type).ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Reads the members it knows; a missing one keeps its default and others are ignored.</summary>
+    private void ReadJson(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new FormatException($"the text holds a JSON {root.ValueKind} instead of an object");
+        foreach (var member in root.EnumerateObject())
+        {
+            switch (member.Name)
+            {
+                case "Cash":
+                    Cash = member.Value.GetInt32();
+                    break;
+                case "Hotel":
+                    Hotel = member.Value.GetInt32();
+                    break;
+                case "Inventories":
+                    Inventories.Clear();
+                    foreach (var item in member.Value.EnumerateArray()) Inventories.Add((InventoryType)item.GetInt32());
+                    break;
+            }
+        }
+    }
+
+    private int WriteJson()
+    {
+        var length = 0;
+        Append("{\"Cash\":", ref length);
+        AppendInt(Cash, ref length);
+        Append(",\"Hotel\":", ref length);
+        AppendInt(Hotel, ref length);
+        Append(",\"Inventories\":[", ref length);
+        for (var i = 0; i < Inventories.Count; i++)
+        {
+            if (i > 0) Append(",", ref length);
+            AppendInt((int)Inventories[i], ref length);
+        }
+        Append("]}", ref length);
+        return length;
+    }
+
+    private void Append(string text, ref int length)
+    {
+        Reserve(length + text.Length);
+        text.AsSpan().CopyTo(_json.AsSpan(length));
+        length += text.Length;
+    }
+
+    private void AppendInt(int value, ref int length)
+    {
+        // An int needs at most 11 characters.
+        Reserve(length + 11);
+        value.TryFormat(_json.AsSpan(length), out var written, default, CultureInfo.InvariantCulture);
+        length += written;
+    }
+
+    private void Reserve(int size)
+    {
+        if (size <= _json.Length) return;
+        Array.Resize(ref _json, Math.Max(size, _json.Length * 2));
+    }
+
+    private static string Shorten(string text)
+    {
+        const int MaxShown = 500;
+        return text.Length <= MaxShown ? text : string.Concat(text.AsSpan(0, MaxShown), "…");
+    }
+}

@@ -1,0 +1,13 @@
+namespace Hotel.Services.Ads;
+
+/// <summary>The downloaded advertising configuration; the key names are the document's own.</summary>
+public sealed class AdsConfig
+{
+    /// <summary>Not used by the game.</summary>
+    public string status = "";
+
+    /// <summary>Not used by the game.</summary>
+    public string message = "";
+
+    public Data data = new();
+}

@@ -1,0 +1,14 @@
+namespace Hotel.Services.Ads.Sdk;
+
+internal enum AdEventKind
+{
+    Paid,
+    ImpressionRecorded,
+    Clicked,
+    FullScreenOpened,
+    FullScreenClosed,
+    FullScreenFailed,
+    BannerLoaded,
+    BannerLoadFailed,
+    UserEarnedReward,
+}

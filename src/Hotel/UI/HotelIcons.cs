@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine.UI;
+using Engine.UI.Icons;
+using Hotel.Game.Config;
+
+namespace Hotel.UI;
+
+/// <summary>
+/// Paints the picture of every configured hotel (a building of its own colour and height) and registers it
+/// in the sprite atlas under the hotel's icon name, where the splash and hotel screens find it.
+/// </summary>
+public static class HotelIcons
+{
+    public const int Size = 256;
+
+    private static readonly UiColor[] Facades =
+    [
+        UiColor.FromHex("#F2A65A"),
+        UiColor.FromHex("#5AA9E6"),
+        UiColor.FromHex("#9B7EDE"),
+        UiColor.FromHex("#4CB38A"),
+    ];
+
+    private static readonly UiColor Roof = UiColor.FromHex("#7A4E3A");
+    private static readonly UiColor Window = UiColor.FromHex("#FFF4C7");
+    private static readonly UiColor Door = UiColor.FromHex("#5B3A29");
+    private static readonly UiColor Ground = UiColor.FromHex("#8BC34A");
+
+    /// <summary>Registers a picture for every hotel whose icon name the atlas does not hold yet.</summary>
+    public static void Register(GameConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        for (var i = 0; i < config.Hotels.Count; i++)
+        {
+            var name = config.Hotels[i].Icon;
+            if (string.IsNullOrWhiteSpace(name) || SpriteAtlas.TryGet(name, 0, out _)) continue;
+            var floors = 2 + i;
+            var facade = Facades[i % Facades.Length];
+            SpriteAtlas.Add(new Sprite(name, Size, Size, pixels => Paint(new IconPainter(pixels), floors, facade)));
+        }
+    }
+
+    /// <summary>Painted y down: the ground at the bottom, the building standing on it, the roof on top.</summary>
+    private static void Paint(IconPainter painter, int floors, UiColor facade)
+    {
+        const float FloorHeight = 38f;
+        const float Width = 168f;
+        const float GroundTop = Size - 22f;
+        var left = (Size - Width) / 2f;
+        var height = floors * FloorHeight + 30f;
+        var top = GroundTop - height;
+
+        painter.FillRoundedRect(new Rect(8f, GroundTop - 4f, Size - 16f, Size - GroundTop + 4f), 8f, Ground);
+        painter.FillRoundedRect(new Rect(left, top, Width, height), 10f, facade);
+        Span<Vector2> roof = [new(left - 14f, top + 4f), new(left + Width + 14f, top + 4f), new(Size / 2f, top - 42f)];
+        painter.FillPolygon(roof, Roof);
+        for (var floor = 0; floor < floors; floor++)
+        {
+            var y = GroundTop - 64f - floor * FloorHeight;
+            for (var column = 0; column < 4; column++)
+            {
+                if (floor == 0 && column is 1 or 2) continue;
+                painter.FillRoundedRect(new Rect(left + 16f + column * 38f, y, 24f, 24f), 4f, Window);
+            }
+        }
+        painter.FillRoundedRect(new Rect(Size / 2f - 18f, GroundTop - 46f, 36f, 46f), 6f, Door);
+    }
+}

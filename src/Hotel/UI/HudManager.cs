@@ -1,0 +1,94 @@
+using System.Reflection;
+using Hotel.Core.Injection;
+using Hotel.Game;
+
+namespace Hotel.UI;
+
+/// <summary>
+/// Creates, injects, shows and hides the screen mediators. One screen may be open as the single screen;
+/// any number are open as additional screens, in the order they were shown.
+/// </summary>
+public sealed class HudManager
+{
+    [Inject] private GameView _gameView = null!;
+    [Inject] private Injector _injector = null!;
+
+    private readonly List<Mediator> _additionalHuds = new();
+    private Mediator? _openedHud;
+
+    /// <summary>The screen open as the single screen, if any.</summary>
+    public Mediator? OpenedHud => _openedHud;
+
+    /// <summary>The additional screens, oldest first.</summary>
+    public IReadOnlyList<Mediator> AdditionalHuds => _additionalHuds;
+
+    /// <summary>Opens a <typeparamref name="T"/> as the single screen, closing the one open before.</summary>
+    public T ShowSingle<T>(params object?[]? args) where T : Mediator
+    {
+        if (_openedHud != null) HideSingle();
+        var mediator = Create<T>(args);
+        _openedHud = mediator;
+        Open(mediator);
+        return mediator;
+    }
+
+    public void HideSingle()
+    {
+        var mediator = _openedHud;
+        if (mediator == null) return;
+        mediator.InternalHide();
+        mediator.Unmediate();
+        _openedHud = null;
+    }
+
+    /// <summary>Opens a new <typeparamref name="T"/> as an additional screen; one already open is not looked for.</summary>
+    public T ShowAdditional<T>(params object?[]? args) where T : Mediator
+    {
+        var mediator = Create<T>(args);
+        Open(mediator);
+        _additionalHuds.Add(mediator);
+        return mediator;
+    }
+
+    /// <summary>Hides and drops every additional screen that is a <typeparamref name="T"/>, newest first.</summary>
+    public void HideAdditional<T>() where T : Mediator
+    {
+        for (var i = _additionalHuds.Count - 1; i >= 0; i--)
+        {
+            // Re-checked: hiding one screen may close others.
+            if (i >= _additionalHuds.Count || _additionalHuds[i] is not T mediator) continue;
+            mediator.InternalHide();
+            mediator.Unmediate();
+            _additionalHuds.Remove(mediator);
+        }
+    }
+
+    private void Open(Mediator mediator)
+    {
+        _injector.Inject(mediator);
+        mediator.Mediate(FindView(mediator.ViewType));
+        mediator.InternalShow();
+    }
+
+    /// <summary>The first HUD of the game view whose exact class is <paramref name="viewType"/>.</summary>
+    private IHud? FindView(Type viewType)
+    {
+        foreach (var hud in _gameView.AllHuds())
+            if (hud != null && hud.GetType() == viewType) return hud;
+        return null;
+    }
+
+    private static T Create<T>(object?[]? args) where T : Mediator
+    {
+        try
+        {
+            return (T)Activator.CreateInstance(typeof(T), args is { Length: > 0 } ? args : null)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            // The mediator's own failure, not the reflection wrapper, is what the log should show.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace HotelKeeper;
+
+/// <summary>The command line of the program, parsed once at start.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        """
+        Usage: HotelKeeper [options]
+
+          --headless        run without a window at a fixed frame delta
+          --frames N        stop after N frames
+          --seconds S       stop after S seconds of game time
+          --data-dir DIR    keep the save and the logs in DIR
+          --fullscreen      start in full screen (F11 switches at any time)
+          --fps-cap N       cap the frame rate at N frames per second
+          --help            print this text
+        """;
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public float? Seconds { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public int? FpsCap { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Hidden: the content folder to load from instead of the one beside the program (tests, content authors).</summary>
+    public string? ContentDir { get; private set; }
+
+    /// <summary>Hidden: with a window, save the last frame as a PNG here.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on a mistake returns null and sets <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--frames":
+                    if (!TryInt(args, ref i, a, 1, out var frames, out error)) return null;
+                    o.Frames = frames;
+                    break;
+                case "--fps-cap":
+                    if (!TryInt(args, ref i, a, 1, out var cap, out error)) return null;
+                    o.FpsCap = cap;
+                    break;
+                case "--seconds":
+                    if (!TryValue(args, ref i, a, out var text, out error)) return null;
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0f) || float.IsInfinity(s))
+                    {
+                        error = $"{a} needs a positive number of seconds, not '{text}'.";
+                        return null;
+                    }
+                    o.Seconds = s;
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, a, out var dir, out error)) return null;
+                    o.DataDir = dir;
+                    break;
+                case "--content-dir":
+                    if (!TryValue(args, ref i, a, out var content, out error)) return null;
+                    o.ContentDir = content;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, a, out var shot, out error)) return null;
+                    o.Screenshot = shot;
+                    break;
+                default:
+                    error = $"Unknown option '{a}'.";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{name} needs a value.";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    private static bool TryInt(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error)
+    {
+        value = 0;
+        if (!TryValue(args, ref i, name, out var text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = $"{name} needs a whole number of at least {min}, not '{text}'.";
+            return false;
+        }
+        return true;
+    }
+}

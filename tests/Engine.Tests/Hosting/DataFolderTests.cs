@@ -1,0 +1,78 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly string _temp = Path.Combine(Path.GetTempPath(), "hk-datafolder-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_temp)) Directory.Delete(_temp, recursive: true);
+    }
+
+    private Func<string, string?> Env(string? xdg, string? home) => name => name switch
+    {
+        "XDG_DATA_HOME" => xdg?.Replace("$T", _temp),
+        "HOME" => home?.Replace("$T", _temp),
+        _ => null,
+    };
+
+    [Theory]
+    [InlineData("$T/explicit", "$T/xdg", "$T/home", "$T/explicit")]
+    [InlineData(null, "$T/xdg", "$T/home", "$T/xdg/hotel-keeper")]
+    [InlineData("", "$T/xdg", "$T/home", "$T/xdg/hotel-keeper")]
+    [InlineData(null, "", "$T/home", "$T/home/.local/share/hotel-keeper")]
+    [InlineData(null, "relative/xdg", "$T/home", "$T/home/.local/share/hotel-keeper")]
+    [InlineData(null, null, "$T/home", "$T/home/.local/share/hotel-keeper")]
+    public void The_data_folder_is_the_override_else_xdg_else_home_and_is_created(string? overridePath, string? xdg, string? home, string expected)
+    {
+        var path = DataFolder.Resolve(overridePath?.Replace("$T", _temp), Env(xdg, home));
+
+        Assert.Equal(Path.GetFullPath(expected.Replace("$T", _temp)), path);
+        Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
+    public void Without_any_location_the_error_says_what_to_do()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, Env(null, null)));
+
+        Assert.Contains("--data-dir", e.Message);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_named_in_the_error()
+    {
+        Directory.CreateDirectory(_temp);
+        var blocker = Path.Combine(_temp, "file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(Path.Combine(blocker, "data"), Env(null, null)));
+
+        Assert.Contains(blocker, e.Message);
+    }
+
+    [Fact]
+    public void The_log_file_sink_writes_player_log_in_the_folder_and_starts_fresh_each_run()
+    {
+        var folder = DataFolder.Resolve(_temp, Env(null, null));
+        File.WriteAllText(Path.Combine(folder, "player.log"), "last run\n");
+
+        var sink = DataFolder.StartLogFile(folder);
+        try
+        {
+            EngineLog.Info("Change state GameInitializeState");
+            EngineLog.Error("broken");
+        }
+        finally
+        {
+            EngineLog.RemoveSink(sink);
+            sink.Dispose();
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(folder, DataFolder.LogFileName));
+        Assert.Equal(["Change state GameInitializeState", "[error] broken"], lines);
+    }
+}

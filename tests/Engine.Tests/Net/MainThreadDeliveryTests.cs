@@ -1,0 +1,86 @@
+using Engine.Core;
+using Engine.Net;
+
+namespace Engine.Tests.Net;
+
+public sealed class MainThreadDeliveryTests
+{
+    private readonly MainThreadQueue _queue = new();
+
+    public MainThreadDeliveryTests() => World.Reset();
+
+    private void WaitForPosted(int count)
+    {
+        // The continuation posts from a pool thread; wait for it, boundedly, without running a frame.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (_queue.PendingCount < count && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Assert.Equal(count, _queue.PendingCount);
+    }
+
+    [Fact]
+    public void A_download_result_arrives_on_the_main_thread_in_a_later_frame()
+    {
+        var http = new FakeHttpText { HoldResponses = true };
+        http.Serve("https://example.com/ads.json", "{}");
+        var mainThread = Environment.CurrentManagedThreadId;
+        var results = new List<(HttpTextResult Result, int Thread)>();
+
+        http.GetOnMainThread("https://example.com/ads.json",
+            r => results.Add((r, Environment.CurrentManagedThreadId)), queue: _queue);
+        World.Frame(0.016f);
+        Assert.Empty(results); // still downloading: the frame went on without it
+
+        http.ReleaseHeld();
+        WaitForPosted(1);
+        Assert.Empty(results);
+
+        World.Frame(0.016f);
+        var (result, thread) = Assert.Single(results);
+        Assert.True(result.Success);
+        Assert.Equal("{}", result.Text);
+        Assert.Equal(mainThread, thread);
+    }
+
+    [Fact]
+    public void A_failed_download_is_delivered_as_a_failed_result()
+    {
+        var http = new FakeHttpText();
+        HttpTextResult? seen = null;
+
+        http.GetOnMainThread("https://example.com/none", r => seen = r, queue: _queue);
+        WaitForPosted(1);
+        World.Frame(0.016f);
+
+        Assert.NotNull(seen);
+        Assert.False(seen.Value.Success);
+        Assert.Equal(404, seen.Value.StatusCode);
+    }
+
+    [Fact]
+    public void Posts_from_many_threads_all_run_once_on_drain()
+    {
+        var ran = 0;
+        Parallel.For(0, 200, _ => _queue.Post(() => ran++));
+
+        Assert.Equal(200, _queue.Drain());
+        Assert.Equal(200, ran);
+        Assert.Equal(0, _queue.Drain());
+    }
+
+    [Fact]
+    public void Work_posted_while_draining_waits_for_the_next_drain_and_a_throwing_action_stops_nothing()
+    {
+        var log = new List<string>();
+        _queue.Post(() => throw new InvalidOperationException("test"));
+        _queue.Post(() =>
+        {
+            log.Add("first");
+            _queue.Post(() => log.Add("again"));
+        });
+
+        Assert.Equal(2, _queue.Drain());
+        Assert.Equal(["first"], log);
+        _queue.Drain();
+        Assert.Equal(["first", "again"], log);
+    }
+}

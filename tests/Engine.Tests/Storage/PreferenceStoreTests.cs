@@ -1,0 +1,157 @@
+namespace Engine.Tests.Storage;
+
+/// <summary>Checks every store against the same rules, so the test store behaves like the real one.</summary>
+public sealed class PreferenceStoreTests
+{
+    public static TheoryData<string, string> Texts => Cross(
+        "",
+        "0",
+        "{\"Cash\":120,\"Hotel\":1,\"Inventories\":[1,1]}",
+        "Zimmer ß 客房 🛎",
+        "before\0after",
+        new string('x', 100_000));
+
+    public static TheoryData<string, int> Integers => Cross(int.MinValue, -1, 0, 1, int.MaxValue);
+
+    [Theory]
+    [MemberData(nameof(StoreHarness.Kinds), MemberType = typeof(StoreHarness))]
+    public void WritesAreReadAtOnceButLastOnlyOnceSaved(string kind)
+    {
+        using var harness = StoreHarness.Create(kind);
+        var store = harness.Store;
+        store.SetInt("HotelLvl1", 3);
+        store.SetString("model", "{\"Cash\":5}");
+        Assert.Equal(3, store.GetInt("HotelLvl1"));
+        Assert.Equal("{\"Cash\":5}", store.GetString("model"));
+
+        harness.Reopen();
+        store = harness.Store;
+        Assert.False(store.HasKey("HotelLvl1"));
+        Assert.Equal(1, store.GetInt("HotelLvl1", 1));
+        Assert.Equal("none", store.GetString("model", "none"));
+
+        store.SetInt("HotelLvl1", 3);
+        store.SetString("model", "{\"Cash\":5}");
+        store.Save();
+        store.SetInt("HotelLvl1", 4);
+        harness.Reopen();
+        store = harness.Store;
+        Assert.Equal(3, store.GetInt("HotelLvl1", 1));
+        Assert.Equal("{\"Cash\":5}", store.GetString("model"));
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreHarness.Kinds), MemberType = typeof(StoreHarness))]
+    public void AKeyReadAsTheOtherKindGivesTheDefault(string kind)
+    {
+        using var harness = StoreHarness.Create(kind);
+        harness.Store.SetInt("Lvl", 5);
+        harness.Store.SetString("Cash", "42");
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var store = harness.Store;
+            Assert.True(store.HasKey("Lvl"));
+            Assert.True(store.HasKey("Cash"));
+            Assert.Equal("dflt", store.GetString("Lvl", "dflt"));
+            Assert.Equal(-7, store.GetInt("Cash", -7));
+            Assert.Equal(5, store.GetInt("Lvl"));
+            Assert.Equal("42", store.GetString("Cash"));
+            store.Save();
+            harness.Reopen();
+        }
+
+        // Rewriting a key with the other kind replaces it.
+        harness.Store.SetString("Lvl", "six");
+        harness.Store.Save();
+        harness.Reopen();
+        Assert.Equal("six", harness.Store.GetString("Lvl"));
+        Assert.Equal(0, harness.Store.GetInt("Lvl"));
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreHarness.Kinds), MemberType = typeof(StoreHarness))]
+    public void DeletesWaitForSaveLikeWrites(string kind)
+    {
+        using var harness = StoreHarness.Create(kind);
+        harness.Store.SetInt("a", 1);
+        harness.Store.SetString("b", "x");
+        harness.Store.SetInt("c", 3);
+        harness.Store.Save();
+
+        harness.Store.DeleteKey("a");
+        Assert.False(harness.Store.HasKey("a"));
+        harness.Reopen();
+        Assert.Equal(1, harness.Store.GetInt("a"));
+
+        harness.Store.DeleteKey("a");
+        harness.Store.SetInt("e", 1);
+        harness.Store.DeleteKey("e");
+        harness.Store.SetInt("e", 2);
+        harness.Store.Save();
+        harness.Reopen();
+        Assert.False(harness.Store.HasKey("a"));
+        Assert.Equal(2, harness.Store.GetInt("e"));
+        Assert.Equal("x", harness.Store.GetString("b"));
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreHarness.Kinds), MemberType = typeof(StoreHarness))]
+    public void DeleteAllThenSaveKeepsOnlyWhatWasWrittenAfterIt(string kind)
+    {
+        using var harness = StoreHarness.Create(kind);
+        harness.Store.SetInt("a", 1);
+        harness.Store.SetString("b", "x");
+        harness.Store.Save();
+        Assert.Equal(1, harness.Store.GetInt("a"));
+
+        harness.Store.DeleteAll();
+        harness.Store.SetInt("d", 4);
+        Assert.False(harness.Store.HasKey("a"));
+        Assert.False(harness.Store.HasKey("b"));
+        Assert.Equal(4, harness.Store.GetInt("d"));
+
+        harness.Reopen();
+        Assert.Equal(1, harness.Store.GetInt("a"));
+        Assert.False(harness.Store.HasKey("d"));
+
+        harness.Store.DeleteAll();
+        harness.Store.SetInt("d", 4);
+        harness.Store.Save();
+        Assert.False(harness.Store.HasKey("a"));
+        harness.Reopen();
+        Assert.False(harness.Store.HasKey("a"));
+        Assert.False(harness.Store.HasKey("b"));
+        Assert.Equal(4, harness.Store.GetInt("d"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void TextsSurviveExactly(string kind, string text)
+    {
+        using var harness = StoreHarness.Create(kind);
+        harness.Store.SetString("text", text);
+        harness.Store.SetString("text\0other", "neighbour");
+        harness.Store.Save();
+        harness.Reopen();
+        Assert.Equal(text, harness.Store.GetString("text", "absent"));
+        Assert.Equal("neighbour", harness.Store.GetString("text\0other"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Integers))]
+    public void IntegersSurviveExactly(string kind, int value)
+    {
+        using var harness = StoreHarness.Create(kind);
+        harness.Store.SetInt("VisitsCountHotel1WC0ToiletCabine0", value);
+        harness.Store.Save();
+        harness.Reopen();
+        Assert.Equal(value, harness.Store.GetInt("VisitsCountHotel1WC0ToiletCabine0", 12345));
+    }
+
+    private static TheoryData<string, T> Cross<T>(params T[] values)
+    {
+        var data = new TheoryData<string, T>();
+        foreach (var kind in StoreHarness.KindNames) foreach (var value in values) data.Add(kind, value);
+        return data;
+    }
+}

@@ -1,0 +1,207 @@
+using Engine.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Engine.Tests.Storage;
+
+public sealed class SqlitePreferenceStoreTests
+{
+    [Fact]
+    public void ASecondOpenOfTheSameFileIsRefusedAndLeavesTheFirstWorking()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        using (var first = SqlitePreferenceStore.Open(path))
+        {
+            first.SetInt("Cash", 10);
+            first.Save();
+
+            var refused = Assert.Throws<StoreLockedException>(() => SqlitePreferenceStore.Open(path));
+            Assert.Equal(path, refused.StorePath);
+            Assert.Contains(path, refused.Message);
+
+            first.SetInt("Cash", 11);
+            first.Save();
+        }
+
+        using var again = SqlitePreferenceStore.Open(path);
+        Assert.Equal(11, again.GetInt("Cash"));
+    }
+
+    public static TheoryData<string> UnreadableFiles => new()
+    {
+        "random bytes",
+        "random bytes with log files",
+        "truncated store",
+        "foreign prefs table",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableFileIsMovedAsideUntouchedAndANewStoreStarts(string damage)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        MakeUnreadable(path, damage);
+        var original = File.ReadAllBytes(path);
+        var originalWal = File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : null;
+
+        using var log = new CapturingLogSink();
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            Assert.False(store.HasKey("key0"));
+            store.SetInt("Cash", 7);
+            store.Save();
+        }
+
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Matches(@"\.corrupt-\d{8}T\d{6}Z$", aside);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        if (originalWal != null)
+        {
+            Assert.Equal(originalWal, File.ReadAllBytes(aside + "-wal"));
+            Assert.True(File.Exists(aside + "-shm"));
+        }
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(path, error);
+        Assert.Contains(aside, error);
+
+        using var reopened = SqlitePreferenceStore.Open(path);
+        Assert.Equal(7, reopened.GetInt("Cash"));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void AFailedSaveKeepsTheChangesAndTheNextSaveCommitsThem()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        using var log = new CapturingLogSink();
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            store.SetInt("Cash", 1);
+            store.Save();
+
+            // Another program (an SQLite client, say) holds the write lock.
+            using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                other.Open();
+                Execute(other, "BEGIN IMMEDIATE");
+                store.SetInt("Cash", 2);
+                store.Save();
+                store.SetString("model", "{}");
+                store.Save();
+                store.RetryInterval = TimeSpan.Zero;
+                store.Save();
+                Assert.True(store.HasUnsavedChanges);
+                Assert.Equal(2, store.GetInt("Cash"));
+                Assert.Contains(path, Assert.Single(log.Errors));
+                Execute(other, "ROLLBACK");
+            }
+
+            store.Save();
+            Assert.False(store.HasUnsavedChanges);
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path);
+        Assert.Equal(2, reopened.GetInt("Cash"));
+        Assert.Equal("{}", reopened.GetString("model"));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void TheClosedFileIsAPlainWalDatabaseWithEverythingCheckpointed()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            store.SetInt("HotelLvl1", 2);
+            store.SetString("CashHotel1Room0", "5000000000");
+            store.Save();
+        }
+
+        Assert.True(!File.Exists(path + "-wal") || new FileInfo(path + "-wal").Length == 0);
+        using var plain = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        plain.Open();
+        Assert.Equal("wal", Scalar(plain, "PRAGMA journal_mode"));
+        Assert.Equal(2L, Scalar(plain, "SELECT int_value FROM prefs WHERE key = 'HotelLvl1'"));
+        Assert.Equal("5000000000", Scalar(plain, "SELECT text_value FROM prefs WHERE key = 'CashHotel1Room0'"));
+    }
+
+    [Fact]
+    public void WritingAndSavingAHotKeyAllocatesNothing()
+    {
+        using var folder = new TempFolder();
+        using var store = SqlitePreferenceStore.Open(folder.File("prefs.db"));
+        const string key = "CashHotel1Room0";
+        const string text = "1234";
+        for (var i = 0; i < 200; i++) Step(store, key, text, i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2000; i++) Step(store, key, text, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        static void Step(SqlitePreferenceStore store, string key, string text, int i)
+        {
+            store.SetInt("HotelProgress1", i);
+            store.SetString(key, text);
+            store.Save();
+            store.GetInt("HotelProgress1");
+        }
+    }
+
+    private static void MakeUnreadable(string path, string damage)
+    {
+        var random = new Random(7);
+        switch (damage)
+        {
+            case "random bytes":
+                File.WriteAllBytes(path, RandomBytes(random, 8192));
+                break;
+            case "random bytes with log files":
+                File.WriteAllBytes(path, RandomBytes(random, 5000));
+                File.WriteAllBytes(path + "-wal", RandomBytes(random, 3000));
+                File.WriteAllBytes(path + "-shm", RandomBytes(random, 32768));
+                break;
+            case "truncated store":
+                using (var store = SqlitePreferenceStore.Open(path))
+                {
+                    for (var i = 0; i < 400; i++) store.SetString("key" + i, new string((char)('a' + i % 26), 300));
+                    store.Save();
+                }
+                using (var file = new FileStream(path, FileMode.Open)) file.SetLength(file.Length / 2);
+                break;
+            case "foreign prefs table":
+                using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    other.Open();
+                    Execute(other, "CREATE TABLE prefs(name TEXT, setting BLOB)");
+                    Execute(other, "INSERT INTO prefs VALUES('volume', x'07')");
+                }
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
+        }
+    }
+
+    private static byte[] RandomBytes(Random random, int count)
+    {
+        var bytes = new byte[count];
+        random.NextBytes(bytes);
+        return bytes;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

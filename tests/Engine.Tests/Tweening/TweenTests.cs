@@ -1,0 +1,315 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+
+namespace Engine.Tests.Tweening;
+
+public class TweenTests : TweenTestBase
+{
+    private static readonly Vector3 Target = new(3f, -2f, 7.3f);
+
+    [Theory]
+    [InlineData(0.25f, 4)]
+    [InlineData(0.3f, 4)]   // the last frame overshoots the duration: the tween still lands exactly
+    [InlineData(0.5f, 2)]
+    [InlineData(2f, 1)]     // one frame longer than the whole tween
+    public void Move_lands_exactly_on_its_target_on_the_last_frame_and_calls_back_once(float dt, int frames)
+    {
+        var obj = new SceneObject("mover");
+        var completed = 0;
+        obj.Transform.TweenMove(Target, 1f).SetEase(Ease.InOutCubic).OnComplete(() => completed++);
+
+        RunFrames(frames - 1, dt);
+        Assert.NotEqual(Target, obj.Transform.Position);
+        Assert.Equal(0, completed);
+
+        World.Frame(dt);
+        Assert.Equal(Target, obj.Transform.Position);
+        Assert.Equal(1, completed);
+
+        RunFrames(3, dt);
+        Assert.Equal(1, completed);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Move_follows_its_ease_between_start_and_target()
+    {
+        var obj = new SceneObject("mover");
+        obj.Transform.Position = new Vector3(1f, 0f, 0f);
+        obj.Transform.TweenMove(new Vector3(5f, 0f, 0f), 1f).SetEase(Ease.InQuad);
+
+        RunFrames(2, 0.25f);
+
+        Assert.Equal(1f + 4f * 0.25f, obj.Transform.Position.X, 5);
+    }
+
+    [Fact]
+    public void Local_move_scale_and_local_depth_write_their_own_values()
+    {
+        var parent = new SceneObject("rig");
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        var child = new SceneObject("camera");
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = new Vector3(1f, 2f, -8f);
+        var other = new SceneObject("icon");
+
+        child.Transform.TweenLocalMoveZ(-3f, 0.5f);
+        other.Transform.TweenScale(2.5f, 0.5f).SetEase(Ease.OutBack);
+
+        RunFrames(2, 0.25f);
+
+        Assert.Equal(new Vector3(1f, 2f, -3f), child.Transform.LocalPosition);
+        Assert.Equal(new Vector3(11f, 2f, -3f), child.Transform.Position);
+        Assert.Equal(new Vector3(2.5f), other.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Kill_stops_where_it_is_without_calling_back()
+    {
+        var obj = new SceneObject("mover");
+        var completed = 0;
+        var tween = obj.Transform.TweenMove(Target, 1f).OnComplete(() => completed++);
+        RunFrames(2, 0.25f);
+        var stoppedAt = obj.Transform.Position;
+
+        tween.Kill();
+        RunFrames(4, 0.25f);
+
+        Assert.False(tween.IsActive);
+        Assert.Equal(stoppedAt, obj.Transform.Position);
+        Assert.Equal(0, completed);
+    }
+
+    [Fact]
+    public void Kill_with_complete_jumps_to_the_end_and_calls_back_once()
+    {
+        var obj = new SceneObject("mover");
+        var completed = 0;
+        var tween = obj.Transform.TweenMove(Target, 1f).OnComplete(() => completed++);
+        World.Frame(0.25f);
+
+        tween.Kill(complete: true);
+        tween.Kill(complete: true);
+        RunFrames(4, 0.25f);
+
+        Assert.Equal(Target, obj.Transform.Position);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void Tween_dies_silently_with_its_destroyed_target()
+    {
+        var obj = new SceneObject("mover");
+        var completed = 0;
+        var tween = obj.Transform.TweenMove(Target, 1f).OnComplete(() => completed++);
+        World.Frame(0.25f);
+
+        SceneObject.Destroy(obj);
+        RunFrames(8, 0.25f);
+
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, completed);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_kept_handle_cannot_touch_the_tween_that_reuses_its_instance()
+    {
+        var a = new SceneObject("a");
+        var old = a.Transform.TweenMove(Target, 0.25f);
+        World.Frame(0.25f); // finished: its instance goes back to the pool
+
+        var b = new SceneObject("b");
+        var fresh = b.Transform.TweenMove(Target, 1f);
+        old.Kill();
+        old.SetEase(Ease.InBounce);
+        RunFrames(4, 0.25f);
+
+        Assert.False(old.IsActive);
+        Assert.Equal(Target, b.Transform.Position);
+        Assert.NotEqual(old, fresh);
+        Assert.False(fresh.IsActive);
+    }
+
+    [Fact]
+    public void Delay_waits_then_reads_the_start_value()
+    {
+        var obj = new SceneObject("mover");
+        obj.Transform.TweenMove(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+
+        World.Frame(0.25f);
+        Assert.Equal(Vector3.Zero, obj.Transform.Position);
+
+        obj.Transform.Position = new Vector3(6f, 0f, 0f); // moved during the wait: the tween starts here
+        RunFrames(3, 0.25f);
+        Assert.Equal(8f, obj.Transform.Position.X, 5);
+
+        RunFrames(2, 0.25f);
+        Assert.Equal(10f, obj.Transform.Position.X);
+    }
+
+    [Fact]
+    public void Pure_delay_calls_back_once_after_its_time()
+    {
+        var calls = 0;
+        Tween.Delay(0.5f, () => calls++);
+
+        World.Frame(0.25f);
+        Assert.Equal(0, calls);
+        World.Frame(0.25f);
+        Assert.Equal(1, calls);
+        RunFrames(4, 0.25f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void Unscaled_tween_runs_while_time_is_stopped()
+    {
+        var scaled = new SceneObject("scaled");
+        var unscaled = new SceneObject("unscaled");
+        scaled.Transform.TweenMove(Target, 0.5f);
+        unscaled.Transform.TweenMove(Target, 0.5f).SetUpdate(true);
+        Time.TimeScale = 0f;
+
+        RunFrames(2, 0.25f);
+
+        Assert.Equal(Vector3.Zero, scaled.Transform.Position);
+        Assert.Equal(Target, unscaled.Transform.Position);
+    }
+
+    [Fact]
+    public void Float_tween_feeds_its_setter_and_ends_on_the_end_value()
+    {
+        var seen = new List<float>();
+        Tween.Float(2f, 4f, 1f, seen.Add).SetEase(Ease.Linear);
+
+        RunFrames(4, 0.25f);
+
+        Assert.Equal([2.5f, 3f, 3.5f, 4f], seen);
+    }
+
+    [Fact]
+    public void Target_vector_tween_dies_with_its_component_target()
+    {
+        var obj = new SceneObject("panel");
+        var holder = obj.AddComponent(new Holder());
+        var completed = 0;
+        Tween.Vector(holder, Vector3.Zero, Target, 1f, static (o, v) => ((Holder)o).Value = v)
+            .OnComplete(() => completed++);
+        World.Frame(0.25f);
+        Assert.NotEqual(Vector3.Zero, holder.Value);
+
+        SceneObject.Destroy(holder);
+        RunFrames(8, 0.25f);
+
+        Assert.NotEqual(Target, holder.Value);
+        Assert.Equal(0, completed);
+    }
+
+    [Fact]
+    public void KillAll_stops_only_the_tweens_of_its_target()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.Transform.TweenMove(Target, 1f);
+        a.Transform.TweenScale(3f, 1f);
+        b.Transform.TweenMove(Target, 1f);
+
+        Assert.Equal(2, Tweens.KillAll(a)); // the object stands for its transform
+        RunFrames(4, 0.25f);
+
+        Assert.Equal(Vector3.Zero, a.Transform.Position);
+        Assert.Equal(Vector3.One, a.Transform.LocalScale);
+        Assert.Equal(Target, b.Transform.Position);
+    }
+
+    [Fact]
+    public void A_tween_started_from_a_completion_continues_from_the_end_of_the_first()
+    {
+        var obj = new SceneObject("icon");
+        var end = new Vector3(0f, 10f, 0f);
+        var arrived = 0;
+        obj.Transform.TweenMove(Target, 0.5f).OnComplete(() =>
+            obj.Transform.TweenMove(end, 0.5f).SetEase(Ease.Linear).OnComplete(() => arrived++));
+
+        RunFrames(2, 0.25f);
+        Assert.Equal(Target, obj.Transform.Position);
+        World.Frame(0.25f);
+        Assert.Equal(Vector3.Lerp(Target, end, 0.5f), obj.Transform.Position);
+        World.Frame(0.25f);
+
+        Assert.Equal(end, obj.Transform.Position);
+        Assert.Equal(1, arrived);
+    }
+
+    [Fact]
+    public void KillAll_with_complete_keeps_a_tween_its_callback_starts()
+    {
+        var obj = new SceneObject("button");
+        obj.Transform.TweenScale(0.9f, 0.05f)
+            .OnComplete(() => obj.Transform.TweenScale(1f, 0.15f));
+
+        Tweens.KillAll(obj.Transform, complete: true);
+
+        Assert.True(Tweens.IsTweening(obj.Transform));
+        RunFrames(1, 0.25f);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Yoyo_loops_return_to_the_start()
+    {
+        var obj = new SceneObject("bob");
+        var completed = 0;
+        obj.Transform.TweenLocalMoveY(1f, 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => completed++);
+
+        RunFrames(2, 0.25f);
+        Assert.Equal(1f, obj.Transform.LocalPosition.Y, 5);
+        RunFrames(2, 0.25f);
+
+        Assert.Equal(0f, obj.Transform.LocalPosition.Y);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void A_throwing_callback_does_not_stop_other_tweens()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.Transform.TweenMove(Target, 0.25f).OnComplete(() => throw new InvalidOperationException("test"));
+        b.Transform.TweenMove(Target, 0.5f);
+
+        RunFrames(2, 0.25f);
+
+        Assert.Equal(Target, b.Transform.Position);
+    }
+
+    [Fact]
+    public void Steady_state_starts_and_steps_allocate_nothing()
+    {
+        var obj = new SceneObject("pooled");
+        Action onComplete = static () => { };
+        void Cycle()
+        {
+            obj.Transform.TweenMove(Target, 0.5f).SetEase(Ease.OutSine).OnComplete(onComplete);
+            obj.Transform.TweenScale(2f, 0.5f).SetEase(Ease.OutBack);
+            Tweens.System.Step(0.25f);
+            Tweens.System.Step(0.25f);
+            Tweens.System.Step(0.25f);
+        }
+        for (var i = 0; i < 4; i++) Cycle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class Holder : Component
+    {
+        public Vector3 Value;
+    }
+}

@@ -1,0 +1,105 @@
+using Engine.Storage;
+
+namespace Hotel.Tests.Startup;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hk-program-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    [Fact]
+    public void AHeadlessRunStartsTheGameSavesAndEndsWell()
+    {
+        var run = ProgramRun.Start(["--headless", "--frames", "600", "--data-dir", DataDir]);
+
+        Assert.Equal(0, run.ExitCode);
+        var states = run.ErrorLines.Where(l => l.StartsWith("Change state ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(
+        [
+            "Change state Hotel.Game.States.GameInitializeState",
+            "Change state Hotel.Game.States.GameLoadLevelState",
+            "Change state Hotel.Game.States.GamePlayState",
+        ], states);
+        Assert.Contains("Change state Hotel.Game.States.GamePlayState", File.ReadAllText(Path.Combine(DataDir, "player.log")));
+        using var store = SqlitePreferenceStore.Open(Path.Combine(DataDir, "prefs.db"));
+        Assert.StartsWith("{\"Cash\":", store.GetString("model"));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--data-dir")]
+    public void ABadCommandLineGetsTheUsageAndCodeTwo(params string[] arguments)
+    {
+        var run = ProgramRun.Start(arguments);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage: HotelKeeper", run.StandardError);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsage()
+    {
+        var run = ProgramRun.Start(["--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--headless", run.StandardOutput);
+    }
+
+    [Theory]
+    [InlineData("\"DefaultHotel\": 1", "\"DefaultHotel\": 0", "DefaultHotel", "0")]
+    [InlineData("\"InventoryMax\": 4", "\"InventoryMax\": -2", "InventoryMax", "-2")]
+    [InlineData("\"SplashScreenDuration\": 3.0", "\"SplashScreenDuration\": \"long\"", "SplashScreenDuration", "long")]
+    public void ABrokenConfigurationStopsWithOneLineNamingFileFieldAndValue(string good, string bad, string field, string value)
+    {
+        var content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(content);
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "GameConfig.json"));
+        Assert.Contains(good, shipped);
+        File.WriteAllText(Path.Combine(content, "GameConfig.json"), shipped.Replace(good, bad));
+
+        var run = ProgramRun.Start(["--headless", "--frames", "60", "--data-dir", DataDir, "--content-dir", content]);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("GameConfig.json", line);
+        Assert.Contains(field, line);
+        Assert.Contains(value, line);
+    }
+
+    [Fact]
+    public void ASecondCopyIsTurnedAwayWithoutTouchingTheSaveOrTheLog()
+    {
+        Directory.CreateDirectory(DataDir);
+        var logPath = Path.Combine(DataDir, "player.log");
+        File.WriteAllText(logPath, "the running copy's log\n");
+        using var running = SqlitePreferenceStore.Open(Path.Combine(DataDir, "prefs.db"));
+
+        var run = ProgramRun.Start(["--headless", "--frames", "60", "--data-dir", DataDir]);
+
+        Assert.Equal(4, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("another running copy", line);
+        Assert.Equal("the running copy's log\n", File.ReadAllText(logPath));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowedGameSaysSoAndEndsWithCodeThree()
+    {
+        var run = ProgramRun.Start(["--frames", "5", "--data-dir", DataDir], start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(3, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
+    }
+}
