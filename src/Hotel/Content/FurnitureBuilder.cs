@@ -6,7 +6,7 @@ namespace Hotel.Content;
 
 /// <summary>
 /// Furniture and fixtures from primitives. Every piece stands on the floor at its object's origin with its
-/// front towards −Z, and marks its footprint as an obstacle (rugs and pictures excepted).
+/// front towards −Z, and marks its footprint as an obstacle (rugs, pictures and beds excepted).
 /// </summary>
 internal sealed class FurnitureBuilder
 {
@@ -145,7 +145,6 @@ internal sealed class FurnitureBuilder
             MeshKit.BoxOn(pillow, 0f, 0.47f, 0f, new Vector3(pillowWidth, 0.12f, 0.36f), sheet);
             MeshKit.Sphere(obj, new Vector3(-w * 0.1f, 0.3f, -1.3f), new Vector3(0.3f, 0.12f, 0.26f), HotelColors.Shade(d.Fabric, 0.75f));
         }
-        HotelNavigation.Obstacle(obj, new Vector3(0f, 0.5f, 0f), new Vector3(w + 0.16f, 1f, 2.1f));
         return obj;
     }
 

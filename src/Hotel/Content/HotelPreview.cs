@@ -6,11 +6,14 @@ namespace Hotel.Content;
 /// </summary>
 public static class HotelPreview
 {
-    /// <summary>Everything bought, in the look of hotel level <paramref name="level"/>; rooms cycle through their interiors.</summary>
-    public static void ShowAllBought(BuiltHotel hotel, int level)
+    /// <summary>
+    /// Everything bought, in the look of hotel level <paramref name="level"/>; room N shows its interior
+    /// (N + <paramref name="interiorShift"/>) modulo its interior count, so neighbours differ.
+    /// </summary>
+    public static void ShowAllBought(BuiltHotel hotel, int level, int interiorShift = 0)
     {
         foreach (var area in hotel.Areas) ShowArea(area, level, bought: true, hidingWalls: false);
-        foreach (var room in hotel.Rooms) ShowRoom(room, level, bought: true, areaBought: true, room.Number % room.Inside.Variants.Count);
+        foreach (var room in hotel.Rooms) ShowRoom(room, level, bought: true, areaBought: true, (room.Number + interiorShift) % room.Inside.Variants.Count);
         foreach (var toilet in hotel.Toilets) ShowToilet(toilet, level, bought: true, areaBought: true);
         foreach (var utility in hotel.Utilities) ShowUtility(utility, level, open: true);
         foreach (var cleaner in hotel.Cleaners) ShowCleaner(cleaner, bought: true, areaBought: true);

@@ -175,7 +175,8 @@ internal sealed class ServiceAssembler
         MeshKit.Sphere(shaft, new Vector3(1.1f, 1.1f, ElevatorFrontZ - 0.115f), new Vector3(0.08f, 0.08f, 0.03f), Color.FromHex("#F2C14E"));
         MeshKit.BoxOn(shaft, 0f, ElevatorHeight, -0.05f, new Vector3(3.7f, 0.35f, 2.7f), frame);
         MeshKit.BoxOn(shaft, 0f, ElevatorHeight + 0.35f, -0.05f, new Vector3(1.4f, 0.3f, 1.2f), c.Accent);
-        HotelNavigation.Obstacle(shaft, new Vector3(0f, 1f, ElevatorFrontZ), new Vector3(3.6f, 2f, 0.14f));
+        // The car is never entered: the whole shaft blocks, so the doors can slide without re-baking the floor.
+        HotelNavigation.Obstacle(shaft, new Vector3(0f, 1f, -0.05f), new Vector3(3.6f, 2f, 2.7f));
 
         var doors = MeshKit.Node(meshes, "Doors", new Vector3(0f, 0f, ElevatorFrontZ + 0.12f));
         var left = MeshKit.Node(doors, "LeftDoor");
@@ -185,8 +186,6 @@ internal sealed class ServiceAssembler
         MeshKit.BoxOn(right, ElevatorDoorOpenX / 2f, 0.01f, 0f, new Vector3(ElevatorDoorOpenX - 0.01f, 2.28f, 0.06f), leaf);
         MeshKit.BoxOn(left, -0.06f, 0.9f, -0.035f, new Vector3(0.04f, 0.5f, 0.01f), c.Metal);
         MeshKit.BoxOn(right, 0.06f, 0.9f, -0.035f, new Vector3(0.04f, 0.5f, 0.01f), c.Metal);
-        HotelNavigation.Obstacle(left, new Vector3(-ElevatorDoorOpenX / 2f, 1f, 0f), new Vector3(ElevatorDoorOpenX, 2f, 0.06f));
-        HotelNavigation.Obstacle(right, new Vector3(ElevatorDoorOpenX / 2f, 1f, 0f), new Vector3(ElevatorDoorOpenX, 2f, 0.06f));
 
         var outside = _kit.Walls.WallSet(meshes, "OutsideWalls", e.OutsideWalls);
         var (hiddenHolder, hidden) = _kit.WallItems(root, "WallsHidden", e.HiddenWalls);

@@ -88,7 +88,6 @@ internal sealed class ToiletAssembler
         }
         MeshKit.BoxOn(o, 0f, 1.9f, -hd, new Vector3(StallWidth + 0.05f, 0.06f, 0.06f), _kit.Colors.Metal);
         _kit.Furniture.ToiletBowl(o, 0f, hd - 0.55f);
-        HotelNavigation.Obstacle(o, new Vector3(0f, 0.4f, hd - 0.4f), new Vector3(0.5f, 0.8f, 0.6f));
     }
 
     private BuiltCabin Cabin(SceneObject parent, CabinLayout c, int index)
