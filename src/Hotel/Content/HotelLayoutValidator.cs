@@ -17,6 +17,12 @@ public sealed class HotelLayoutValidator
 {
     public const int MinInteriors = 3;
 
+    /// <summary>
+    /// Least distance between two buy, upgrade, cash-pile or hotel-list spots of different places: their reach
+    /// is about a metre each, and a player standing in both would pay or collect at the wrong one.
+    /// </summary>
+    public const float MinSpotSpacing = 2f;
+
     public static readonly IReadOnlySet<string> FurnitureKinds = new HashSet<string>(StringComparer.Ordinal)
     {
         "Wardrobe", "Desk", "Armchair", "Plant", "Rug", "RoundRug", "FloorLamp", "Tv", "Bookshelf", "Sofa", "Painting", "Nightstand", "Dresser",
@@ -73,6 +79,7 @@ public sealed class HotelLayoutValidator
         CheckElevator(_layout.Elevator);
         CheckDecor();
         CheckSpotsOnFloor();
+        CheckSpotSpacing();
         CheckLevelTable();
         CheckProgressPlan();
     }
@@ -431,6 +438,54 @@ public sealed class HotelLayoutValidator
         var e = _layout.Elevator!;
         Check("Elevator", "Elevator.BuySpot", "BuySpot", e.Position, e.Rotation, e.BuySpot);
         Check("Elevator", "Elevator.ShowHudSpot", "ShowHudSpot", e.Position, e.Rotation, e.ShowHudSpot);
+    }
+
+    private void CheckSpotSpacing()
+    {
+        var spots = new List<(string Obj, string Field, string Name, Vector2 At)>();
+        void Add(string obj, string field, string name, float[] position, float yaw, float[] local)
+        {
+            var world = LayoutMath.Point(position) + Vector3.Transform(LayoutMath.Point(local), LayoutMath.Yaw(yaw));
+            spots.Add((obj, field, name, new Vector2(world.X, world.Z)));
+        }
+
+        float[] origin = [0f, 0f, 0f];
+        // Area 1 is owned from the start, so its buy spot is never used.
+        for (var i = 0; i < _layout.Areas.Count; i++)
+            if (_layout.Areas[i].Config.Number != 1) Add(AreaLabel(i), $"Areas[{i}].BuySpot", "BuySpot", origin, 0f, _layout.Areas[i].BuySpot);
+        for (var i = 0; i < _layout.Rooms.Count; i++)
+        {
+            var r = _layout.Rooms[i];
+            Add($"Rooms[{i}] (Number {r.Config.Number})", $"Rooms[{i}].BuySpot", "BuySpot", r.Position, r.Rotation, r.BuySpot);
+            Add($"Rooms[{i}] (Number {r.Config.Number})", $"Rooms[{i}].CashPile", "CashPile", r.Position, r.Rotation, r.CashPile);
+        }
+        for (var i = 0; i < _layout.Toilets.Count; i++)
+        {
+            var t = _layout.Toilets[i];
+            Add($"Toilets[{i}] (Number {t.Config.Number})", $"Toilets[{i}].BuySpot", "BuySpot", t.Position, t.Rotation, t.BuySpot);
+            Add($"Toilets[{i}] (Number {t.Config.Number})", $"Toilets[{i}].CashPile", "CashPile", t.Position, t.Rotation, t.CashPile);
+        }
+        for (var i = 0; i < _layout.Cleaners.Count; i++)
+            Add($"Cleaners[{i}] (Number {_layout.Cleaners[i].Config.Number})", $"Cleaners[{i}].BuySpot", "BuySpot", origin, 0f, _layout.Cleaners[i].BuySpot);
+        var rec = _layout.Reception!;
+        Add("Reception", "Reception.BuySpot", "BuySpot", rec.Position, rec.Rotation, rec.BuySpot);
+        Add("Reception", "Reception.CashPile", "CashPile", rec.Position, rec.Rotation, rec.CashPile);
+        var e = _layout.Elevator!;
+        Add("Elevator", "Elevator.BuySpot", "BuySpot", e.Position, e.Rotation, e.BuySpot);
+        Add("Elevator", "Elevator.ShowHudSpot", "ShowHudSpot", e.Position, e.Rotation, e.ShowHudSpot);
+
+        for (var a = 0; a < spots.Count; a++)
+        {
+            for (var b = 0; b < a; b++)
+            {
+                // A place's own spots may sit closer: only one of them is in use at a time.
+                if (spots[a].Obj == spots[b].Obj) continue;
+                var distance = Vector2.Distance(spots[a].At, spots[b].At);
+                if (distance < MinSpotSpacing)
+                    throw Fail(spots[a].Obj, spots[a].Field,
+                        $"{spots[a].Name} is {Text(distance)} m from the {spots[b].Name} of {spots[b].Obj}; spots of different places need {Text(MinSpotSpacing)} m between them");
+            }
+        }
     }
 
     // ---- progress ----

@@ -78,6 +78,7 @@ public sealed class HotelLayoutValidatorTests
         { "a door hinged nowhere", l => l.Toilets[0].Cabins[1].Hinge = "Top", "Toilets[0] (Number 0): Cabins[1].Hinge is \"Top\"" },
         { "a buy spot off the floor", l => l.Rooms[1].BuySpot = [0f, 0f, -9f], "Rooms[1] (Number 1): BuySpot at (9, -7.5) is off the hotel's floor" },
         { "a line place off the floor", l => l.Reception!.Line.Add([0f, 0f, -30f]), "Reception: Line[2] at (0, -29.5) is off the hotel's floor" },
+        { "two places' spots within reach of each other", l => l.Toilets[0].BuySpot = [-1.6f, 0f, -2.0f], "Reception: BuySpot is 0 m from the BuySpot of Toilets[0] (Number 0)" },
         { "a camera sign of 2", l => l.Rooms[0].CameraAngleSign = 2, "Rooms[0] (Number 0): CameraAngleSign is 2; it is -1 or 1" },
         { "a window on a low wall", l => { l.Areas[0].Walls[0].Height = 1f; l.Areas[0].Walls[0].Windows.Add([2f, 1f]); }, "Areas[0] (Number 1): Walls[0] is 1 m high; windows need a wall of 2.2 m or more" },
     };

@@ -52,7 +52,7 @@ public static class TestLayouts
                 new AreaLayout
                 {
                     Config = new AreaConfig { Number = 2, TargetLvl = 2, PricePurchase = 100 },
-                    BuySpot = [5f, 0f, 0f],
+                    BuySpot = [5.2f, 0f, -2.2f],
                     Floors = [new FloorLayout { Rect = [6f, -3f, 12f, 3f], Look = "Floor" }],
                     HidingWalls = [new HidingWallLayout { Line = [6.1f, -3f, 6.1f, 3f], Look = "Wall", HideOnArea = 1 }],
                 },
@@ -72,7 +72,7 @@ public static class TestLayouts
                     ],
                     Line = [[1.2f, 0f, -0.6f], [1.2f, 0f, -1.4f]],
                     CashPile = [1f, 0f, -0.9f],
-                    BuySpot = [0f, 0f, -2.2f],
+                    BuySpot = [0.6f, 0f, -2.2f],
                     Walls = [Wall(-1.5f, 1.4f, 1.5f, 1.4f)],
                 },
             ],
@@ -97,7 +97,7 @@ public static class TestLayouts
                         Lvls = [new CleanerLvlConfig { Speed = 2f }, new CleanerLvlConfig { TargetUpdateProgress = 1, Price = 40, Speed = 2.6f }],
                     },
                     Home = [0f, 0f, -2f],
-                    BuySpot = [0.8f, 0f, -2f],
+                    BuySpot = [-1.5f, 0f, -2.6f],
                     Cart = [0.5f, 0f, -2.6f],
                 },
             ],
@@ -112,16 +112,16 @@ public static class TestLayouts
                 DeskLength = 1.6f,
                 Slots = [[0f, 0f, 0.7f]],
                 Line = [[0f, 0f, -1f], [0f, 0f, -1.8f]],
-                CashPile = [-1.2f, 0f, -1f],
-                BuySpot = [1.2f, 0f, -1f],
+                CashPile = [-0.9f, 0f, -1f],
+                BuySpot = [0.9f, 0f, -1f],
             },
             Elevator = new ElevatorLayout
             {
                 Config = new ElevatorConfig { Area = 2, PricePurchase = 500 },
-                Position = [10.5f, 0f, -1.5f],
-                Rotation = 90f,
+                Position = [11f, 0f, -1f],
+                Rotation = 180f,
                 BuySpot = [0f, 0f, -1.4f],
-                ShowHudSpot = [0.8f, 0f, -1.4f],
+                ShowHudSpot = [-0.8f, 0f, -1.4f],
                 OutsideWalls = [Wall(-1.75f, 1.25f, 1.75f, 1.25f)],
             },
         };
