@@ -24,9 +24,10 @@ public abstract class ElevatorState : State
 
     /// <summary>
     /// Where the player is paused after acting on the elevator's spot, so the spot is not used again until the
-    /// player walks off. The player has no pause state yet; until it has, standing on the spot keeps raising it.
+    /// player walks off. The player has no pause state yet; until it has, this does nothing and standing on the
+    /// spot keeps raising it every frame.
     /// </summary>
-    protected virtual void PausePlayer()
+    protected void PausePlayer()
     {
     }
 }
