@@ -90,9 +90,10 @@ public static class StartSceneBuilder
 
     /// <summary>
     /// The rig stays level and follows the player; an arm inside it holds the tilt, and the camera sits on the
-    /// arm's axis, so moving its local depth (the zoom) moves it straight along the line of sight.
+    /// arm's axis, so moving its local depth (the zoom) moves it straight along the line of sight. The
+    /// controller starts disabled.
     /// </summary>
-    private static CameraController BuildCameraRig(out SceneObject rig)
+    public static CameraController BuildCameraRig(out SceneObject rig)
     {
         rig = new SceneObject("CameraRig");
         var arm = new SceneObject("CameraArm");
@@ -114,9 +115,10 @@ public static class StartSceneBuilder
 
     /// <summary>
     /// A canvas of its own under the interface with a clear element over the whole screen that takes the
-    /// joystick's pointers; the ring and knob stay hidden until a finger moves.
+    /// joystick's pointers; the ring and knob stay hidden until a finger moves. Returns the canvas's object;
+    /// the joystick starts disabled.
     /// </summary>
-    private static SceneObject BuildJoystick(out Joystick joystick)
+    public static SceneObject BuildJoystick(out Joystick joystick)
     {
         var root = new SceneObject("JoystickCanvas");
         root.AddComponent<RectTransform>();
