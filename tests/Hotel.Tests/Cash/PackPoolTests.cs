@@ -54,6 +54,21 @@ public sealed class PackPoolTests : IDisposable
     }
 
     [Fact]
+    public void PacksSwitchStatesWithoutALogLineAndLeaveTheLogOn()
+    {
+        using var log = new LogCapture();
+        var pile = _scene.Pile(5, new Vector3(3f, 0f, 3f));
+        _scene.RunFrames(1);
+
+        FillAndEmpty(pile);
+        Log.Info("after the packs");
+
+        Assert.True(Log.IsLogsEnabled);
+        Assert.DoesNotContain(log.Messages(Engine.Diagnostics.LogLevel.Info), m => m.StartsWith("Change state", StringComparison.Ordinal));
+        Assert.Contains("after the packs", log.Messages(Engine.Diagnostics.LogLevel.Info));
+    }
+
+    [Fact]
     public void EndingTheVisitStopsEveryPackInFlightAndEmptiesThePool()
     {
         var pile = _scene.Pile(45, new Vector3(3f, 0f, 3f));

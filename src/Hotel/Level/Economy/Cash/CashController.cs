@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Core.Listeners;
 using Hotel.Core.States;
@@ -59,20 +60,38 @@ public sealed class CashController : IDisposable
     public void FlyToPile(Vector3 end)
     {
         _flyToPile.EndPosition = end;
-        _stateManager.SwitchToState(_flyToPile);
+        Switch(_flyToPile);
     }
 
     public void FlyToRemove(Vector3 end)
     {
         _flyToRemove.EndPosition = end;
-        _stateManager.SwitchToState(_flyToRemove);
+        Switch(_flyToRemove);
     }
 
-    public void FlyToPlayer() => _stateManager.SwitchToState(_flyToPlayer);
+    public void FlyToPlayer() => Switch(_flyToPlayer);
 
-    public void Idle() => _stateManager.SwitchToState(_idle);
+    public void Idle() => Switch(_idle);
 
     public void FireRemoveCash() => REMOVE_CASH.SafeInvoke(this);
+
+    /// <summary>
+    /// Switches without the machine's "Change state" line: packs switch a few times each, and there are hundreds of
+    /// them while money moves, so the lines would bury everything else in the log and cost more than the flight.
+    /// </summary>
+    private void Switch(CashState state)
+    {
+        var logs = Log.IsLogsEnabled;
+        Log.IsLogsEnabled = false;
+        try
+        {
+            _stateManager.SwitchToState(state);
+        }
+        finally
+        {
+            Log.IsLogsEnabled = logs;
+        }
+    }
 
     /// <summary>Ends the current state.</summary>
     public void Dispose() => _stateManager.Dispose();

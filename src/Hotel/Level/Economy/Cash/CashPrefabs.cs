@@ -13,6 +13,7 @@ public static class CashPrefabs
     private static readonly Color NoteColor = Color.FromHex("#4FA85A");
     private static readonly Color EdgeColor = Color.FromHex("#3C8A46");
     private static readonly Color BandColor = Color.FromHex("#F2E7C4");
+    private static readonly Color TrailColor = Color.FromHex("#A8E6A3");
 
     /// <summary>A pack lying with its bottom on its slot, its trail off.</summary>
     public static Prefab Pack { get; } = new("CashPack", BuildPack);
@@ -28,15 +29,30 @@ public static class CashPrefabs
         Part(rotation, "Edges", new Vector3(PackSize.X * 0.92f, height * 1.02f, PackSize.Z * 1.01f), height / 2f, EdgeColor);
         Part(rotation, "Band", new Vector3(PackSize.X * 1.04f, height * 1.08f, 0.12f), height / 2f, BandColor);
 
+        // The trail is a fading streak that trails the pack along its flight; it costs nothing per frame.
         var trailObject = new SceneObject("Trail");
         trailObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        trailObject.AddComponent<CashTrail>();
+        trailObject.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
+        Streak(trailObject, 0, new Vector3(0.26f, 0.03f, 0.5f), 0.35f, 150);
+        Streak(trailObject, 1, new Vector3(0.16f, 0.02f, 0.55f), 0.85f, 90);
         trailObject.SetActive(false);
 
         var view = root.AddComponent<CashView>();
         view.Trail = trailObject;
         view.Rotation = rotation.Transform;
         return root;
+    }
+
+    /// <summary>A piece of the streak <paramref name="behind"/> the pack along the trail's +Z, which points back along the flight.</summary>
+    private static void Streak(SceneObject trail, int index, Vector3 size, float behind, byte alpha)
+    {
+        var piece = new SceneObject("Streak" + index);
+        piece.Transform.SetParent(trail.Transform, worldPositionStays: false);
+        piece.Transform.LocalPosition = new Vector3(0f, 0f, behind);
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Box;
+        renderer.LocalSize = size;
+        renderer.Color = TrailColor.WithAlpha(alpha);
     }
 
     private static void Part(SceneObject parent, string name, Vector3 size, float height, Color color)

@@ -31,7 +31,9 @@ public class CashFlyToPlayerState : CashState
     {
         _startPosition = _cash.Transform.Position;
         _timeElapsed = 0f;
-        _cash.View.ShowTrail();
+        var target = CashTargets.PlayerAim(_gameManager);
+        if (target != null) _cash.View.ShowTrail(target.Value - _startPosition);
+        else _cash.View.ShowTrail();
         _timer.TICK += _onTick;
         _ticking = true;
     }

@@ -40,7 +40,7 @@ public abstract class CashFlyToPositionState : CashState
     {
         _startPosition = _cash.Transform.Position;
         _timeElapsed = 0f;
-        _cash.View.ShowTrail();
+        _cash.View.ShowTrail(_endPosition - _startPosition);
         _timer.TICK += _onTick;
         _ticking = true;
     }
