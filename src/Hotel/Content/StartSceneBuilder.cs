@@ -5,6 +5,8 @@ using Engine.Scenes;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Actors.Inventory;
+using Hotel.Level.Actors.Units;
 using Hotel.UI;
 
 namespace Hotel.Content;
@@ -37,6 +39,8 @@ public static class StartSceneBuilder
         var entry = new SceneObject("Game");
         entry.AddComponent<GameStartBehaviour>();
         var gameView = entry.AddComponent<GameView>();
+        gameView.Player = CharacterPrefabs.Player;
+        InventoryModuleView.AddTo(entry);
 
         var rig = new SceneObject("CameraRig");
         var cameraObject = new SceneObject("Camera");

@@ -50,10 +50,10 @@ public sealed class GameRun : IDisposable
 
     public GameState? Current => Entry.Context == null ? null : States.Current;
 
-    /// <summary>The "Change state " lines so far, as short class names.</summary>
+    /// <summary>The "Change state " lines of the game's own machine so far, as short class names.</summary>
     public List<string> StateLines() =>
         Log.Messages(Engine.Diagnostics.LogLevel.Info)
-            .Where(m => m.StartsWith("Change state ", StringComparison.Ordinal))
+            .Where(m => m.StartsWith("Change state Hotel.Game.States.", StringComparison.Ordinal))
             .Select(m => m["Change state ".Length..].Split('.').Last())
             .ToList();
 

@@ -18,13 +18,14 @@ public sealed class ProgramTests : IDisposable
         var run = ProgramRun.Start(["--headless", "--frames", "600", "--data-dir", DataDir]);
 
         Assert.Equal(0, run.ExitCode);
-        var states = run.ErrorLines.Where(l => l.StartsWith("Change state ", StringComparison.Ordinal)).ToArray();
+        var states = run.ErrorLines.Where(l => l.StartsWith("Change state Hotel.Game.States.", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
         [
             "Change state Hotel.Game.States.GameInitializeState",
             "Change state Hotel.Game.States.GameLoadLevelState",
             "Change state Hotel.Game.States.GamePlayState",
         ], states);
+        Assert.Contains("Change state Hotel.Level.Actors.Player.States.PlayerIdleState", run.ErrorLines);
         Assert.Contains("Change state Hotel.Game.States.GamePlayState", File.ReadAllText(Path.Combine(DataDir, "player.log")));
         using var store = SqlitePreferenceStore.Open(Path.Combine(DataDir, "prefs.db"));
         Assert.StartsWith("{\"Cash\":", store.GetString("model"));

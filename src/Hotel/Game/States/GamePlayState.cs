@@ -1,9 +1,14 @@
+using System.Numerics;
 using Engine.Core;
 using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game.Config;
 using Hotel.Level;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Actors.Inventory;
+using Hotel.Level.Actors.Player;
+using Hotel.Level.Actors.Player.States;
+using Hotel.Level.Actors.Units;
 
 namespace Hotel.Game.States;
 
@@ -19,14 +24,20 @@ public sealed class GamePlayState : GameState
     [Inject] private GameConfig _config = null!;
     [Inject] private LevelView _levelView = null!;
 
+    private static readonly Quaternion PlayerStartRotation = MathEx.FromEulerDegrees(0f, 180f, 0f);
+
     private readonly List<Module> _levelModules = new();
     private GameManager? _gameManager;
+    private PlayerView? _playerView;
 
     /// <summary>The level view of the hotel being played.</summary>
     public LevelView LevelView => _levelView;
 
     /// <summary>The game manager of the current visit.</summary>
     public GameManager? GameManager => _gameManager;
+
+    /// <summary>The player character of the current visit.</summary>
+    public PlayerView? PlayerView => _playerView;
 
     /// <summary>The level modules of the current visit, in creation order.</summary>
     public IReadOnlyList<Module> LevelModules => _levelModules;
@@ -37,10 +48,16 @@ public sealed class GamePlayState : GameState
         // Installed without a new injection round: whatever is made from here on is injected when it is made.
         _context.Install(_gameManager);
 
-        // The player is made here, before the camera is given its target.
-        RequireCamera().Enabled = true;
+        var player = CreatePlayer();
+        _gameManager.Player = player;
+        player.Transform.Rotation = PlayerStartRotation;
+        var camera = RequireCamera();
+        camera.SetTarget(player.Transform);
+        camera.Enabled = true;
         InitLevelModules();
         RequireJoystick().Enabled = true;
+        // Only now: the modules have placed what the player may find standing at the start.
+        player.SwitchToState(new PlayerIdleState());
     }
 
     public override void Dispose()
@@ -49,6 +66,9 @@ public sealed class GamePlayState : GameState
         DisposeLevelModules();
         RequireJoystick().Enabled = false;
         if (_gameManager == null) return;
+        _gameManager.Player?.Dispose();
+        _gameManager.Player = null;
+        _playerView = null;
         _gameManager.Dispose();
         _context.Uninstall(_gameManager);
         _gameManager = null;
@@ -79,6 +99,21 @@ public sealed class GamePlayState : GameState
     /// </summary>
     private void InitLevelModules()
     {
+        AddModule<InventoryModule, InventoryModuleView>(_gameView);
+    }
+
+    /// <summary>The player character of the visit, made from the game view's template at the origin.</summary>
+    private PlayerController CreatePlayer()
+    {
+        var template = _gameView.Player ?? throw new InvalidOperationException("The game view has no player template.");
+        var playerObject = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+        _playerView = playerObject.GetComponent<PlayerView>();
+        if (_playerView == null)
+        {
+            SceneObject.Destroy(playerObject);
+            throw new InvalidOperationException($"The player template '{template.Name}' builds no {nameof(PlayerView)}.");
+        }
+        return new PlayerController(_playerView, _context);
     }
 
     private void DisposeLevelModules()

@@ -1,0 +1,26 @@
+using Hotel.Core;
+
+namespace Hotel.Level.Actors.Inventory;
+
+/// <summary>A carried or flying item in the scene, with the trail it leaves while it flies.</summary>
+public class InventoryView : BehaviourComponent
+{
+    private InventoryTrail? _trail;
+
+    public InventoryTrail? Trail
+    {
+        get => _trail;
+        set => _trail = value;
+    }
+
+    public void ShowTrail() => _trail?.SceneObject.SetActive(true);
+
+    public void HideTrail() => _trail?.SceneObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // Taken from the pool: a trail left on from the last use must not streak from where that ended.
+        _trail?.Clear();
+    }
+}
