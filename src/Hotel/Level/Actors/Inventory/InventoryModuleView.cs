@@ -26,9 +26,8 @@ public class InventoryModuleView : BehaviourComponent
         var poolObject = new SceneObject("ToiletPaperPool");
         poolObject.Transform.SetParent(entry.Transform, worldPositionStays: false);
         var pool = poolObject.AddComponent(new ComponentPoolFactory(InventoryPrefabs.ToiletPaper, ToiletPaperPoolSize, poolObject.Transform));
-        var view = entry.AddComponent<InventoryModuleView>();
-        view.ToiletPaperPool = pool;
-        return view;
+        // Given the pool before it joins the object, which may already be awake.
+        return entry.AddComponent(new InventoryModuleView { ToiletPaperPool = pool });
     }
 
     protected override void Awake()
