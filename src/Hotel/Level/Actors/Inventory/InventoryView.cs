@@ -20,7 +20,9 @@ public class InventoryView : BehaviourComponent
     protected override void OnEnable()
     {
         base.OnEnable();
-        // Taken from the pool: a trail left on from the last use must not streak from where that ended.
+        // Taken from the pool: a trail left from the last use (a flight cut short) must neither show on a
+        // carried item nor streak from where that use ended. A flight shows it again.
+        HideTrail();
         _trail?.Clear();
     }
 }
