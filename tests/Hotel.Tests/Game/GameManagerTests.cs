@@ -5,7 +5,6 @@ using Engine.Storage;
 using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
-using Hotel.Core.Injection;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Places.Areas;
