@@ -67,6 +67,29 @@ public sealed class PlayerPaperTests : IDisposable
     }
 
     [Theory]
+    [InlineData(4, "PlayerPassInventoryState")]
+    [InlineData(3, "PlayerIdleState")]
+    [InlineData(0, "PlayerIdleState")]
+    public void ACabinTakesPaperOnlyWhenItsPaperIsUsedUpSoARefilledOneLeftInTheRegistryWastesNone(int visits, string state)
+    {
+        _world.Manager.Model.Inventories.Add(InventoryType.ToiletPaper);
+        var cabinObject = PlayerWorld.Root("Cabin", new Vector3(0.2f, 0f, 0f));
+        var cabin = new ItemToiletController(cabinObject.Transform, 1f, ItemType.ToiletCabine,
+            cabinObject.AddComponent<ItemAimView>(), "Hotel1WC1Cabine0", 1) { VisitsCount = visits, VisitsCountMax = 4 };
+        cabin.Arm(0.3f);
+        _world.Manager.AddItem(cabin);
+        _world.Player.SwitchToState(new PlayerIdleState());
+
+        _world.RunToNextSecond();
+
+        Assert.Equal(state, _world.StateName);
+        var handedOver = state == "PlayerPassInventoryState";
+        Assert.Equal(handedOver ? 0 : 1, _world.Manager.Model.Inventories.Count);
+        Assert.Equal(handedOver ? 1 : 0, _flights.Count);
+        if (!handedOver) Assert.Equal(["Not implemented ItemType: ToiletCabine"], _world.Warnings);
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     public void ThePlayerCarriesWithItsArmsWhileItHoldsAnything(int carried, bool carrying)

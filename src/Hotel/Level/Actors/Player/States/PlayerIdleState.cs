@@ -61,6 +61,8 @@ public class PlayerIdleState : PlayerFindEntityState
                 return new PlayerReceptionState(item);
             case ItemType.ToiletCabine:
                 var taken = TakenInventory(item.Type);
+                // A refilled cabin stays registered after its hand-over; handing it another roll would waste it.
+                if (item is ItemToiletController cabin && cabin.IsAvailable()) return null;
                 return inventories.Contains(taken) ? new PlayerPassInventoryState(item, taken) : null;
             case ItemType.UtilityToiletPaper:
                 return inventories.Count < _config.InventoryMax ? new PlayerGetInventoryState(item) : null;
