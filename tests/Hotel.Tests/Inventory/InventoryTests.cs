@@ -6,6 +6,7 @@ using Hotel.Level.Actors.Inventory;
 using Hotel.Level.Actors.Inventory.States;
 using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Places.Items;
+using Hotel.Tests.Core;
 using Hotel.Tests.Player;
 
 namespace Hotel.Tests.Inventory;
@@ -122,6 +123,20 @@ public sealed class InventoryTests : IDisposable
             Assert.Equal(expected.X, carried[i].View.Transform.Position.X, 4);
             Assert.Equal(expected.Y, carried[i].View.Transform.Position.Y, 4);
         }
+    }
+
+    [Fact]
+    public void TheStackFollowingTheWalkingPlayerAllocatesNothing()
+    {
+        Start("1,1,1");
+        _world.Player.SwitchToState(new PlayerIdleState());
+        _world.Steer(0.4f, 0.9f);
+        _world.Frames(5);
+
+        var bytes = Allocations.Measure(_world.Frame, 300);
+
+        Assert.Equal("PlayerWalkState", _world.StateName);
+        Assert.Equal(0, bytes);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hotel.Game;
 using Hotel.Level.Places.Items;
 
@@ -22,6 +23,6 @@ public class PlayerGetInventoryState : PlayerItemState
             _player.GetInventoryPosition(CarriedCount + 1), _item.Model.Duration);
     }
 
-    private System.Numerics.Vector3 StartPosition() =>
+    private Vector3 StartPosition() =>
         _item is ItemUtilityController utility ? utility.View.AimPosition : _item.Transform.Position;
 }
