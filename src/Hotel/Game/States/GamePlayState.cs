@@ -9,6 +9,7 @@ using Hotel.Level.Actors.Inventory;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Actors.Units;
+using Hotel.Level.Places;
 
 namespace Hotel.Game.States;
 
@@ -99,6 +100,7 @@ public sealed class GamePlayState : GameState
     /// </summary>
     private void InitLevelModules()
     {
+        AddModule<EntityModule, EntityModuleView>(_levelView);
         AddModule<InventoryModule, InventoryModuleView>(_gameView);
     }
 
