@@ -32,11 +32,11 @@ public abstract class PlayerFindEntityState : PlayerState
     protected virtual void OnSecondTick()
     {
         var entity = _gameManager.FindClosestEntity(_config.EntityRadius);
-        PlayerInput.Camera(_gameView).SetSign(entity?.CameraAngleSign ?? 0);
+        PlayerControls.Camera(_gameView).SetSign(entity?.CameraAngleSign ?? 0);
     }
 
     /// <summary>Number of items the player carries.</summary>
     protected int CarriedCount => _gameManager.Model.Inventories.Count;
 
-    protected Joystick Joystick => PlayerInput.Joystick(_gameView);
+    protected Joystick Joystick => PlayerControls.Joystick(_gameView);
 }

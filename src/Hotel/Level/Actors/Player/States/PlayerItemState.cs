@@ -59,7 +59,7 @@ public abstract class PlayerItemState : PlayerState
 
     private void OnTick()
     {
-        if (PlayerInput.Joystick(_gameView).IsTouched) _player.SwitchToState(new PlayerWalkState());
+        if (PlayerControls.Joystick(_gameView).IsTouched) _player.SwitchToState(new PlayerWalkState());
         PlayerOnItem();
     }
 }

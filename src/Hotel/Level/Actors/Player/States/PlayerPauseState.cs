@@ -29,6 +29,6 @@ public class PlayerPauseState : PlayerState
 
     private void OnTick()
     {
-        if (PlayerInput.Joystick(_gameView).IsTouched) _player.SwitchToState(new PlayerWalkState());
+        if (PlayerControls.Joystick(_gameView).IsTouched) _player.SwitchToState(new PlayerWalkState());
     }
 }

@@ -59,7 +59,7 @@ public class PlayerWalkState : PlayerFindEntityState
         var deltaTime = Engine.Time.DeltaTime;
         var transform = _player.Transform;
 
-        var rigYaw = PlayerInput.Camera(_gameView).Transform.LocalEulerAngles.Y;
+        var rigYaw = PlayerControls.Camera(_gameView).Transform.LocalEulerAngles.Y;
         var target = rigYaw + MathF.Atan2(h, v) * RadToDeg;
         var euler = transform.LocalEulerAngles;
         var current = euler.Y;

@@ -4,7 +4,7 @@ using Hotel.Level.Actors.Input;
 namespace Hotel.Level.Actors.Player.States;
 
 /// <summary>The joystick and the camera rig of the game view, which every player state needs.</summary>
-internal static class PlayerInput
+internal static class PlayerControls
 {
     public static Joystick Joystick(GameView gameView) =>
         gameView.Joystick ?? throw new InvalidOperationException("The game view has no joystick; the player cannot be steered.");
