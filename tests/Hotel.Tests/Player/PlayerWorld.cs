@@ -45,6 +45,8 @@ public sealed class PlayerWorld : IDisposable
         GameView.Player = CharacterPrefabs.Player;
         Joystick = Root("Joystick").AddComponent<Joystick>();
         Camera = Root("CameraRig").AddComponent(new CameraController());
+        // Off, as before play: the rig keeps the turn a test gives it.
+        Camera.Enabled = false;
         GameView.Joystick = Joystick;
         GameView.CameraController = Camera;
 

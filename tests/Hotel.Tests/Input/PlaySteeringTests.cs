@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+using Hotel.Game;
+using Hotel.Game.States;
+using Hotel.Level.Actors.Input;
+using Hotel.Tests.Player;
+using Hotel.Tests.Startup;
+using PlayerInput = Engine.Input.Input;
+
+namespace Hotel.Tests.Input;
+
+/// <summary>The whole game, headless: play turns the joystick and the camera on, and the player walks.</summary>
+public sealed class PlaySteeringTests : IDisposable
+{
+    private readonly HeadlessInputSource _source = new();
+    private readonly GameRun _run;
+
+    public PlaySteeringTests()
+    {
+        _run = new GameRun();
+        PlayerInput.Reset();
+        InputSystem.Install(_source);
+        UiSystem.Install();
+    }
+
+    public void Dispose()
+    {
+        _run.Dispose();
+        PlayerInput.Reset();
+    }
+
+    private GameView View => _run.Context.Get<GameView>();
+
+    private GamePlayState PlayAfterSplash()
+    {
+        var play = _run.RunUntilPlaying();
+        // The splash lies over the joystick until its time is up.
+        Assert.True(_run.Host.RunUntil(() => View.Huds.All(h => !h.SceneObject.ActiveSelf), GameRun.MaxFrames));
+        return play;
+    }
+
+    private static Transform Player(GamePlayState play) => play.GameManager!.Player!.Transform;
+
+    // Open floor all around, clear of the counter in front of the start.
+    private static readonly Vector3 OpenFloor = new(-4f, 0f, 0f);
+
+    [Theory]
+    [InlineData(0, Key.W, 0f, 1f)]
+    [InlineData(0, Key.D, 1f, 0f)]
+    [InlineData(2, Key.W, 1f, 0f)]    // with the rig turned 90°, up on the stick still walks away from the camera
+    [InlineData(-1, Key.S, 0.70711f, -0.70711f)]
+    public void The_player_walks_where_the_joystick_points_as_seen_from_the_camera(int sign, Key key, float x, float z)
+    {
+        var play = PlayAfterSplash();
+        var player = Player(play);
+        var camera = View.CameraController!;
+        Assert.Same(player, camera.Target);
+        player.Position = OpenFloor;
+        // A place that goes where the player goes asks for the side, so the player's search keeps it.
+        play.GameManager!.Entities.Add(new NearbyPlace(player, sign));
+        _run.Host.RunFrames(240);
+        Assert.Equal(sign, camera.Sign);
+
+        _source.PressKey(key);
+        // It turns towards the stick first, then walks straight on.
+        _run.Host.RunFrames(40);
+        var straight = player.Position;
+        _run.Host.RunFrames(20);
+        _source.ReleaseKey(key);
+        _run.Host.RunFrames(5);
+
+        var walked = player.Position - straight;
+        Assert.True(walked.Length() > 1f, $"It walked only {walked}.");
+        var direction = Vector3.Normalize(walked);
+        Assert.Equal(x, direction.X, 2);
+        Assert.Equal(z, direction.Z, 2);
+        Assert.Equal(0f, player.Position.Y);
+        var stopped = player.Position;
+        _run.Host.RunFrames(10);
+        Assert.Equal(stopped, player.Position);
+    }
+
+    [Fact]
+    public void A_mouse_drag_steers_the_player_and_the_camera_follows_it()
+    {
+        var play = PlayAfterSplash();
+        var player = Player(play);
+        var joystick = View.Joystick!;
+        player.Position = OpenFloor;
+        var start = player.Position;
+
+        _source.PressPointer(0, new Vector2(600f, 600f));
+        _run.Host.RunFrame();
+        _source.MovePointer(0, new Vector2(601f, 600f));
+        _run.Host.RunFrame();
+        _source.MovePointer(0, new Vector2(601f, 500f));
+        _run.Host.RunFrames(60);
+        Assert.True(joystick.IsTouched);
+        Assert.Equal(1f, joystick.Vertical, 3);
+        _source.ReleasePointer(0);
+        _run.Host.RunFrames(120);
+
+        Assert.True(player.Position.Z > start.Z + 2f, $"It stands at {player.Position}.");
+        var rig = View.CameraController!.Transform.Position;
+        Assert.True(Vector3.Distance(rig, player.Position) < 0.05f, $"The rig at {rig} does not follow the player at {player.Position}.");
+    }
+
+    [Fact]
+    public void The_player_is_stopped_by_the_hotel_wall()
+    {
+        var play = PlayAfterSplash();
+        _source.PressKey(Key.A);
+        _run.Host.RunFrames(600);
+
+        // The left wall's face is at x = -6.85; the player keeps its radius from it, give or take a grid cell.
+        var x = Player(play).Position.X;
+        Assert.InRange(x, -6.85f, -6.25f);
+    }
+
+    [Fact]
+    public void Leaving_play_removes_the_player_and_the_next_hotel_gets_a_new_one_for_the_camera()
+    {
+        var play = PlayAfterSplash();
+        var first = Player(play);
+
+        _run.States.SwitchToState(new GameLoadLevelState());
+        Assert.Null(play.GameManager);
+        _run.Host.RunFrame();
+        Assert.True(first.SceneObject.IsDestroyed);
+
+        var again = _run.RunUntilPlaying();
+        Assert.NotSame(first, Player(again));
+        Assert.Same(Player(again), View.CameraController!.Target);
+    }
+}
