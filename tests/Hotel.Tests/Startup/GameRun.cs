@@ -38,6 +38,16 @@ public sealed class GameRun : IDisposable
         Entry = scene.RootObjects.Select(r => r.GetComponent<GameStartBehaviour>()).First(e => e != null)!;
     }
 
+    /// <summary>The start scene and bare stand-in hotels: an open floor, none of the places of the real layouts.</summary>
+    public static List<SceneDefinition> StandInBuildList()
+    {
+        var config = GameConfig.Load();
+        var scenes = new List<SceneDefinition> { StartSceneBuilder.Definition(config) };
+        foreach (var hotel in config.Hotels)
+            while (scenes.Count <= hotel.SceneIndex) scenes.Add(StandInHotelSceneBuilder.Definition(scenes.Count, "Hotel" + scenes.Count));
+        return scenes;
+    }
+
     public MemoryPreferenceStore Store { get; }
     public HeadlessPlatform Platform { get; }
     public LogCapture Log { get; }

@@ -2,8 +2,11 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Areas.States;
+using Engine.Core;
+using Hotel.Level.Places.Elevator;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;
+using Hotel.Level.Places.Utility;
 
 namespace Hotel.Level.Places;
 
@@ -17,6 +20,8 @@ public class EntityModule : Module<EntityModuleView>
     [Inject] private GameManager _gameManager = null!;
     [Inject] private LevelView _levelView = null!;
 
+    private readonly List<UtilityController> _utilities = new();
+
     public EntityModule(EntityModuleView view) : base(view)
     {
     }
@@ -26,6 +31,8 @@ public class EntityModule : Module<EntityModuleView>
         InitializeAreas();
         InitializeRooms();
         InitializeToilets();
+        InitializeUtilities();
+        InitializeElevator();
     }
 
     public override void Dispose()
@@ -39,6 +46,10 @@ public class EntityModule : Module<EntityModuleView>
         var toilets = _gameManager.Toilets;
         for (var i = 0; i < toilets.Count; i++) toilets[i].Dispose();
         toilets.Clear();
+        for (var i = 0; i < _utilities.Count; i++) _utilities[i].Dispose();
+        _utilities.Clear();
+        _gameManager.Elevator?.Dispose();
+        _gameManager.Elevator = null;
         _gameManager.Entities.Clear();
     }
 
@@ -82,5 +93,25 @@ public class EntityModule : Module<EntityModuleView>
         }
         var areas = _gameManager.Areas;
         for (var i = 0; i < areas.Count; i++) areas[i].SwitchToState(new AreaInitializeState());
+    }
+
+    private void InitializeUtilities()
+    {
+        var views = _view.UtilityViews;
+        for (var i = 0; i < views.Length; i++)
+        {
+            var utility = new UtilityController(views[i], _context);
+            _utilities.Add(utility);
+            _gameManager.Entities.Add(utility);
+        }
+    }
+
+    /// <summary>A hotel has one elevator: the first view is built and any further one is removed from the scene.</summary>
+    private void InitializeElevator()
+    {
+        var views = _view.ElevatorViews;
+        if (views.Length == 0) return;
+        _gameManager.Elevator = new ElevatorController(views[0], _context);
+        for (var i = 1; i < views.Length; i++) SceneObject.Destroy(views[i].SceneObject);
     }
 }
