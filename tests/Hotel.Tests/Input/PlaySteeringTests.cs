@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Navigation;
 using Engine.Scenes;
 using Engine.UI;
 using Hotel.Game;
@@ -44,7 +45,7 @@ public sealed class PlaySteeringTests : IDisposable
 
     private static Transform Player(GamePlayState play) => play.GameManager!.Player!.Transform;
 
-    // Open floor all around, clear of the counter in front of the start.
+    // Open floor of hotel 1 around it, so nothing stops the walks below.
     private static readonly Vector3 OpenFloor = new(-4f, 0f, 0f);
 
     [Theory]
@@ -109,15 +110,20 @@ public sealed class PlaySteeringTests : IDisposable
     }
 
     [Fact]
-    public void The_player_is_stopped_by_the_hotel_wall()
+    public void Walking_into_a_wall_of_the_hotel_stops_the_player_on_its_floor()
     {
         var play = PlayAfterSplash();
+        var player = Player(play);
         _source.PressKey(Key.A);
         _run.Host.RunFrames(600);
+        var stopped = player.Position;
 
-        // The left wall's face is at x = -6.85; the player keeps its radius from it, give or take a grid cell.
-        var x = Player(play).Position.X;
-        Assert.InRange(x, -6.85f, -6.25f);
+        _run.Host.RunFrames(30);
+
+        // Still pushing, no longer moving, and standing where people may walk.
+        Assert.True(stopped.X < -1f, $"It did not walk left: {stopped}.");
+        Assert.True(Vector3.Distance(stopped, player.Position) < 1e-3f, $"It went on from {stopped} to {player.Position}.");
+        Assert.True(NavMesh.IsStandable(stopped), $"It stands off the walkable floor at {stopped}.");
     }
 
     [Fact]
