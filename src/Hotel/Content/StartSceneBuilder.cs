@@ -7,6 +7,8 @@ using Engine.UI.Icons;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Actors.Inventory;
+using Hotel.Level.Actors.Units;
 using Hotel.Services;
 using Hotel.UI;
 
@@ -58,6 +60,8 @@ public static class StartSceneBuilder
         var entry = new SceneObject("Game");
         entry.AddComponent<GameStartBehaviour>();
         var gameView = entry.AddComponent<GameView>();
+        gameView.Player = CharacterPrefabs.Player;
+        InventoryModuleView.AddTo(entry);
         entry.AddComponent<PanelCloseKey>();
 
         var cameraController = BuildCameraRig(out var rig);

@@ -3,6 +3,7 @@ using Hotel.Game;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Areas.States;
 using Engine.Core;
+using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Places.Elevator;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;
@@ -45,6 +46,7 @@ public class EntityModule : Module<EntityModuleView>
         for (var i = 0; i < rooms.Count; i++)
         {
             rooms[i].CAMERA_ZOOM_IN -= ShowPlace;
+            rooms[i].PLAYER_PAUSE -= PausePlayer;
             rooms[i].Dispose();
         }
         rooms.Clear();
@@ -70,6 +72,7 @@ public class EntityModule : Module<EntityModuleView>
         {
             var room = new RoomController(views[i], _context);
             room.CAMERA_ZOOM_IN += ShowPlace;
+            room.PLAYER_PAUSE += PausePlayer;
             _levelView.AddReward(room.Model.Area, room.GetTotalReward());
             _gameManager.Rooms.Add(room);
             _gameManager.Entities.Add(room);
@@ -134,4 +137,7 @@ public class EntityModule : Module<EntityModuleView>
         camera.SetTarget(place);
         camera.ZoomIn(true);
     }
+
+    /// <summary>After a purchase or an upgrade the player pauses, so the spot is not paid again until it walks off.</summary>
+    private void PausePlayer() => _gameManager.Player?.SwitchToState(new PlayerPauseState());
 }
