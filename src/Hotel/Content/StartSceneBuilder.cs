@@ -6,6 +6,7 @@ using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Input;
 using Hotel.UI;
+using Hotel.UI.Screens;
 
 namespace Hotel.Content;
 
@@ -60,6 +61,7 @@ public static class StartSceneBuilder
 
         var huds = new List<BaseHud>();
         var ui = InterfaceBuilder.Build(config, huds);
+        ScreenHudBuilder.Build(config, ui, entry, huds);
 
         gameView.Huds = huds.ToArray();
         gameView.Joystick = joystick;

@@ -4,6 +4,10 @@ using Hotel.Core.Injection;
 using Hotel.Game.Config;
 using Hotel.Level;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Economy.Notifications;
+using Hotel.Level.Economy.Progress;
+using Hotel.UI;
+using Hotel.UI.Screens;
 
 namespace Hotel.Game.States;
 
@@ -18,6 +22,7 @@ public sealed class GamePlayState : GameState
     [Inject] private GameView _gameView = null!;
     [Inject] private GameConfig _config = null!;
     [Inject] private LevelView _levelView = null!;
+    [Inject] private HudManager _hudManager = null!;
 
     private readonly List<Module> _levelModules = new();
     private GameManager? _gameManager;
@@ -40,6 +45,7 @@ public sealed class GamePlayState : GameState
         // The player is made here, before the camera is given its target.
         RequireCamera().Enabled = true;
         InitLevelModules();
+        _hudManager.ShowAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = true;
     }
 
@@ -47,6 +53,7 @@ public sealed class GamePlayState : GameState
     {
         RequireCamera().Enabled = false;
         DisposeLevelModules();
+        _hudManager.HideAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = false;
         if (_gameManager == null) return;
         _gameManager.Dispose();
@@ -79,6 +86,8 @@ public sealed class GamePlayState : GameState
     /// </summary>
     private void InitLevelModules()
     {
+        AddModule<UISpritesModule, UISpritesModuleView>(_gameView);
+        AddModule<UINotificationModule, UINotificationModuleView>(_gameView);
     }
 
     private void DisposeLevelModules()
