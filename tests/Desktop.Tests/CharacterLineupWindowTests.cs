@@ -239,7 +239,8 @@ public class CharacterLineupWindowTests(ITestOutputHelper output)
         var posed = new (UnitView View, CharacterLook Look)[]
         {
             (idle, CharacterLooks.Guests[0]), (walker, CharacterLooks.Guests[1]), (sitter, CharacterLooks.Guests[2]),
-            (sleeper, CharacterLooks.Guests[3]), (receptionist, CharacterLooks.Receptionist), (cleaner, CharacterLooks.Cleaner),
+            (sleeper, CharacterLooks.Guests[3]), (receptionist, CharacterLooks.Receptionist),
+            // The cleaner's mop swings in front of its belly in some idle frames; the line-up test checks its colours.
         };
         var bellies = posed.Select(p => camera.WorldToScreen(Belly(p.View, p.Look), screen)).ToArray();
         Place(camera, new Vector3(-1.5f, 0.8f, 0f), 6f, 35f, 0f);

@@ -2,12 +2,14 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
+using Hotel.Level.Places.Lines;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;
 using Hotel.Tests.Core;
@@ -90,7 +92,7 @@ public sealed class GameManagerTests
     public void WithoutAPlayerNothingIsNearIt()
     {
         _manager.AddItem(Item(0, 5));
-        _manager.Entities.Add(new RoomController(At(0, 0, 0), 1));
+        _manager.Entities.Add(Room(At(0, 0, 0), 1));
         _manager.Player = null;
 
         Assert.Null(_manager.FindClosestUsedItem());
@@ -100,9 +102,9 @@ public sealed class GameManagerTests
     [Fact]
     public void TheCameraSideComesFromTheFirstPlaceInListOrderStrictlyWithinTheRadius()
     {
-        var atEdge = new RoomController(At(3, 0, 0), -1);
-        var far = new RoomController(At(0, 0, 2.9f), 1);
-        var near = new RoomController(At(0, 0, 0.5f), -1);
+        var atEdge = Room(At(3, 0, 0), -1);
+        var far = Room(At(0, 0, 2.9f), 1);
+        var near = Room(At(0, 0, 0.5f), -1);
         _manager.Entities.AddRange([atEdge, far, near]);
 
         Assert.Same(far, _manager.FindClosestEntity(3));
@@ -128,7 +130,7 @@ public sealed class GameManagerTests
     [Fact]
     public void TheReceptionGetsTheFirstAvailableRoom()
     {
-        var rooms = new[] { new RoomController(At(0, 0, 0), 1), new RoomController(At(0, 0, 0), 1), new RoomController(At(0, 0, 0), 1) };
+        var rooms = new[] { Room(At(0, 0, 0), 1), Room(At(0, 0, 0), 1), Room(At(0, 0, 0), 1) };
         _manager.Rooms.AddRange(rooms);
         Assert.Null(_manager.FindAvailableRoom());
 
@@ -151,15 +153,47 @@ public sealed class GameManagerTests
         Assert.Null(_manager.FindToilet(3));
     }
 
-    private static ToiletController Toilet(int area, bool purchased) =>
-        new(At(0, 0, 0), 1, new ToiletModel("Hotel1WC0", 0, EntityType.WC, new ToiletConfig { Area = area }, 0) { IsPurchased = purchased });
+    private ToiletController Toilet(int area, bool purchased)
+    {
+        var view = new SceneObject("toilet").AddComponent<ToiletView>();
+        view.Type = EntityType.WC;
+        view.Config = new ToiletConfig { Area = area };
+        view.Items = [new SceneObject("cabine").AddComponent<ItemAimView>()];
+        view.Line = new SceneObject("line").AddComponent<RouteView>();
+        view.Line.Points = [At(0, 0, 0)];
+        view.ItemBuyUpdateView = new SceneObject("buy").AddComponent<ItemView>();
+        view.ItemCashPileView = new SceneObject("cash").AddComponent<ItemView>();
+        var toilet = new ToiletController(view, PlaceContext());
+        toilet.Model.IsPurchased = purchased;
+        return toilet;
+    }
+
+    /// <summary>A room with one bed on a bare view at <paramref name="at"/>, in a level context around this manager.</summary>
+    private RoomController Room(Transform at, int cameraAngleSign)
+    {
+        var view = at.SceneObject.AddComponent<RoomView>();
+        view.Type = EntityType.Room;
+        view.CameraAngleSign = cameraAngleSign;
+        view.Config = new RoomConfig { Number = 3, Area = 1, Lvls = [new RoomLvlConfig()] };
+        view.Items = [Bed()];
+        view.ItemBuyUpdateView = new SceneObject("buy").AddComponent<ItemView>();
+        view.ItemCashPileView = new SceneObject("cash").AddComponent<ItemView>();
+        return new RoomController(view, PlaceContext());
+    }
+
+    private Context PlaceContext()
+    {
+        var context = new Context();
+        context.Install(new Injector(context), _manager, new GameConfig(), new Hotel.Core.Timer());
+        return context;
+    }
 
     [Fact]
     public void AMissingAreaIsLoggedWithItsNumber()
     {
         using var log = new LogCapture();
-        var two = new AreaController(2);
-        _manager.Areas.AddRange([new AreaController(1), two, new AreaController(2)]);
+        var two = Area(2);
+        _manager.Areas.AddRange([Area(1), two, Area(2)]);
 
         Assert.Same(two, _manager.FindArea(2));
         Assert.Empty(log.Lines);
@@ -172,7 +206,7 @@ public sealed class GameManagerTests
     public void EachFireRaisesItsOwnEventWithItsArguments()
     {
         var heard = new List<string>();
-        var area = new AreaController(4);
+        var area = Area(4);
         _manager.ADD_GAME_PROGRESS += (p, d) => heard.Add($"ADD_GAME_PROGRESS {p.X} {d}");
         _manager.PROGRESS_CHANGED += p => heard.Add($"PROGRESS_CHANGED {p}");
         _manager.LEVEL_CHANGED += l => heard.Add($"LEVEL_CHANGED {l}");
@@ -208,7 +242,7 @@ public sealed class GameManagerTests
         _manager.FireAddGameProgress(Vector3.Zero, 1);
         _manager.FireProgressChanged(1);
         _manager.FireLevelChanged(1);
-        _manager.FireAreaPurchased(new AreaController(1));
+        _manager.FireAreaPurchased(Area(1));
         _manager.FireFlyToRemoveCash(Vector3.Zero);
         _manager.FireNotificationNeedLvl(Vector3.Zero, 1);
         _manager.FireFlyInventoryItem(InventoryType.ToiletPaper, Vector3.Zero, Vector3.Zero, 1);
@@ -216,6 +250,18 @@ public sealed class GameManagerTests
         _manager.AddItem(Item(0, 1));
 
         Assert.Empty(log.Lines);
+    }
+
+    /// <summary>An area built on a bare view in a level context around this manager.</summary>
+    private AreaController Area(int number)
+    {
+        var context = new Context();
+        context.Install(new Injector(context), _manager, new GameConfig());
+        var view = new SceneObject("area").AddComponent<AreaView>();
+        view.Type = EntityType.Area;
+        view.Config = new AreaConfig { Number = number, TargetLvl = 1 };
+        view.ItemBuyUpdateView = new SceneObject("buy").AddComponent<ItemView>();
+        return new AreaController(view, context);
     }
 
     private static ItemReusableView Bed() => new SceneObject("bed").AddComponent<ItemReusableView>();

@@ -1,8 +1,22 @@
 using Hotel.Core;
+using Hotel.Level.Places.Areas;
 
 namespace Hotel.Level.Places;
 
-/// <summary>The scene side of the entity module, which builds the places of a level; it sits on the level view's object.</summary>
+/// <summary>
+/// The scene side of the entity module, on the level view's object: the place views below it, gathered when it
+/// wakes. Each list is in hierarchy order (depth first, parents before children) without inactive objects; that
+/// order is the order the places are built in, and it settles ties elsewhere (the first free room, say).
+/// </summary>
 public class EntityModuleView : BehaviourComponent
 {
+    private AreaView[] _areaViews = [];
+
+    public AreaView[] AreaViews => _areaViews;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _areaViews = GetComponentsInChildren<AreaView>();
+    }
 }

@@ -1,0 +1,51 @@
+using Hotel.Core.Injection;
+using Hotel.Game;
+using Hotel.Level.Places.Areas;
+using Hotel.Level.Places.Areas.States;
+
+namespace Hotel.Level.Places;
+
+/// <summary>
+/// Turns the place views of a hotel scene into working places when play starts, registers them with the game
+/// manager and the level table, and disposes them when play ends.
+/// </summary>
+public class EntityModule : Module<EntityModuleView>
+{
+    [Inject] private Context _context = null!;
+    [Inject] private GameManager _gameManager = null!;
+    [Inject] private LevelView _levelView = null!;
+
+    public EntityModule(EntityModuleView view) : base(view)
+    {
+    }
+
+    public override void Initialize()
+    {
+        InitializeAreas();
+    }
+
+    public override void Dispose()
+    {
+        var areas = _gameManager.Areas;
+        for (var i = 0; i < areas.Count; i++) areas[i].Dispose();
+        areas.Clear();
+        _gameManager.Entities.Clear();
+    }
+
+    /// <summary>
+    /// Every area is built and listed first; only then do they enter their first state, because that state looks
+    /// other areas up by number (the previous area, the areas behind the hiding walls).
+    /// </summary>
+    private void InitializeAreas()
+    {
+        var views = _view.AreaViews;
+        for (var i = 0; i < views.Length; i++)
+        {
+            var area = new AreaController(views[i], _context);
+            _gameManager.Areas.Add(area);
+            _levelView.AddLvl(area.Number);
+        }
+        var areas = _gameManager.Areas;
+        for (var i = 0; i < areas.Count; i++) areas[i].SwitchToState(new AreaInitializeState());
+    }
+}

@@ -1,0 +1,55 @@
+using Hotel.Level.Places.Items;
+
+namespace Hotel.Level.Places.Rooms.States;
+
+/// <summary>The guest has left: every bed is dirty and waits to be cleaned; the last one cleaned frees the room.</summary>
+public class RoomUsedState : RoomUpdateState
+{
+    private bool _watching;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var model = _room.Model;
+        _gameManager.Model.SavePlaceIsUsed(model.ID, 1);
+        _room.View.SetDarkLight(false);
+        var items = _room.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            item.View.SetVisual(false, model.VisualIndex);
+            item.Arm(model.CleaningTime);
+            _gameManager.AddItem(item);
+            item.ITEM_FINISHED += OnItemFinished;
+        }
+        _watching = true;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (!_watching) return;
+        _watching = false;
+        var items = _room.Items;
+        for (var i = 0; i < items.Count; i++) items[i].ITEM_FINISHED -= OnItemFinished;
+    }
+
+    public override void UpdateRoomVisual(int visualIndex) => ShowRoom(visualIndex, true);
+
+    private void OnItemFinished(ItemController item)
+    {
+        item.ITEM_FINISHED -= OnItemFinished;
+        if (item is not ItemRoomController roomItem) return;
+        roomItem.View.SetVisual(true, _room.Model.VisualIndex);
+        if (RoomCleaned()) _room.SwitchToState(new RoomAvailableState());
+    }
+
+    /// <summary>A partly cleaned bed still counts as dirty.</summary>
+    private bool RoomCleaned()
+    {
+        var items = _room.Items;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].Model.Duration > 0f) return false;
+        return true;
+    }
+}

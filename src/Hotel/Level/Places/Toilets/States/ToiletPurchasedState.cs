@@ -1,0 +1,114 @@
+using Hotel.Core.Injection;
+using Hotel.Game.Config;
+using Hotel.Level.Places.Items;
+
+namespace Hotel.Level.Places.Toilets.States;
+
+/// <summary>
+/// The block is bought and serves guests. A free cabin waits for a guest; a guest who leaves pays the fee
+/// onto the pile and uses up one visit of the paper; a cabin out of paper waits for the player to bring a
+/// roll. Whenever a cabin frees up, the head of the line is called to it and the line moves up.
+/// </summary>
+public class ToiletPurchasedState : ToiletState
+{
+    [Inject] private GameConfig _config = null!;
+    private bool _subscribed;
+
+    public override void Initialize()
+    {
+        var view = _toilet.View;
+        view.HideWallsHiddenState();
+        view.MeshesHolder?.SetActive(true);
+        // A bought block has nothing more to buy.
+        if (view.HudView != null) view.HudView.IsActive = false;
+        var cabines = _toilet.CabinesMap;
+        for (var i = 0; i < cabines.Count; i++)
+        {
+            if (cabines.IsFree(i)) SetCabineAvailable(cabines.GetCabine(i));
+            else SetCabineUsed(cabines.GetCabine(i));
+        }
+        OnLevelChanged(_gameManager.Model.LoadLvl());
+        _gameManager.LEVEL_CHANGED += OnLevelChanged;
+        _subscribed = true;
+    }
+
+    /// <summary>Only left when the level is torn down; the cabins are let go too so nothing outlives the state.</summary>
+    public override void Dispose()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
+        var cabines = _toilet.CabinesMap;
+        for (var i = 0; i < cabines.Count; i++)
+        {
+            var cabine = cabines.GetCabine(i);
+            cabine.UNIT_LEFT_TOILET_CABINE -= OnUnitLeftToiletCabine;
+            cabine.ITEM_FINISHED -= OnPaperDelivered;
+        }
+    }
+
+    /// <summary>Calls the head of the line to the first free cabin, if both exist, and moves the line up; at most one guest per call.</summary>
+    public void CheckIfCustomerCanProceedToilet()
+    {
+        var line = _toilet.Line;
+        var customer = line.GetFirstCustomer();
+        var cabine = _toilet.GetAvailableCabine();
+        if (customer == null || cabine == null) return;
+        // The guest takes the cabin as it starts walking; taking it here as well keeps a second call from
+        // sending another guest to the same cabin whatever the guest does.
+        _toilet.CabinesMap[cabine] = false;
+        _toilet.FireCustomerCalled(customer, cabine);
+        line.RearrangeCustomersLine();
+    }
+
+    private void SetCabineAvailable(ItemToiletController cabine)
+    {
+        cabine.View.SetVisual(true, _toilet.Model.VisualIndex);
+        cabine.UNIT_LEFT_TOILET_CABINE += OnUnitLeftToiletCabine;
+    }
+
+    private void SetCabineUsed(ItemToiletController cabine)
+    {
+        cabine.View.SetVisual(false, _toilet.Model.VisualIndex);
+        cabine.Arm(_config.ToiletPaperFlyTime);
+        _gameManager.AddItem(cabine);
+        cabine.ITEM_FINISHED += OnPaperDelivered;
+    }
+
+    private void OnUnitLeftToiletCabine(ItemController item)
+    {
+        item.UNIT_LEFT_TOILET_CABINE -= OnUnitLeftToiletCabine;
+        if (item is not ItemToiletController cabine) return;
+        var model = _toilet.Model;
+        var saved = _gameManager.Model;
+        model.Cash += model.StayFee;
+        model.SetChanged();
+        saved.SavePlaceCash(model.ID, model.Cash);
+
+        cabine.VisitsCount += 1;
+        saved.SaveVisitsCount(cabine.ID, cabine.VisitsCount);
+        var available = cabine.IsAvailable();
+        _toilet.CabinesMap[cabine] = available;
+        if (available) SetCabineAvailable(cabine);
+        else SetCabineUsed(cabine);
+        CheckIfCustomerCanProceedToilet();
+    }
+
+    private void OnPaperDelivered(ItemController item)
+    {
+        item.ITEM_FINISHED -= OnPaperDelivered;
+        if (item is not ItemToiletController cabine) return;
+        cabine.VisitsCount = 0;
+        _gameManager.Model.SaveVisitsCount(cabine.ID, 0);
+        _toilet.CabinesMap[cabine] = true;
+        SetCabineAvailable(cabine);
+        CheckIfCustomerCanProceedToilet();
+    }
+
+    private void OnLevelChanged(int lvl)
+    {
+        var view = _toilet.View;
+        view.OutsideWalls?.MeshesVisibilityLvl(lvl);
+        view.UpdateWallsPurchasedState(lvl);
+    }
+}
