@@ -305,17 +305,19 @@ public static class ScreenIcons
     private static void PaintSound(PixelBuffer buffer)
     {
         var p = new IconPainter(buffer);
-        p.FillRoundedRect(new Rect(14f, 46f, 28f, 36f), 5f, White);
-        Span<Vector2> cone = [new(30f, 48f), new(66f, 20f), new(66f, 108f), new(30f, 80f)];
-        p.FillPolygon(cone, White);
-        var c = new Vector2(66f, 64f);
-        p.FillPie(c, 54f, 50f, 80f, White);
+        // The waves first: cutting their inner discs would otherwise bite into the speaker.
+        var c = new Vector2(60f, 64f);
+        p.FillPie(c, 60f, 50f, 80f, White);
         p.Erasing = true;
-        p.FillCircle(c, 44f, White);
+        p.FillCircle(c, 50f, White);
         p.Erasing = false;
-        p.FillPie(c, 34f, 50f, 80f, White);
+        p.FillPie(c, 40f, 50f, 80f, White);
         p.Erasing = true;
-        p.FillCircle(c, 24f, White);
+        p.FillCircle(c, 30f, White);
+        p.Erasing = false;
+        p.FillRoundedRect(new Rect(10f, 46f, 28f, 36f), 5f, White);
+        Span<Vector2> cone = [new(26f, 48f), new(60f, 20f), new(60f, 108f), new(26f, 80f)];
+        p.FillPolygon(cone, White);
     }
 
     private static void PaintMusic(PixelBuffer buffer)

@@ -1,6 +1,8 @@
 using Engine.Core;
+using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game;
+using Hotel.Level.Places.Rooms;
 
 namespace Hotel.UI.Screens;
 
@@ -13,11 +15,11 @@ public sealed class RoomUpgradeHudMediator : Mediator<RoomUpgradeHudView>
     [Inject] private GameManager _gameManager = null!;
     [Inject] private GameView _gameView = null!;
 
-    private readonly IUpgradableRoom _room;
+    private readonly RoomController _room;
     private readonly List<RoomSlotView> _slots = new();
     private Action<int>? _onSlotClick;
 
-    public RoomUpgradeHudMediator(IUpgradableRoom room)
+    public RoomUpgradeHudMediator(RoomController room)
     {
         ArgumentNullException.ThrowIfNull(room);
         _room = room;
@@ -31,6 +33,11 @@ public sealed class RoomUpgradeHudMediator : Mediator<RoomUpgradeHudView>
         InsantiateSlots();
         // The room's level counts from 0 and is the new level already.
         View!.SetLvl(_room.Model.Lvl + 1);
+        if (_slots.Count > 0) return;
+        // Without a style to pick the screen would have no way out and the player would stay frozen.
+        Log.Warning($"Room {_room.Model.ID} has no interior styles to pick from; its upgrade screen closes at once.");
+        if (_gameView.Joystick != null) _gameView.Joystick.Enabled = true;
+        OnCloseButtoClick();
     }
 
     public override void Hide()
@@ -48,7 +55,7 @@ public sealed class RoomUpgradeHudMediator : Mediator<RoomUpgradeHudView>
     public void InsantiateSlots()
     {
         var view = View!;
-        var icons = _room.InsideWalls.Icons;
+        var icons = _room.View.InsideWalls?.Icons ?? [];
         _onSlotClick ??= OnSlotClick;
         for (var i = 0; i < icons.Length; i++)
         {
@@ -74,7 +81,7 @@ public sealed class RoomUpgradeHudMediator : Mediator<RoomUpgradeHudView>
     /// <summary>Hands out the upgrade's progress from the room and closes the screen.</summary>
     public void OnCloseButtoClick()
     {
-        _gameManager.FireAddGameProgress(_room.Transform.Position, _room.Model.UpdateProgressReward);
+        _gameManager.FireAddGameProgress(_room.View.Transform.Position, _room.Model.UpdateProgressReward);
         InternalHide();
     }
 }

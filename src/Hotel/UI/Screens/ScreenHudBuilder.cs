@@ -137,14 +137,14 @@ public static class ScreenHudBuilder
     {
         var screen = Screen(canvas, "LevelUp");
         Veil(screen, Backdrop);
-        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, -10f), new Vector2(760f, 660f));
+        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, -30f), new Vector2(760f, 740f));
         var t = card.Transform;
         Ribbon(card, "LEVEL UP!");
-        var star = Element(t, "Star", Top, Middle, new Vector2(0f, -230f), new Vector2(270f, 270f));
+        var star = Element(t, "Star", Top, Middle, new Vector2(0f, -215f), new Vector2(270f, 270f));
         Picture(star, ScreenIcons.Star, Paper).PreserveAspect = true;
         var lvl = Label(Element(star.Transform, "Level", Middle, Middle, new Vector2(0f, -8f), new Vector2(200f, 130f)), "", 104f, Ink);
-        Label(Element(t, "RewardCaption", Top, Middle, new Vector2(0f, -400f), new Vector2(600f, 56f)), "Your reward", 40f, SoftInk, bold: false);
-        var reward = Label(Element(t, "Reward", Top, Middle, new Vector2(0f, -466f), new Vector2(600f, 80f)), "", 66f, Ink);
+        Label(Element(t, "RewardCaption", Top, Middle, new Vector2(0f, -378f), new Vector2(600f, 56f)), "Your reward", 40f, SoftInk, bold: false);
+        var reward = Label(Element(t, "Reward", Top, Middle, new Vector2(0f, -444f), new Vector2(600f, 80f)), "", 66f, Ink);
         var close = LabelButton(t, "Collect", Bottom, Bottom, new Vector2(0f, 44f), new Vector2(380f, 124f), Green, GreenEdge, "Collect", 54f, out _);
         var view = screen.SceneObject.AddComponent(new LevelUpHudView(close, lvl, reward));
         screen.SceneObject.SetActive(false);
@@ -237,19 +237,25 @@ public static class ScreenHudBuilder
         var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, -20f), new Vector2(900f, 780f));
         Ribbon(card, "Settings");
         var close = CloseButton(card);
-        var sound = SwitchRow(card, "Sound", ScreenIcons.Sound, Coral, 0);
-        var music = SwitchRow(card, "Music", ScreenIcons.Music, Blue, 1);
-        var vibration = SwitchRow(card, "Vibration", ScreenIcons.Vibration, Green, 2);
-        var fullScreen = SwitchRow(card, "Full screen", ScreenIcons.FullScreen, Purple, 3);
+        // Rows in a column, so the full-screen row leaves no gap when there is no window to switch.
+        var rows = Element(card.Transform, "Rows", Vector2.Zero, Vector2.One, Middle, new Vector2(0f, -40f), new Vector2(-140f, -180f));
+        var column = rows.SceneObject.AddComponent<LayoutGroup>();
+        column.Axis = LayoutAxis.Vertical;
+        column.Spacing = 24f;
+        column.MainAlignment = LayoutAlignment.Center;
+        var sound = SwitchRow(rows, "Sound", ScreenIcons.Sound, Coral);
+        var music = SwitchRow(rows, "Music", ScreenIcons.Music, Blue);
+        var vibration = SwitchRow(rows, "Vibration", ScreenIcons.Vibration, Green);
+        var fullScreen = SwitchRow(rows, "Full screen", ScreenIcons.FullScreen, Purple);
         var view = screen.SceneObject.AddComponent(new SettingsHudView(close, sound, music, vibration, fullScreen));
         screen.SceneObject.SetActive(false);
         return view;
     }
 
     /// <summary>A row of the settings panel: a round icon, its name and a switch; the switch view sits on the row.</summary>
-    private static SettingsSwitchView SwitchRow(RectTransform card, string name, Sprite glyph, UiColor color, int index)
+    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite glyph, UiColor color)
     {
-        var row = Element(card.Transform, name + "Row", Top, Top, new Vector2(0f, -110f - index * 150f), new Vector2(760f, 128f));
+        var row = Element(rows.Transform, name + "Row", TopLeft, TopLeft, Vector2.Zero, new Vector2(760f, 128f));
         Picture(row, Panel(40f), Paper);
         var disc = Element(row.Transform, "Icon", Left, Middle, new Vector2(66f, 0f), new Vector2(92f, 92f));
         Picture(disc, Circle, color);
@@ -294,7 +300,7 @@ public static class ScreenHudBuilder
         var t = card.Transform;
         Ribbon(card, "Developer");
         var close = CloseButton(card);
-        var progress = SliderRow(card, "Progress", -110f);
+        var progress = SliderRow(card, "Progress", -100f);
         var lvl = SliderRow(card, "Level", -330f);
         var addCash = LabelButton(t, "AddCash", Bottom, Bottom, new Vector2(-350f, 110f), new Vector2(300f, 112f), Gold, GoldEdge,
             "+1000 " + GameConstants.CashIconString, 44f, out _);
@@ -328,17 +334,17 @@ public static class ScreenHudBuilder
     /// <summary>A labelled slider with its limits under both ends; the whole value snaps to whole numbers.</summary>
     private static SliderParts SliderRow(RectTransform card, string name, float top)
     {
-        var row = Element(card.Transform, name + "Row", Top, Top, new Vector2(0f, top), new Vector2(960f, 190f));
+        var row = Element(card.Transform, name + "Row", Top, Top, new Vector2(0f, top), new Vector2(960f, 210f));
         Picture(row, Panel(40f), Paper);
         var label = Label(Element(row.Transform, "Label", TopLeft, TopLeft, new Vector2(48f, -18f), new Vector2(600f, 64f)), name, 46f, Ink,
             alignment: TextAlignment.MiddleLeft);
-        var track = Element(row.Transform, "Slider", Left, Left, new Vector2(48f, -14f), new Vector2(864f, 44f));
+        var track = Element(row.Transform, "Slider", Left, Left, new Vector2(48f, -20f), new Vector2(864f, 44f));
         Picture(track, Panel(22f), Track, raycast: true);
         var fillArea = Fill(track.Transform, "FillArea", 6f);
         var fill = Element(fillArea.Transform, "Fill", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
         Picture(fill, Panel(16f), Purple);
-        var handle = Element(track.Transform, "Handle", Left, Middle, Vector2.Zero, new Vector2(76f, 76f));
-        Picture(Element(handle.Transform, "Shadow", Middle, Middle, new Vector2(0f, -5f), new Vector2(80f, 80f)), Circle, Shadow);
+        var handle = Element(track.Transform, "Handle", Left, Middle, Vector2.Zero, new Vector2(68f, 68f));
+        Picture(Element(handle.Transform, "Shadow", Middle, Middle, new Vector2(0f, -5f), new Vector2(72f, 72f)), Circle, Shadow);
         Picture(handle, Circle, PurpleEdge, raycast: true);
         Picture(Fill(handle.Transform, "Face", 8f), Circle, Paper);
         var slider = track.SceneObject.AddComponent<Slider>();
@@ -346,10 +352,10 @@ public static class ScreenHudBuilder
         slider.FillRect = fill;
         slider.HandleRect = handle;
         var release = track.SceneObject.AddComponent<SliderRelease>();
-        var min = Label(Element(row.Transform, "Min", Vector2.Zero, Vector2.Zero, new Vector2(48f, 12f), new Vector2(200f, 40f)), "0", 30f, SoftInk,
+        var min = Label(Element(row.Transform, "Min", Vector2.Zero, Vector2.Zero, new Vector2(48f, 6f), new Vector2(200f, 40f)), "0", 30f, SoftInk,
             bold: false, alignment: TextAlignment.MiddleLeft);
         min.RectTransform.Pivot = Vector2.Zero;
-        var max = Label(Element(row.Transform, "Max", BottomRight, BottomRight, new Vector2(-48f, 12f), new Vector2(200f, 40f)), "0", 30f, SoftInk,
+        var max = Label(Element(row.Transform, "Max", BottomRight, BottomRight, new Vector2(-48f, 6f), new Vector2(200f, 40f)), "0", 30f, SoftInk,
             bold: false, alignment: TextAlignment.MiddleRight);
         return new SliderParts(label, min, max, slider, release);
     }

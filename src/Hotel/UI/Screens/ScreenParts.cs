@@ -171,7 +171,8 @@ public static class ScreenParts
         UiColor color, UiColor edgeColor, Sprite glyph)
     {
         var root = Element(parent, name, anchor, pivot, position, new Vector2(diameter));
-        Picture(Element(root.Transform, "Shadow", Middle, Middle, new Vector2(0f, -8f), new Vector2(diameter + 10f)), Circle, Shadow);
+        Picture(Element(root.Transform, "Shadow", Middle, Middle, new Vector2(0f, -ShadowDrop), new Vector2(diameter + ShadowBlur * 2f)),
+            SoftShadow(diameter * 0.5f), Shadow);
         Picture(Fill(root.Transform, "Edge"), Circle, edgeColor, raycast: true);
         var face = Element(root.Transform, "Face", Vector2.Zero, Vector2.One, Middle, new Vector2(0f, ButtonEdge * 0.5f), new Vector2(0f, -ButtonEdge));
         var faceImage = Picture(face, Circle, color, raycast: true);
