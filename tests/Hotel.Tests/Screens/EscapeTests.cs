@@ -1,0 +1,49 @@
+using Engine.Input;
+using Hotel.UI.Screens;
+
+namespace Hotel.Tests.Screens;
+
+public sealed class EscapeTests
+{
+    [Fact]
+    public void EscClosesTheTopmostPanelFirstAndThenTheOneBelowAsItsCloseButtonWould()
+    {
+        using var run = new ScreensRun([100, 250]).Start();
+        var levelUp = run.Huds.ShowAdditional<LevelUpHudMediator>().View!;
+        // The level-up panel's veil keeps the gear out of reach, so the settings open from code.
+        run.Click(run.Play.SettingsButton);
+        Assert.Empty(run.Open<SettingsHudMediator>());
+        var settings = run.Huds.ShowAdditional<SettingsHudMediator>().View!;
+
+        run.Tap(Key.Escape);
+
+        Assert.False(settings.IsActive);
+        Assert.True(levelUp.IsActive);
+        Assert.Equal(30, run.Model.Cash);
+
+        run.Tap(Key.Escape);
+
+        Assert.False(levelUp.IsActive);
+        // Closed as by its button: the reward is paid.
+        Assert.Equal(530, run.Model.Cash);
+
+        // Only the play screen is left, which has nothing to close.
+        run.Tap(Key.Escape);
+        Assert.True(run.Play.IsActive);
+        Assert.Equal(530, run.Model.Cash);
+    }
+
+    [Fact]
+    public void EscLeavesAPanelWithoutACloseButtonOpenAndTheOnesBelowItAlone()
+    {
+        using var run = new ScreensRun([100]).Start();
+        run.Click(run.Play.SettingsButton);
+        var room = run.Room(styles: 2, updateProgressReward: 1);
+        var styles = run.Huds.ShowAdditional<RoomUpgradeHudMediator>(room).View!;
+
+        run.Tap(Key.Escape);
+
+        Assert.True(styles.IsActive);
+        Assert.True(run.View<SettingsHudView>().IsActive);
+    }
+}
