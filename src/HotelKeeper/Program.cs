@@ -12,6 +12,7 @@ using Engine.UI;
 using Hotel.Content;
 using Hotel.Game;
 using Hotel.Game.Config;
+using Hotel.UI.Screens;
 using EnginePlatform = Engine.Platform.Platform;
 
 namespace HotelKeeper;
@@ -36,13 +37,30 @@ public static class Program
         }
         try
         {
-            return Run(options);
+            return options.PrintDeviceId ? PrintDeviceId(options) : Run(options);
         }
         catch (Exception e)
         {
             EngineLog.Exception(e);
             return ExitCode.Failure;
         }
+    }
+
+    /// <summary>The identifier the game checks against the developer list, read the way the window reads it.</summary>
+    private static int PrintDeviceId(LaunchOptions options)
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.Failure;
+        }
+        Console.Out.WriteLine(DeviceId.Resolve(folder));
+        return ExitCode.Ok;
     }
 
     private static int Run(LaunchOptions options)
@@ -176,6 +194,7 @@ public static class Program
             ui = UiRenderer.Install();
             EnginePlatform.Current = new WindowPlatform(
                 new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, EnginePlatform.EntryVersion()), host);
+            WindowMode.Current = new HostWindowMode(host);
             Audio.Backend = backend;
             var entry = LoadStartScene();
             var frameLimit = options.Frames ?? -1;
@@ -198,6 +217,7 @@ public static class Program
         }
         finally
         {
+            WindowMode.Current = null;
             Audio.Backend = new NullAudioBackend();
             backend.Dispose();
             if (ui != null)
