@@ -12,6 +12,7 @@ using Engine.UI;
 using Hotel.Content;
 using Hotel.Game;
 using Hotel.Game.Config;
+using Hotel.Services.Ads.Sdk;
 using Hotel.UI.Screens;
 using EnginePlatform = Engine.Platform.Platform;
 
@@ -196,6 +197,8 @@ public static class Program
                 new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, EnginePlatform.EntryVersion()), host);
             WindowMode.Current = new HostWindowMode(host);
             Audio.Backend = backend;
+            // Ads are drawn on their own canvas above the interface; a headless run keeps the network that watches them itself.
+            MobileAds.Network = new AdNetwork(new UiAdPresenter());
             var entry = LoadStartScene();
             var frameLimit = options.Frames ?? -1;
             var screenshot = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot);

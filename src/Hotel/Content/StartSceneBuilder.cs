@@ -72,5 +72,8 @@ public static class StartSceneBuilder
         scene.Add(sun);
         scene.Add(joystickObject);
         scene.Add(ui);
+
+        // The services of the whole run: ads, music, the sound switches and analytics.
+        Services.ServiceObjects.AddTo(scene, entry.GetComponent<GameStartBehaviour>());
     }
 }

@@ -6,6 +6,7 @@ using Hotel.Level;
 using Hotel.Level.Actors.Input;
 using Hotel.Level.Economy.Notifications;
 using Hotel.Level.Economy.Progress;
+using Hotel.Level.Places;
 using Hotel.UI;
 using Hotel.UI.Screens;
 
@@ -86,6 +87,7 @@ public sealed class GamePlayState : GameState
     /// </summary>
     private void InitLevelModules()
     {
+        AddModule<EntityModule, EntityModuleView>(_levelView);
         AddModule<UISpritesModule, UISpritesModuleView>(_gameView);
         AddModule<UINotificationModule, UINotificationModuleView>(_gameView);
     }
