@@ -34,16 +34,28 @@ public sealed class EscapeTests
     }
 
     [Fact]
-    public void EscLeavesAPanelWithoutACloseButtonOpenAndTheOnesBelowItAlone()
+    public void EscNeverClosesTheRoomStylesWhichHaveNoCloseButton()
     {
         using var run = new ScreensRun([100]).Start();
-        run.Click(run.Play.SettingsButton);
         var room = run.Room(styles: 2, updateProgressReward: 1);
         var styles = run.Huds.ShowAdditional<RoomUpgradeHudMediator>(room).View!;
 
         run.Tap(Key.Escape);
 
         Assert.True(styles.IsActive);
-        Assert.True(run.View<SettingsHudView>().IsActive);
+        Assert.Equal(0, run.Store.GetInt("HotelProgress1"));
+    }
+
+    [Fact]
+    public void EscOnTheHotelListClosesItWithoutChangingHotel()
+    {
+        using var run = new ScreensRun([100]).Start();
+        var list = run.Huds.ShowAdditional<HotelsHudMediator>();
+
+        run.Tap(Key.Escape);
+
+        Assert.False(list.View!.IsActive);
+        Assert.Empty(list.Slots);
+        Assert.Equal(1, run.Model.Hotel);
     }
 }

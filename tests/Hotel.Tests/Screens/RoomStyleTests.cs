@@ -16,8 +16,13 @@ public sealed class RoomStyleTests
         room.Model.AddObserver(new Observer(() => journal.Add("room changed, interstitials " + run.Ads.Interstitials)));
         run.Manager.ADD_GAME_PROGRESS += (position, points) => journal.Add($"progress {points} at {position}");
 
+        var camera = run.GameView.CameraController!;
+        var followed = camera.Target;
+        Assert.NotNull(followed);
+
         var screen = run.Huds.ShowAdditional<RoomUpgradeHudMediator>(room);
 
+        Assert.Same(room.View.Transform, camera.Target);
         Assert.Equal([0, 1, 2], screen.Slots.Select(s => s.Index));
         Assert.Equal(room.View.InsideWalls!.Icons, screen.Slots.Select(s => s.Icon.Sprite));
         Assert.Equal("Level 2", screen.View!.LvlText.Value);
@@ -32,6 +37,7 @@ public sealed class RoomStyleTests
         Assert.Equal(1, run.Ads.Interstitials);
         Assert.False(screen.View.IsActive);
         Assert.Empty(screen.Slots);
+        Assert.Same(followed, camera.Target);
         // The upgrade's burst holds the joystick until its icons have landed.
         Assert.False(run.JoystickEnabled);
         run.RunUntil(() => run.JoystickEnabled);

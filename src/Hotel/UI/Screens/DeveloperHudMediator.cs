@@ -12,7 +12,7 @@ namespace Hotel.UI.Screens;
 /// The developer panel: shows the hotel's progress and level on the sliders and stores what a released slider
 /// shows, telling the places and the play screen; adds cash, wipes the save and restarts the game.
 /// </summary>
-public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>
+public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosableMediator
 {
     private const int _cash = 1000;
 
@@ -101,4 +101,7 @@ public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>
     }
 
     public void OnLoadGameplayButtonClick() => SceneManager.LoadScene(0);
+
+    /// <summary>Esc: as the close button.</summary>
+    public void Close() => OnCloseButtonClick();
 }

@@ -8,7 +8,7 @@ namespace Hotel.UI.Screens;
 /// The developer panel: the hotel's progress and level on two sliders, stored when a slider is let go, and
 /// buttons to add cash, wipe the save and restart.
 /// </summary>
-public sealed class DeveloperHudView : BaseHud, IClosableHud
+public sealed class DeveloperHudView : BaseHud
 {
     private const string _progressWord = "Progress ";
     private const string _lvlWord = "Level ";

@@ -13,7 +13,7 @@ namespace Hotel.UI.Screens;
 /// The hotel list: a slot for every configured hotel whose scene is in the build, the current one marked.
 /// Picking another hotel saves it and loads it; the current visit ends with that.
 /// </summary>
-public sealed class HotelsHudMediator : Mediator<HotelsHudView>
+public sealed class HotelsHudMediator : Mediator<HotelsHudView>, IClosableMediator
 {
     [Inject] private GameConfig _config = null!;
     [Inject] private GameManager _gameManager = null!;
@@ -83,4 +83,7 @@ public sealed class HotelsHudMediator : Mediator<HotelsHudView>
     }
 
     public void OnCloseButtonClick() => InternalHide();
+
+    /// <summary>Esc: as the close button.</summary>
+    public void Close() => OnCloseButtonClick();
 }

@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Hotel.UI.Screens;
 
 /// <summary>The hotel list: one slot per hotel of the build, made from the slot template inside the container.</summary>
-public sealed class HotelsHudView : BaseHud, IClosableHud
+public sealed class HotelsHudView : BaseHud
 {
     private readonly Button _closeButton;
     private readonly Transform _container;

@@ -4,7 +4,7 @@ using Hotel.Game;
 namespace Hotel.UI.Screens;
 
 /// <summary>Announces a new hotel level; closing it grants 500 cash.</summary>
-public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>
+public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>, IClosableMediator
 {
     private const int _reward = 500;
 
@@ -34,4 +34,7 @@ public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>
         model.SetChanged();
         InternalHide();
     }
+
+    /// <summary>Esc: as the close button.</summary>
+    public void Close() => OnCloseButtoClick();
 }

@@ -5,7 +5,7 @@ using Hotel.Game.Config;
 namespace Hotel.UI.Screens;
 
 /// <summary>The level-up panel: the new level and the cash reward granted when it is closed.</summary>
-public sealed class LevelUpHudView : BaseHud, IClosableHud
+public sealed class LevelUpHudView : BaseHud
 {
     private readonly Button _closeButton;
     private readonly Text _lvlText;

@@ -1,7 +1,7 @@
 namespace Hotel.UI.Screens;
 
 /// <summary>Tells the player the wallet is short; either button closes the panel.</summary>
-public sealed class NotEnoughCashHudMediator : Mediator<NotEnoughCashHudView>
+public sealed class NotEnoughCashHudMediator : Mediator<NotEnoughCashHudView>, IClosableMediator
 {
     private Action? _onClose;
     private Action? _onAddCash;
@@ -25,4 +25,7 @@ public sealed class NotEnoughCashHudMediator : Mediator<NotEnoughCashHudView>
     public void OnClickClose() => InternalHide();
 
     public void OnClickAddCash() => InternalHide();
+
+    /// <summary>Esc: as the close button.</summary>
+    public void Close() => OnClickClose();
 }

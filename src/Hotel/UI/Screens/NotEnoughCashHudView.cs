@@ -4,7 +4,7 @@ using Hotel.Core.Listeners;
 namespace Hotel.UI.Screens;
 
 /// <summary>The not-enough-cash panel: it re-raises its two buttons as events while it is shown.</summary>
-public sealed class NotEnoughCashHudView : BaseHud, IClosableHud
+public sealed class NotEnoughCashHudView : BaseHud
 {
     private readonly Button _closeButton;
     private readonly Button _getCashButton;

@@ -18,6 +18,7 @@ public sealed class RoomUpgradeHudMediator : Mediator<RoomUpgradeHudView>
     private readonly RoomController _room;
     private readonly List<RoomSlotView> _slots = new();
     private Action<int>? _onSlotClick;
+    private Transform? _cameraTargetBefore;
 
     public RoomUpgradeHudMediator(RoomController room)
     {
@@ -33,6 +34,13 @@ public sealed class RoomUpgradeHudMediator : Mediator<RoomUpgradeHudView>
         InsantiateSlots();
         // The room's level counts from 0 and is the new level already.
         View!.SetLvl(_room.Model.Lvl + 1);
+        var camera = _gameView.CameraController;
+        if (camera != null)
+        {
+            _cameraTargetBefore = camera.Target;
+            camera.SetTarget(_room.View.Transform);
+            camera.ZoomIn(false);
+        }
         if (_slots.Count > 0) return;
         // Without a style to pick the screen would have no way out and the player would stay frozen.
         Log.Warning($"Room {_room.Model.ID} has no interior styles to pick from; its upgrade screen closes at once.");
@@ -82,6 +90,13 @@ public sealed class RoomUpgradeHudMediator : Mediator<RoomUpgradeHudView>
     public void OnCloseButtoClick()
     {
         _gameManager.FireAddGameProgress(_room.View.Transform.Position, _room.Model.UpdateProgressReward);
+        var camera = _gameView.CameraController;
+        if (camera != null)
+        {
+            // Back to the player; while a stand-in walks for it, back to whatever the camera followed before.
+            camera.SetTarget(_gameManager.Player?.Transform ?? _cameraTargetBefore);
+            camera.ZoomOut();
+        }
         InternalHide();
     }
 }

@@ -14,7 +14,7 @@ namespace Hotel.UI.Screens;
 /// Builds the game's screens on the interface canvas of the start scene: the play screen with the layers of
 /// flying progress icons and floating notices, then the level-up, room-style, hotel-list, settings,
 /// not-enough-cash and developer panels, each hidden until its mediator shows it. The module views of the
-/// icons and the notices go on the entry object, where the play state looks them up; Esc closing goes there too.
+/// icons and the notices go on the entry object, where the play state looks them up.
 /// </summary>
 public static class ScreenHudBuilder
 {
@@ -54,7 +54,6 @@ public static class ScreenHudBuilder
         huds.Add(BuildSettings(canvas));
         huds.Add(BuildNotEnoughCash(canvas));
         huds.Add(BuildDeveloper(canvas));
-        entry.AddComponent<HudEscapeCloser>();
 
         foreach (var hud in huds)
             if (hud is SplashScreenHudView) hud.Transform.SetAsLastSibling();

@@ -6,7 +6,7 @@ namespace Hotel.UI.Screens;
 /// The settings panel: each switch shows its saved value and flips it when pressed; the full-screen switch
 /// appears only with a window. The close button hides every settings panel.
 /// </summary>
-public sealed class SettingsHudMediator : Mediator<SettingsHudView>
+public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMediator
 {
     [Inject] private HudManager _hudManager = null!;
 
@@ -81,4 +81,7 @@ public sealed class SettingsHudMediator : Mediator<SettingsHudView>
         view.FullScreenSwitch.SceneObject.SetActive(window != null);
         if (window != null) view.FullScreenSwitch.SetOn(window.IsFullscreen);
     }
+
+    /// <summary>Esc: as the close button.</summary>
+    public void Close() => OnCloseButtonClick();
 }

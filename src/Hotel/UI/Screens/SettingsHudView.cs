@@ -3,7 +3,7 @@ using Engine.UI;
 namespace Hotel.UI.Screens;
 
 /// <summary>The settings panel: the sound, music and vibration switches and the full-screen switch.</summary>
-public sealed class SettingsHudView : BaseHud, IClosableHud
+public sealed class SettingsHudView : BaseHud
 {
     private readonly Button _closeButton;
     private readonly SettingsSwitchView _soundSwitch;
