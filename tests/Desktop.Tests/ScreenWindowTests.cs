@@ -77,7 +77,7 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
             SceneManager.SetBuildList(GameScenes.BuildList(GameConfig.Load()));
             var entry = SceneManager.LoadScene(0).RootObjects.Select(r => r.GetComponent<GameStartBehaviour>()).First(e => e != null)!;
 
-            Frames(host, 1);
+            Assert.True(RunUntil(host, () => entry.Context != null), "The game never started.");
             var context = entry.Context!;
             var states = context.Get<GameStateManager>();
             Assert.True(RunUntil(host, () => states.Current is GamePlayState && !SplashShown(context)), "Play never started.");

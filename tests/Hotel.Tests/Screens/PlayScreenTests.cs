@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Hotel.Game;
 using Hotel.Level.Places.Entities;
+using Hotel.Services.Sound;
 using Hotel.UI.Screens;
 
 namespace Hotel.Tests.Screens;
@@ -90,6 +91,18 @@ public sealed class PlayScreenTests
     }
 
     [Fact]
+    public void WithoutALoadedAdTheAdvertisingManagerAnswersNoAtOnce()
+    {
+        using var run = new ScreensRun([100]).Start();
+        ScreenAds.Current = new AdmanagerScreenAds();
+
+        run.Click(run.Play.RewardButton);
+
+        Assert.Equal(30, run.Model.Cash);
+        Assert.Contains("Ads Not Loaded...", run.Game.Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
     public void ClosingTheLevelUpPanelAddsExactlyFiveHundred()
     {
         using var run = new ScreensRun([100, 250]).Start();
@@ -107,7 +120,7 @@ public sealed class PlayScreenTests
     }
 
     [Fact]
-    public void TheGearOpensTheSettingsWhoseSwitchesFlipTheSavedValues()
+    public void TheGearOpensTheSettingsWhoseSwitchesWorkTheSoundServiceAndTheWindow()
     {
         using var run = new ScreensRun([100]).Start();
         var window = new FakeWindow();
@@ -119,7 +132,9 @@ public sealed class PlayScreenTests
         // Headless there is no window to switch.
         Assert.False(settings.FullScreenSwitch.SceneObject.ActiveSelf);
 
+        Assert.True(BackGroundMusic.backGroundMusic!.IsPlaying);
         run.Click(settings.MusicSwitch.Button);
+        Assert.False(BackGroundMusic.backGroundMusic.IsPlaying);
         run.Click(settings.VibrationSwitch.Button);
         run.Click(settings.VibrationSwitch.Button);
         Assert.Equal((1, 0, 1), (run.Store.GetInt("soundMuted", 1), run.Store.GetInt("musicMuted", 1), run.Store.GetInt("vibrationMuted", 1)));

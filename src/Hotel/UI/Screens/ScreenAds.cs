@@ -1,9 +1,9 @@
 namespace Hotel.UI.Screens;
 
-/// <summary>The advertising manager as the screens see it; none is ready until the advertising service sets one.</summary>
+/// <summary>The advertising manager as the screens see it: the running one, unless a test puts its own in.</summary>
 public static class ScreenAds
 {
-    private static IScreenAds _current = new NoScreenAds();
+    private static IScreenAds _current = new AdmanagerScreenAds();
 
     public static IScreenAds Current
     {

@@ -1,10 +1,12 @@
 using Hotel.Core.Injection;
+using Hotel.Services.Settings;
+using Hotel.Services.Sound;
 
 namespace Hotel.UI.Screens;
 
 /// <summary>
-/// The settings panel: each switch shows its saved value and flips it when pressed; the full-screen switch
-/// appears only with a window. The close button hides every settings panel.
+/// The settings panel: the sound, music and vibration switches of the sound service, each showing its saved
+/// value, and the full-screen switch, which appears only with a window. The close button hides every settings panel.
 /// </summary>
 public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMediator
 {
@@ -46,21 +48,30 @@ public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMe
 
     private void OnSoundSwitch()
     {
-        SettingsSwitches.Current.OnSoundButtonPress();
+        var sound = Sound;
+        if (sound != null) sound.OnSoundButtonPress();
+        else GlobleVariableScript.soundMuted = !GlobleVariableScript.soundMuted;
         Refresh();
     }
 
     private void OnMusicSwitch()
     {
-        SettingsSwitches.Current.OnMusicButtonPress();
+        var sound = Sound;
+        if (sound != null) sound.OnMusicButtonPress();
+        else GlobleVariableScript.musicMuted = !GlobleVariableScript.musicMuted;
         Refresh();
     }
 
     private void OnVibrationSwitch()
     {
-        SettingsSwitches.Current.OnVibrationButtonPress();
+        var sound = Sound;
+        if (sound != null) sound.OnVibrationButtonPress();
+        else GlobleVariableScript.vibrationMuted = !GlobleVariableScript.vibrationMuted;
         Refresh();
     }
+
+    /// <summary>The sound service, which clicks, starts and stops the music; without it the switches are only stored.</summary>
+    private static SoundManager? Sound => SoundManager.soundManager is { IsDestroyed: false } sound ? sound : null;
 
     private void OnFullScreenSwitch()
     {
@@ -73,10 +84,9 @@ public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMe
     private void Refresh()
     {
         var view = View!;
-        var switches = SettingsSwitches.Current;
-        view.SoundSwitch.SetOn(switches.IsSoundOn);
-        view.MusicSwitch.SetOn(switches.IsMusicOn);
-        view.VibrationSwitch.SetOn(switches.IsVibrationOn);
+        view.SoundSwitch.SetOn(GlobleVariableScript.soundMuted);
+        view.MusicSwitch.SetOn(GlobleVariableScript.musicMuted);
+        view.VibrationSwitch.SetOn(GlobleVariableScript.vibrationMuted);
         var window = WindowMode.Current;
         view.FullScreenSwitch.SceneObject.SetActive(window != null);
         if (window != null) view.FullScreenSwitch.SetOn(window.IsFullscreen);
