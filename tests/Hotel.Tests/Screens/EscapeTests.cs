@@ -34,6 +34,22 @@ public sealed class EscapeTests
     }
 
     [Fact]
+    public void EscOnTwoLevelUpsAtOncePaysBothAndLeavesNeitherListening()
+    {
+        using var run = new ScreensRun([100, 250, 400]).Start();
+        run.Huds.ShowAdditional<LevelUpHudMediator>();
+        var view = run.Huds.ShowAdditional<LevelUpHudMediator>().View!;
+
+        run.Tap(Key.Escape);
+
+        Assert.False(view.IsActive);
+        Assert.Equal(1030, run.Model.Cash);
+        run.Huds.ShowAdditional<LevelUpHudMediator>();
+        run.Click(view.CloseButton);
+        Assert.Equal(1530, run.Model.Cash);
+    }
+
+    [Fact]
     public void EscNeverClosesTheRoomStylesWhichHaveNoCloseButton()
     {
         using var run = new ScreensRun([100]).Start();

@@ -102,6 +102,6 @@ public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosable
 
     public void OnLoadGameplayButtonClick() => SceneManager.LoadScene(0);
 
-    /// <summary>Esc: as the close button.</summary>
-    public void Close() => OnCloseButtonClick();
+    /// <summary>Esc: a press of the close button, as a click.</summary>
+    public void Close() => View?.CloseButton.Click();
 }

@@ -84,6 +84,6 @@ public sealed class HotelsHudMediator : Mediator<HotelsHudView>, IClosableMediat
 
     public void OnCloseButtonClick() => InternalHide();
 
-    /// <summary>Esc: as the close button.</summary>
-    public void Close() => OnCloseButtonClick();
+    /// <summary>Esc: a press of the close button, as a click.</summary>
+    public void Close() => View?.CloseButton.Click();
 }

@@ -35,6 +35,9 @@ public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>, IClosableMedi
         InternalHide();
     }
 
-    /// <summary>Esc: as the close button.</summary>
-    public void Close() => OnCloseButtoClick();
+    /// <summary>
+    /// Esc: a press of the close button, heard by every level-up screen that listens to it, as a click is;
+    /// closing only one of two would leave the other listening to the button for good.
+    /// </summary>
+    public void Close() => View?.CloseButton.Click();
 }

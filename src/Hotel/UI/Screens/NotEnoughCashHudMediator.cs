@@ -26,6 +26,6 @@ public sealed class NotEnoughCashHudMediator : Mediator<NotEnoughCashHudView>, I
 
     public void OnClickAddCash() => InternalHide();
 
-    /// <summary>Esc: as the close button.</summary>
-    public void Close() => OnClickClose();
+    /// <summary>Esc: a press of the close button, as a click.</summary>
+    public void Close() => View?.CloseButton.Click();
 }

@@ -92,6 +92,6 @@ public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMe
         if (window != null) view.FullScreenSwitch.SetOn(window.IsFullscreen);
     }
 
-    /// <summary>Esc: as the close button.</summary>
-    public void Close() => OnCloseButtonClick();
+    /// <summary>Esc: a press of the close button, as a click.</summary>
+    public void Close() => View?.CloseButton.Click();
 }
