@@ -21,6 +21,9 @@ public static class ScreenHudBuilder
     public const int ProgressIconsInAdvance = 24;
     public const int NotificationsInAdvance = 4;
 
+    /// <summary>Height kept free along the bottom for the banner advertisement (120 units tall), with a margin.</summary>
+    private const float BannerClearance = 160f;
+
     private static readonly Vector2 ProgressIconSize = new(64f, 64f);
     private static readonly Vector2 NotificationSize = new(660f, 104f);
 
@@ -90,8 +93,8 @@ public static class ScreenHudBuilder
         var hotels = RoundButton(t, "HotelsButton", TopRight, TopRight, new Vector2(-176f, -36f), 112f, Blue, BlueEdge, ScreenIcons.Hotels);
         var developer = RoundButton(t, "DeveloperButton", TopRight, TopRight, new Vector2(-40f, -172f), 112f, Orange, OrangeEdge, ScreenIcons.Wrench);
 
-        // The rewarded bonus, bottom right.
-        var reward = PushButton(t, "RewardButton", BottomRight, BottomRight, new Vector2(-40f, 48f), new Vector2(330f, 124f), Green, GreenEdge, out var face);
+        // The rewarded bonus, bottom right, clear of the banner advertisement along the bottom edge.
+        var reward = PushButton(t, "RewardButton", BottomRight, BottomRight, new Vector2(-40f, BannerClearance), new Vector2(330f, 124f), Green, GreenEdge, out var face);
         Label(Fill(face.Transform, "Label", 8f),
             GameConstants.AdsIconString + " +" + GamePlayHudMediator.RewardedCash + " " + GameConstants.CashIconString, 50f, Paper);
 
