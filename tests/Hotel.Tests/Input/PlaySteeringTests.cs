@@ -19,7 +19,7 @@ public sealed class PlaySteeringTests : IDisposable
 
     public PlaySteeringTests()
     {
-        _run = new GameRun();
+        _run = new GameRun(buildList: GameRun.StandInBuildList());
         PlayerInput.Reset();
         InputSystem.Install(_source);
         UiSystem.Install();

@@ -44,7 +44,7 @@ public sealed class PlaceScene : IDisposable
     {
         Manager = new GameManager(Config) { Player = new PlayerController(Player.Transform) };
         Context = new Context();
-        Context.Install(new Injector(Context), Manager, Config, Timer);
+        Context.Install(new Injector(Context), Manager, Config, Timer, new SceneObject("game view").AddComponent<Hotel.Game.GameView>());
     }
 
     /// <summary>
