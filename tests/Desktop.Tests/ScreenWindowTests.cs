@@ -9,7 +9,6 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
-using Engine.UI.Icons;
 using Hotel.Content;
 using Hotel.Game;
 using Hotel.Game.Config;
@@ -57,11 +56,15 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
         Canvas.ResetAll();
         Directory.CreateDirectory(_contentRoot);
         File.WriteAllText(Path.Combine(_contentRoot, "GameConfig.json"), Config);
+        // The shipped hotel layouts, so the screens are seen over a real hotel.
+        var hotels = Path.Combine(_previousContentRoot, "hotels");
+        Directory.CreateDirectory(Path.Combine(_contentRoot, "hotels"));
+        foreach (var file in Directory.GetFiles(hotels)) File.Copy(file, Path.Combine(_contentRoot, "hotels", Path.GetFileName(file)));
         Assets.ContentRoot = _contentRoot;
         var store = new MemoryPreferenceStore();
         // The first hotel's elevator is bought, so the hotel list has its button.
         store.SetInt("IsPurchasedHotel1Elevator2", 1);
-        store.SetInt("HotelProgress1", 35);
+        store.SetInt("HotelProgress1", 3);
         Preferences.Store = store;
         EnginePlatform.Current = new HeadlessPlatform();
         Audio.Backend = new NullAudioBackend();
@@ -83,17 +86,9 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
             Assert.True(RunUntil(host, () => states.Current is GamePlayState && !SplashShown(context)), "Play never started.");
             var huds = context.Get<HudManager>();
             var manager = context.Get<GameManager>();
-            // The stand-in hotel has no places; a level table of its own gives the bar something to show.
-            var level = context.Get<Hotel.Level.LevelView>();
-            level.AddLvl(1);
-            level.AddReward(1, 100);
-            level.AddLvl(2);
-            level.AddReward(2, 250);
-            huds.HideAdditional<GamePlayHudMediator>();
-            huds.ShowAdditional<GamePlayHudMediator>();
 
             manager.FireNotificationNeedLvl(new Vector3(3f, 0f, 2f), 4);
-            manager.FireAddGameProgress(new Vector3(-2f, 0f, 1f), 12);
+            manager.FireAddGameProgress(new Vector3(-2f, 0f, 1f), 6);
             Frames(host, 40);
             var play = context.Get<GameView>().Huds.OfType<GamePlayHudView>().Single();
             Shoot(host, "play", Part(play, "Face"), ScreenParts.Purple);
@@ -104,14 +99,10 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
             Shoot(host, huds.ShowAdditional<NotEnoughCashHudMediator>(), "not-enough-cash");
             Shoot(host, huds.ShowAdditional<DeveloperHudMediator>(), "developer");
 
-            var roomScreen = context.Get<GameView>().Huds.OfType<RoomUpgradeHudView>().Single();
-            roomScreen.IsActive = true;
-            roomScreen.SetLvl(2);
-            UiColor[] styles = [UiColor.FromHex("#F6C6A8"), UiColor.FromHex("#B9D8F2"), UiColor.FromHex("#CFE8B8")];
-            for (var i = 0; i < styles.Length; i++)
-                roomScreen.SlotTemplate.Instantiate(roomScreen.Container).GetComponent<RoomSlotView>()!.Initialize(Style(i, styles[i]), i);
-            Shoot(host, "room-styles", Part(roomScreen, "Ribbon"), ScreenParts.Orange);
-            roomScreen.IsActive = false;
+            // The first room of the shipped hotel, with its own interior pictures; the camera turns to it.
+            var room = manager.Rooms[0];
+            room.Model.Lvl = 1;
+            Shoot(host, huds.ShowAdditional<RoomUpgradeHudMediator>(room), "room-styles", settle: 40);
 
             var splash = huds.ShowAdditional<SplashScreenHudMediator>();
             Shoot(host, "splash", Part(splash.View!, "IconCard"), UiColor.FromHex("#FFF6E6"));
@@ -143,24 +134,14 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
     private static bool SplashShown(Hotel.Core.Injection.Context context) =>
         context.Get<GameView>().Huds.OfType<SplashScreenHudView>().Single().SceneObject.ActiveSelf;
 
-    /// <summary>An interior swatch: a floor, a rug and a bed in the style's colour.</summary>
-    private static Sprite Style(int index, UiColor colour) => new("Style" + index, 128, 128, pixels =>
-    {
-        var p = new IconPainter(pixels);
-        p.FillRoundedRect(new Rect(0f, 0f, 128f, 128f), 16f, colour);
-        p.FillRoundedRect(new Rect(18f, 70f, 92f, 40f), 10f, UiColor.FromHex("#FFFFFF"));
-        p.FillRoundedRect(new Rect(18f, 30f, 92f, 48f), 10f, UiColor.FromHex("#8C6A9E"));
-        p.FillRoundedRect(new Rect(26f, 36f, 32f, 22f), 8f, UiColor.FromHex("#FFF4E6"));
-        p.FillRoundedRect(new Rect(70f, 36f, 32f, 22f), 8f, UiColor.FromHex("#FFF4E6"));
-    });
-
     /// <summary>The first element named <paramref name="name"/> under the screen (the settings button comes before the other buttons).</summary>
     private static RectTransform Part(IHud hud, string name) =>
         hud.HudObject.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.Name == name);
 
     /// <summary>A panel with a ribbon: its ribbon must show in orange.</summary>
-    private void Shoot(DesktopHost host, Mediator mediator, string name)
+    private void Shoot(DesktopHost host, Mediator mediator, string name, int settle = 0)
     {
+        Frames(host, settle);
         var view = (IHud)typeof(Mediator<>).MakeGenericType(mediator.ViewType).GetProperty("View")!.GetValue(mediator)!;
         Shoot(host, name, Part(view, "Ribbon"), ScreenParts.Orange);
         mediator.InternalHide();
