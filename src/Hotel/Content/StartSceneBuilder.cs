@@ -11,6 +11,7 @@ using Hotel.Level.Actors.Inventory;
 using Hotel.Level.Actors.Units;
 using Hotel.Services;
 using Hotel.UI;
+using Hotel.UI.Screens;
 
 namespace Hotel.Content;
 
@@ -79,6 +80,7 @@ public static class StartSceneBuilder
 
         var huds = new List<BaseHud>();
         var ui = InterfaceBuilder.Build(config, huds);
+        ScreenHudBuilder.Build(config, ui, entry, huds);
 
         gameView.Huds = huds.ToArray();
         gameView.Joystick = joystick;

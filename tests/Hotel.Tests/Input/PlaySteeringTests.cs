@@ -39,7 +39,7 @@ public sealed class PlaySteeringTests : IDisposable
     {
         var play = _run.RunUntilPlaying();
         // The splash lies over the joystick until its time is up.
-        Assert.True(_run.Host.RunUntil(() => View.Huds.All(h => !h.SceneObject.ActiveSelf), GameRun.MaxFrames));
+        Assert.True(_run.Host.RunUntil(() => View.Huds.OfType<Hotel.UI.Screens.SplashScreenHudView>().All(h => !h.SceneObject.ActiveSelf), GameRun.MaxFrames));
         return play;
     }
 

@@ -46,7 +46,7 @@ public sealed class PlaceScene : IDisposable
     {
         Manager = new GameManager(Config);
         Context = new Context();
-        Context.Install(new Injector(Context), Manager, Config, Timer, new SceneObject("game view").AddComponent<Hotel.Game.GameView>());
+        Context.Install(new Injector(Context), Manager, Config, Timer, new SceneObject("game view").AddComponent<Hotel.Game.GameView>(), new Hotel.UI.HudManager());
         Manager.Player = new PlayerController(Player.GetComponent<PlayerView>()!, Context);
     }
 

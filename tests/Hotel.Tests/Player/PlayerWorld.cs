@@ -49,10 +49,12 @@ public sealed class PlayerWorld : IDisposable
         Camera.Enabled = false;
         GameView.Joystick = Joystick;
         GameView.CameraController = Camera;
+        // The elevator's spot opens the hotel list, so the interface holds that screen.
+        GameView.Huds = [Hotel.UI.Screens.ScreenHudBuilder.BuildHotels(Root("Interface").Transform)];
 
         Context = new Context();
         var injector = new Injector(Context);
-        Context.Install(injector, new HudManager(), Timer, Config, GameView);
+        Context.Install(injector, new HudManager(), new Hotel.Game.States.GameStateManager(), Timer, Config, GameView);
         Context.ApplyInstall();
         Manager = new GameManager(Config);
         Context.Install(Manager);

@@ -9,7 +9,11 @@ using Hotel.Level.Actors.Inventory;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Actors.Units;
+using Hotel.Level.Economy.Notifications;
+using Hotel.Level.Economy.Progress;
 using Hotel.Level.Places;
+using Hotel.UI;
+using Hotel.UI.Screens;
 
 namespace Hotel.Game.States;
 
@@ -24,6 +28,7 @@ public sealed class GamePlayState : GameState
     [Inject] private GameView _gameView = null!;
     [Inject] private GameConfig _config = null!;
     [Inject] private LevelView _levelView = null!;
+    [Inject] private HudManager _hudManager = null!;
 
     private static readonly Quaternion PlayerStartRotation = MathEx.FromEulerDegrees(0f, 180f, 0f);
 
@@ -56,6 +61,7 @@ public sealed class GamePlayState : GameState
         camera.SetTarget(player.Transform);
         camera.Enabled = true;
         InitLevelModules();
+        _hudManager.ShowAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = true;
         // Only now: the modules have placed what the player may find standing at the start.
         player.SwitchToState(new PlayerIdleState());
@@ -65,6 +71,7 @@ public sealed class GamePlayState : GameState
     {
         RequireCamera().Enabled = false;
         DisposeLevelModules();
+        _hudManager.HideAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = false;
         if (_gameManager == null) return;
         _gameManager.Player?.Dispose();
@@ -102,6 +109,8 @@ public sealed class GamePlayState : GameState
     {
         AddModule<EntityModule, EntityModuleView>(_levelView);
         AddModule<InventoryModule, InventoryModuleView>(_gameView);
+        AddModule<UISpritesModule, UISpritesModuleView>(_gameView);
+        AddModule<UINotificationModule, UINotificationModuleView>(_gameView);
     }
 
     /// <summary>The player character of the visit, made from the game view's template at the origin.</summary>

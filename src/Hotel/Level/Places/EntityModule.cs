@@ -21,6 +21,7 @@ public class EntityModule : Module<EntityModuleView>
     [Inject] private GameManager _gameManager = null!;
     [Inject] private LevelView _levelView = null!;
     [Inject] private GameView _gameView = null!;
+    [Inject] private Hotel.UI.HudManager _hudManager = null!;
 
     private readonly List<UtilityController> _utilities = new();
 
@@ -47,6 +48,7 @@ public class EntityModule : Module<EntityModuleView>
         {
             rooms[i].CAMERA_ZOOM_IN -= ShowPlace;
             rooms[i].PLAYER_PAUSE -= PausePlayer;
+            rooms[i].SHOW_ROOM_UPGRADE -= ShowRoomUpgrade;
             rooms[i].Dispose();
         }
         rooms.Clear();
@@ -73,6 +75,7 @@ public class EntityModule : Module<EntityModuleView>
             var room = new RoomController(views[i], _context);
             room.CAMERA_ZOOM_IN += ShowPlace;
             room.PLAYER_PAUSE += PausePlayer;
+            room.SHOW_ROOM_UPGRADE += ShowRoomUpgrade;
             _levelView.AddReward(room.Model.Area, room.GetTotalReward());
             _gameManager.Rooms.Add(room);
             _gameManager.Entities.Add(room);
@@ -140,4 +143,7 @@ public class EntityModule : Module<EntityModuleView>
 
     /// <summary>After a purchase or an upgrade the player pauses, so the spot is not paid again until it walks off.</summary>
     private void PausePlayer() => _gameManager.Player?.SwitchToState(new PlayerPauseState());
+
+    /// <summary>An upgraded room lets the player pick its new style.</summary>
+    private void ShowRoomUpgrade(RoomController room) => _hudManager.ShowAdditional<Hotel.UI.Screens.RoomUpgradeHudMediator>(room);
 }

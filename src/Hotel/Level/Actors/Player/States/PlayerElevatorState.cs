@@ -1,4 +1,6 @@
+using Hotel.Core;
 using Hotel.Core.Injection;
+using Hotel.UI.Screens;
 using Hotel.Level.Places.Items;
 using Hotel.UI;
 
@@ -29,7 +31,13 @@ public class PlayerElevatorState : PlayerItemState
 
     private void ShowHotelsHud()
     {
-        // The hotel list screen is not part of the game yet; it opens here, as an additional screen of
-        // _hudManager, once it is.
+        // An interface without the hotel list is a set-up fault: say so once and leave the player standing.
+        foreach (var hud in _gameView.Huds)
+        {
+            if (hud is not HotelsHudView) continue;
+            _hudManager.ShowAdditional<HotelsHudMediator>();
+            return;
+        }
+        Log.Warning("The interface has no hotel list screen; the elevator cannot offer the hotels.");
     }
 }
