@@ -9,7 +9,6 @@ using Hotel.Content;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Game.States;
-using Hotel.Level.Actors.Player;
 using Hotel.Level.Places.Items;
 using EnginePlatform = Engine.Platform.Platform;
 
@@ -62,8 +61,6 @@ public class CashCollectFrameBenchmarks
             throw new InvalidOperationException("The game did not reach play.");
         var play = (GamePlayState)entry.Context!.Get<GameStateManager>().Current!;
         _manager = play.GameManager!;
-        // Until the player character lands, the stand-in capsule is who the packs fly to.
-        _manager.Player ??= new PlayerController(play.StandInPlayer!.Transform);
         _pileSpot = _manager.Rooms.Find(r => r.Model.ID == PileId)?.ItemCashPile
                     ?? throw new InvalidOperationException(PileId + " is not in the first hotel.");
         _host.RunSeconds(1.0);

@@ -7,9 +7,12 @@ using Engine.UI.Icons;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Actors.Inventory;
+using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
 using Hotel.Services;
 using Hotel.UI;
+using Hotel.UI.Screens;
 
 namespace Hotel.Content;
 
@@ -59,6 +62,8 @@ public static class StartSceneBuilder
         var entry = new SceneObject("Game");
         entry.AddComponent<GameStartBehaviour>();
         var gameView = entry.AddComponent<GameView>();
+        gameView.Player = CharacterPrefabs.Player;
+        InventoryModuleView.AddTo(entry);
         entry.AddComponent<PanelCloseKey>();
         CashModuleView.AddTo(entry);
 
@@ -77,6 +82,7 @@ public static class StartSceneBuilder
 
         var huds = new List<BaseHud>();
         var ui = InterfaceBuilder.Build(config, huds);
+        ScreenHudBuilder.Build(config, ui, entry, huds);
 
         gameView.Huds = huds.ToArray();
         gameView.Joystick = joystick;

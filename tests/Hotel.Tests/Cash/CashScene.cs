@@ -7,6 +7,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Player;
+using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
@@ -28,7 +29,7 @@ public sealed class CashScene : IDisposable
     public readonly GameConfig Config;
     public readonly GameManager Manager;
     public readonly Context Context = new();
-    public readonly SceneObject Player = new("player");
+    public readonly SceneObject Player;
     public readonly CashModuleView View;
     public readonly CashModule Module;
 
@@ -40,10 +41,11 @@ public sealed class CashScene : IDisposable
         Timer = new Hotel.Core.Timer();
         Config = new GameConfig { DefaultCash = wallet, DefaultHotel = 1 };
         Manager = new GameManager(Config);
-        Player.Transform.Position = PlayerStart;
-        SceneManager.ActiveScene.Add(Player);
-        Manager.Player = new PlayerController(Player.Transform);
         Context.Install(new Injector(Context), Timer, Config, Manager);
+        // The player character, kept out of the scene: only where it stands and aims matters here.
+        Player = CharacterPrefabs.Player.Build();
+        Player.Transform.Position = PlayerStart;
+        Manager.Player = new PlayerController(Player.GetComponent<PlayerView>()!, Context);
 
         var driver = new SceneObject("timer");
         driver.AddComponent<TickDriver>().Timer = Timer;

@@ -54,7 +54,7 @@ public sealed class SceneBuilderShippedHotelTests : IDisposable
         config.DefaultHotel = hotel;
         var manager = new GameManager(config);
         var context = new Context();
-        context.Install(new Injector(context), manager, config, new Hotel.Core.Timer(), levelView);
+        context.Install(new Injector(context), manager, config, new Hotel.Core.Timer(), levelView, new SceneObject("game view").AddComponent<Hotel.Game.GameView>(), new Hotel.UI.HudManager());
         var entities = new EntityModule(module);
         context.Get<Injector>().Inject(entities);
         entities.Initialize();

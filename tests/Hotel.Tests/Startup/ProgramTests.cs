@@ -26,6 +26,7 @@ public sealed class ProgramTests : IDisposable
             "Change state Hotel.Game.States.GameLoadLevelState",
             "Change state Hotel.Game.States.GamePlayState",
         ], states);
+        Assert.Contains("Change state Hotel.Level.Actors.Player.States.PlayerIdleState", run.ErrorLines);
         Assert.Contains("Change state Hotel.Game.States.GamePlayState", File.ReadAllText(Path.Combine(DataDir, "player.log")));
         using var store = SqlitePreferenceStore.Open(Path.Combine(DataDir, "prefs.db"));
         Assert.StartsWith("{\"Cash\":", store.GetString("model"));

@@ -8,6 +8,7 @@ public abstract class ElevatorState : State
 {
     [Inject] protected ElevatorController _elevator = null!;
     [Inject] protected Timer _timer = null!;
+    [Inject] private Hotel.Game.GameManager _players = null!;
 
     /// <summary>Whether this state is still the elevator's current one (a handler may have switched it).</summary>
     protected bool IsCurrent => ReferenceEquals(_elevator.State, this);
@@ -22,12 +23,6 @@ public abstract class ElevatorState : State
         view.HideWallsPurchasedState();
     }
 
-    /// <summary>
-    /// Where the player is paused after acting on the elevator's spot, so the spot is not used again until the
-    /// player walks off. The player has no pause state yet; until it has, this does nothing and standing on the
-    /// spot keeps raising it every frame.
-    /// </summary>
-    protected void PausePlayer()
-    {
-    }
+    /// <summary>Pauses the player after it acted on the elevator's spot, so the spot is not used again until it walks off.</summary>
+    protected void PausePlayer() => _players.Player?.SwitchToState(new Hotel.Level.Actors.Player.States.PlayerPauseState());
 }
