@@ -19,9 +19,11 @@ namespace Bench;
 /// collecting a full pile (one dollar into the wallet, two store writes and one flush) against the same frame with
 /// the player standing idle. The collecting frame should cost at most twice the idle one. The same pair on the
 /// memory store shows what the collecting costs the game apart from the disk.
+/// Run with: dotnet run -c Release --project bench -- --filter '*CashCollect*'
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+// A long warm-up: a frame of the whole game reaches its steady speed only after about a second of frames.
 [SimpleJob(launchCount: 1, warmupCount: 60, iterationCount: 40, invocationCount: FramesPerIteration)]
 public class CashCollectFrameBenchmarks
 {
@@ -64,6 +66,8 @@ public class CashCollectFrameBenchmarks
         _pileSpot = _manager.Rooms.Find(r => r.Model.ID == PileId)?.ItemCashPile
                     ?? throw new InvalidOperationException(PileId + " is not in the first hotel.");
         _host.RunSeconds(1.0);
+        // Idle means idle: a player standing on a spot would pay or collect in both frames.
+        if (_manager.FindClosestUsedItem() != null) throw new InvalidOperationException("The player starts on a spot.");
     }
 
     [GlobalCleanup]

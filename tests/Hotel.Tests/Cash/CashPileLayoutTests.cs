@@ -52,6 +52,8 @@ public sealed class CashPileLayoutTests : IDisposable
     [InlineData(10, -30L, 0)]
     [InlineData(1, 8L, 8)]
     [InlineData(25, 99L, 3)]
+    [InlineData(10, 10_010L, CashPileView.MaxPacks)]
+    [InlineData(10, long.MaxValue, CashPileView.MaxPacks)]
     public void ASavedContentIsDrawnAsItsWholePacksEachLandingInItsSlot(int dollarsPerPack, long cash, int packs)
     {
         var pile = _scene.Pile(cash, Spot, dollarsPerPack);

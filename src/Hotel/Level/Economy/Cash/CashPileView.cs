@@ -15,6 +15,12 @@ public class CashPileView : BehaviourWithModel<EntityModel>
 {
     public const int DefaultDollarsPerPack = 10;
 
+    /// <summary>
+    /// The most packs one pile draws. Layers sit a millimetre apart, so more packs would look the same, and a pile
+    /// of millions (a long-neglected hotel, a damaged save) would otherwise build a scene object for every pack.
+    /// </summary>
+    public const int MaxPacks = 1000;
+
     private const float _packSizeX = 0.41f;
     private const float _packSizeY = 0.001f;
     private const float _packSizeZ = 0.66f;
@@ -61,12 +67,15 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     /// <summary>The slot positions computed so far.</summary>
     public IReadOnlyList<Vector3> PackPositions => _packPositions;
 
-    /// <summary>The number of whole packs a content shows; a content below one pack (or below zero) shows none.</summary>
+    /// <summary>
+    /// The number of whole packs a content shows, at most <see cref="MaxPacks"/>; a content below one pack (or below
+    /// zero) shows none.
+    /// </summary>
     public int PacksFor(long cash)
     {
         if (cash < _dollarsPerPack) return 0;
         var packs = cash / _dollarsPerPack;
-        return packs > int.MaxValue ? int.MaxValue : (int)packs;
+        return packs > MaxPacks ? MaxPacks : (int)packs;
     }
 
     /// <summary>
