@@ -1,7 +1,13 @@
 using System.Numerics;
-using Hotel.Level.Economy.Cash;
+using Engine.Core;
+using Engine.Diagnostics;
+using Hotel.Core.Injection;
+using Hotel.Game.Config;
 using Hotel.Level.Economy.Cash.States;
+using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places.Items;
+using Hotel.Tests.Core;
+using Hotel.Tests.Places.Rooms;
 
 namespace Hotel.Tests.Cash;
 
@@ -112,5 +118,26 @@ public sealed class CollectingTests : IDisposable
 
         Assert.Equal((40L, 0), (pile.Model.Cash, _scene.Manager.Model.Cash));
         Assert.Contains(pile.Item, _scene.Manager.Items);
+    }
+
+    [Fact]
+    public void ARoomWithoutAPileViewIsReportedAndKeepsItsCash()
+    {
+        using var log = new LogCapture();
+        using var level = new TinyLevel(store => store.SetString("CashHotel1Room0", "12"));
+        level.Area(1);
+        var room = level.Room(new RoomConfig { Number = 0, Area = 1, StayDuration = 1f, Lvls = [new RoomLvlConfig()] });
+        room.View.CashPileView = null;
+        var entry = new SceneObject("Game");
+        var module = new CashModule(CashModuleView.AddTo(entry, 2));
+        level.Context.Get<Injector>().Inject(module);
+
+        module.Initialize();
+        room.ItemCashPile.FirePlayerOnItem();
+
+        Assert.Contains("Error. Hotel1Room0 has no cash pile view; its cash cannot be collected.", log.Messages(LogLevel.Error));
+        Assert.Empty(module.Piles);
+        Assert.Equal((12L, 0), (room.Model.Cash, level.Manager.Model.Cash));
+        module.Dispose();
     }
 }

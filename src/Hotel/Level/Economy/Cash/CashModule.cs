@@ -65,32 +65,26 @@ public class CashModule : Module<CashModuleView>
         for (var i = 0; i < rooms.Count; i++)
         {
             var room = rooms[i];
-            AddCashPile(room.View, room.ItemCashPile, room.Model);
+            TryAddCashPile(room.View.CashPileView, room.ItemCashPile, room.Model);
         }
         var toilets = _gameManager.Toilets;
         for (var i = 0; i < toilets.Count; i++)
         {
             var toilet = toilets[i];
-            AddCashPile(toilet.View, toilet.ItemCashPile, toilet.Model);
+            TryAddCashPile(toilet.View.CashPileView, toilet.ItemCashPile, toilet.Model);
         }
         _gameManager.FLY_TO_REMOVE_CASH += _onCashFlyToRemove;
     }
 
-    /// <summary>
-    /// Draws the pile of a place and lets the player collect it at <paramref name="itemCashPile"/>. A place whose view
-    /// has no pile is a content error: it is logged and its cash stays where it is.
-    /// </summary>
-    public void AddCashPile(PlaceWithCashPileView placeView, ItemController itemCashPile, EntityModel model)
+    /// <summary>A place whose view has no pile is a content error: it is logged and its cash stays where it is.</summary>
+    private void TryAddCashPile(CashPileView? view, ItemController itemCashPile, EntityModel model)
     {
-        ArgumentNullException.ThrowIfNull(placeView);
-        ArgumentNullException.ThrowIfNull(model);
-        var view = placeView.CashPileView;
-        if (view == null)
+        if (view != null)
         {
-            Log.Error("Error. " + model.ID + " has no cash pile view; its cash cannot be collected.");
+            AddCashPile(view, itemCashPile, model);
             return;
         }
-        AddCashPile(view, itemCashPile, model);
+        Log.Error("Error. " + model.ID + " has no cash pile view; its cash cannot be collected.");
     }
 
     /// <summary>Draws the pile at once (packs fly in for the content it already holds) and registers its spot with the game manager.</summary>
