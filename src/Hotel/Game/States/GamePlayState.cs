@@ -4,6 +4,7 @@ using Hotel.Core.Injection;
 using Hotel.Game.Config;
 using Hotel.Level;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Actors.Reception;
 
 namespace Hotel.Game.States;
 
@@ -79,6 +80,7 @@ public sealed class GamePlayState : GameState
     /// </summary>
     private void InitLevelModules()
     {
+        AddModule<ReceptionModule, ReceptionModuleView>(_levelView);
     }
 
     private void DisposeLevelModules()
