@@ -5,7 +5,7 @@ using Hotel.Level.Actors.Units;
 
 namespace Hotel.Tests.Actors;
 
-/// <summary>A guest that is only ever placed, never walked: for tests of lines and blocks that just hold guests.</summary>
+/// <summary>Guests made outside the reception: ones only ever placed (for lines and blocks that just hold guests), or walking ones of a level.</summary>
 public static class StandingGuest
 {
     private static readonly Context Level = MakeLevel();
@@ -14,6 +14,13 @@ public static class StandingGuest
     {
         var view = CharacterPrefabs.Guest(0).Build().GetComponent<UnitView>()!;
         return new UnitController(view, 0, Level);
+    }
+
+    /// <summary>A guest of a level, standing in its active scene and ready to walk.</summary>
+    public static UnitController Make(Context level)
+    {
+        var view = CharacterPrefabs.Guest(0).Instantiate().GetComponent<UnitView>()!;
+        return new UnitController(view, 0, level);
     }
 
     private static Context MakeLevel()
