@@ -21,6 +21,9 @@ public sealed class FontCache : ITextMetrics, IDisposable
     private readonly List<int> _evict = new();
     private bool _regularMissing;
     private bool _boldMissing;
+    // Empty once a file passed the check, null before it was checked.
+    private string? _regularProblem;
+    private string? _boldProblem;
     private int _frame;
 
     private struct Entry
@@ -85,7 +88,10 @@ public sealed class FontCache : ITextMetrics, IDisposable
         var path = bold && _boldPath != null && !_boldMissing ? _boldPath : _regularPath;
         if (path == _regularPath && _regularMissing) return new Entry { Font = Rl.GetFontDefault(), Owned = false };
         var codepoints = FontCodepoints.Default;
-        if (File.Exists(path))
+        // Checked once per file: every size of the face is loaded from it.
+        var problem = path == _regularPath ? _regularProblem ??= FontFileCheck.FindProblem(path) ?? ""
+            : _boldProblem ??= FontFileCheck.FindProblem(path) ?? "";
+        if (problem.Length == 0)
         {
             var font = Rl.LoadFontEx(path, rasterSize, codepoints, codepoints.Length);
             if (Rl.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
@@ -93,8 +99,9 @@ public sealed class FontCache : ITextMetrics, IDisposable
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 return new Entry { Font = font, Owned = true };
             }
+            problem = "Raylib could not read it";
         }
-        EngineLog.Warning($"Font file \"{path}\" is missing or unreadable; using the built-in font.");
+        EngineLog.Warning($"Font file \"{path}\" is missing or unreadable ({problem}); using the built-in font.");
         if (path == _regularPath) _regularMissing = true;
         else
         {

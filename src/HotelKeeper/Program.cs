@@ -12,6 +12,7 @@ using Engine.UI;
 using Hotel.Content;
 using Hotel.Game;
 using Hotel.Game.Config;
+using Hotel.Services.Ads.Sdk;
 using EnginePlatform = Engine.Platform.Platform;
 
 namespace HotelKeeper;
@@ -177,6 +178,8 @@ public static class Program
             EnginePlatform.Current = new WindowPlatform(
                 new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, EnginePlatform.EntryVersion()), host);
             Audio.Backend = backend;
+            // Ads are drawn on their own canvas above the interface; a headless run keeps the network that watches them itself.
+            MobileAds.Network = new AdNetwork(new UiAdPresenter());
             var entry = LoadStartScene();
             var frameLimit = options.Frames ?? -1;
             var screenshot = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot);

@@ -46,5 +46,18 @@ internal sealed class WindowPlatform : IPlatform
 
     public bool OpenUrl(string url) => _platform.OpenUrl(url);
 
-    public bool CaptureScreenshot(string fullPath) => _platform.CaptureScreenshot(fullPath);
+    /// <summary>
+    /// Queues the picture for the end of the frame: the game asks from its updates, before the frame is drawn,
+    /// and reading the screen then would save a cleared one. True once queued; a failed write is logged.
+    /// </summary>
+    public bool CaptureScreenshot(string fullPath)
+    {
+        ArgumentNullException.ThrowIfNull(fullPath);
+        if (!_host.IsOpen) return _platform.CaptureScreenshot(fullPath);
+        _host.RequestScreenshot(fullPath, saved =>
+        {
+            if (saved) Engine.Diagnostics.EngineLog.Info($"Screenshot saved to {fullPath}");
+        });
+        return true;
+    }
 }

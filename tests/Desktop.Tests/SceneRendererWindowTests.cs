@@ -187,18 +187,27 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
         host.RunFrame();
         var monitor = new Vector2(Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
 
+        // The X server applies a resize a few frames later without a window manager, so each step may take some frames.
         Assert.True(host.IsFullscreen);
-        Assert.Equal(monitor, host.ScreenSize);
+        Assert.Equal(monitor, SettledSize(host, monitor));
 
         host.ToggleFullscreen();
-        host.RunFrame();
+        Assert.Equal(new Vector2(640f, 400f), SettledSize(host, new Vector2(640f, 400f)));
         Assert.False(host.IsFullscreen);
-        Assert.Equal(new Vector2(640f, 400f), host.ScreenSize);
 
         host.ToggleFullscreen();
-        host.RunFrame();
+        Assert.Equal(monitor, SettledSize(host, monitor));
         Assert.True(host.IsFullscreen);
-        Assert.Equal(monitor, host.ScreenSize);
+    }
+
+    private static Vector2 SettledSize(DesktopHost host, Vector2 expected)
+    {
+        for (var i = 0; i < 60 && host.ScreenSize != expected; i++)
+        {
+            host.RunFrame();
+            Thread.Sleep(5);
+        }
+        return host.ScreenSize;
     }
 
     [WindowFact]

@@ -1,11 +1,26 @@
 namespace Hotel.Services;
 
-/// <summary>What the interface asks of the advertising manager whenever a screen closes.</summary>
+/// <summary>What the game asks of the advertising manager: the calls on every screen close, and the ads screens show.</summary>
 public interface IAdvertising
 {
     /// <summary>Shows the banner advertisement (if one is loaded).</summary>
     void OnShowBanner();
 
-    /// <summary>Starts one more routine that logs the advertising state every five seconds.</summary>
+    /// <summary>Starts the routine that asks for an interstitial every few seconds, unless it already runs.</summary>
     void StartPrintLogEveryFiveSeconds();
+
+    /// <summary>Shows an interstitial when one is loaded and due.</summary>
+    void ShowInterstitial()
+    {
+    }
+
+    /// <summary>
+    /// Shows a rewarded ad: <paramref name="callback"/> gets true once the viewer watched it to the end, false
+    /// at once when no ad can be shown.
+    /// </summary>
+    void ShowRewardedAd(Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        callback(false);
+    }
 }

@@ -63,6 +63,41 @@ public sealed class HudManager
         }
     }
 
+    /// <summary>
+    /// Closes the open screen that draws on top among those the player may close (the latest in the game
+    /// view's list of HUDs); returns whether there was one.
+    /// </summary>
+    public bool CloseTopmost()
+    {
+        IClosableMediator? topmost = null;
+        var topmostOrder = -1;
+        if (_openedHud is IClosableMediator single) Consider(_openedHud, single, ref topmost, ref topmostOrder);
+        for (var i = 0; i < _additionalHuds.Count; i++)
+            if (_additionalHuds[i] is IClosableMediator closable) Consider(_additionalHuds[i], closable, ref topmost, ref topmostOrder);
+        if (topmost == null) return false;
+        topmost.Close();
+        return true;
+    }
+
+    private void Consider(Mediator mediator, IClosableMediator closable, ref IClosableMediator? topmost, ref int topmostOrder)
+    {
+        var huds = _gameView.Huds;
+        for (var i = 0; i < huds.Length; i++)
+        {
+            var hud = huds[i];
+            if (hud == null || hud.GetType() != mediator.ViewType) continue;
+            // A screen closed from inside stays listed until it is hidden here; it is not on screen any more.
+            if (!hud.SceneObject.ActiveSelf) return;
+            // Of two screens on one view, the one opened later is on top.
+            if (i >= topmostOrder)
+            {
+                topmostOrder = i;
+                topmost = closable;
+            }
+            return;
+        }
+    }
+
     private void Open(Mediator mediator)
     {
         _injector.Inject(mediator);

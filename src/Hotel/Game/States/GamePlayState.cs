@@ -5,6 +5,7 @@ using Hotel.Game.Config;
 using Hotel.Level;
 using Hotel.Level.Actors.Input;
 using Hotel.Level.Actors.Reception;
+using Hotel.Level.Places;
 
 namespace Hotel.Game.States;
 
@@ -22,6 +23,7 @@ public sealed class GamePlayState : GameState
 
     private readonly List<Module> _levelModules = new();
     private GameManager? _gameManager;
+    private StandInPlayer? _standInPlayer;
 
     /// <summary>The level view of the hotel being played.</summary>
     public LevelView LevelView => _levelView;
@@ -32,6 +34,9 @@ public sealed class GamePlayState : GameState
     /// <summary>The level modules of the current visit, in creation order.</summary>
     public IReadOnlyList<Module> LevelModules => _levelModules;
 
+    /// <summary>The capsule walking in the player's place while the game view has no player template.</summary>
+    public StandInPlayer? StandInPlayer => _standInPlayer;
+
     public override void Initialize()
     {
         _gameManager = new GameManager(_config);
@@ -39,7 +44,9 @@ public sealed class GamePlayState : GameState
         _context.Install(_gameManager);
 
         // The player is made here, before the camera is given its target.
-        RequireCamera().Enabled = true;
+        var camera = RequireCamera();
+        if (_gameView.Player == null) CreateStandInPlayer(camera);
+        camera.Enabled = true;
         InitLevelModules();
         RequireJoystick().Enabled = true;
     }
@@ -49,6 +56,7 @@ public sealed class GamePlayState : GameState
         RequireCamera().Enabled = false;
         DisposeLevelModules();
         RequireJoystick().Enabled = false;
+        DestroyStandInPlayer();
         if (_gameManager == null) return;
         _gameManager.Dispose();
         _context.Uninstall(_gameManager);
@@ -81,6 +89,7 @@ public sealed class GamePlayState : GameState
     private void InitLevelModules()
     {
         AddModule<ReceptionModule, ReceptionModuleView>(_levelView);
+        AddModule<EntityModule, EntityModuleView>(_levelView);
     }
 
     private void DisposeLevelModules()
@@ -92,6 +101,25 @@ public sealed class GamePlayState : GameState
             catch (Exception e) { Log.Exception(e); }
         }
         _levelModules.Clear();
+    }
+
+    /// <summary>
+    /// Until the player character exists, a stand-in capsule walks in its place in the hotel scene and the
+    /// camera follows it; the player's own creation replaces this.
+    /// </summary>
+    private void CreateStandInPlayer(CameraController camera)
+    {
+        var scene = _levelView.SceneObject.Scene
+                    ?? throw new InvalidOperationException("The level view is in no scene.");
+        _standInPlayer = StandInPlayer.Create(scene, RequireJoystick(), camera.Transform, _config.PlayerWalkSpeed, _config.PlayerRotationSpeed);
+        camera.SetTarget(_standInPlayer.Transform);
+    }
+
+    private void DestroyStandInPlayer()
+    {
+        if (_standInPlayer == null) return;
+        if (!_standInPlayer.SceneObject.IsDestroyed) SceneObject.Destroy(_standInPlayer.SceneObject);
+        _standInPlayer = null;
     }
 
     private CameraController RequireCamera() =>

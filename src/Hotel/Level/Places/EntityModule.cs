@@ -2,6 +2,8 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Areas.States;
+using Hotel.Level.Places.Rooms;
+using Hotel.Level.Places.Toilets;
 
 namespace Hotel.Level.Places;
 
@@ -22,6 +24,8 @@ public class EntityModule : Module<EntityModuleView>
     public override void Initialize()
     {
         InitializeAreas();
+        InitializeRooms();
+        InitializeToilets();
     }
 
     public override void Dispose()
@@ -29,7 +33,38 @@ public class EntityModule : Module<EntityModuleView>
         var areas = _gameManager.Areas;
         for (var i = 0; i < areas.Count; i++) areas[i].Dispose();
         areas.Clear();
+        var rooms = _gameManager.Rooms;
+        for (var i = 0; i < rooms.Count; i++) rooms[i].Dispose();
+        rooms.Clear();
+        var toilets = _gameManager.Toilets;
+        for (var i = 0; i < toilets.Count; i++) toilets[i].Dispose();
+        toilets.Clear();
         _gameManager.Entities.Clear();
+    }
+
+    /// <summary>A room enters its first state while it is built, so it is listed only once it is running.</summary>
+    private void InitializeRooms()
+    {
+        var views = _view.RoomViews;
+        for (var i = 0; i < views.Length; i++)
+        {
+            var room = new RoomController(views[i], _context);
+            _levelView.AddReward(room.Model.Area, room.GetTotalReward());
+            _gameManager.Rooms.Add(room);
+            _gameManager.Entities.Add(room);
+        }
+    }
+
+    private void InitializeToilets()
+    {
+        var views = _view.ToiletViews;
+        for (var i = 0; i < views.Length; i++)
+        {
+            var toilet = new ToiletController(views[i], _context);
+            _levelView.AddReward(toilet.Model.Area, toilet.GetTotalReward());
+            _gameManager.Toilets.Add(toilet);
+            _gameManager.Entities.Add(toilet);
+        }
     }
 
     /// <summary>

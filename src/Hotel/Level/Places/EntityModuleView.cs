@@ -1,5 +1,7 @@
 using Hotel.Core;
 using Hotel.Level.Places.Areas;
+using Hotel.Level.Places.Rooms;
+using Hotel.Level.Places.Toilets;
 
 namespace Hotel.Level.Places;
 
@@ -11,12 +13,18 @@ namespace Hotel.Level.Places;
 public class EntityModuleView : BehaviourComponent
 {
     private AreaView[] _areaViews = [];
+    private RoomView[] _roomViews = [];
+    private ToiletView[] _toiletViews = [];
 
     public AreaView[] AreaViews => _areaViews;
+    public RoomView[] RoomViews => _roomViews;
+    public ToiletView[] ToiletViews => _toiletViews;
 
     protected override void Awake()
     {
         base.Awake();
         _areaViews = GetComponentsInChildren<AreaView>();
+        _roomViews = GetComponentsInChildren<RoomView>();
+        _toiletViews = GetComponentsInChildren<ToiletView>();
     }
 }
