@@ -8,7 +8,9 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level;
+using Engine.Rendering;
 using Hotel.Level.Actors.Cleaners;
+using CameraController = Hotel.Level.Actors.Input.CameraController;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
@@ -50,6 +52,7 @@ public sealed class GuestHotel : IDisposable
     public readonly LevelView LevelView;
     public readonly SceneObject Player;
     public readonly NavObstacle Wall;
+    public readonly CameraController Camera;
     public ReceptionModule? Module;
 
     public GuestHotel(Action<MemoryPreferenceStore>? prepare = null, GameConfig? config = null)
@@ -76,7 +79,13 @@ public sealed class GuestHotel : IDisposable
         var exit = Child(level, "remove", Exit);
         LevelView = level.AddComponent(new LevelView(spawn.Transform, exit.Transform));
         SceneManager.ActiveScene.Add(level);
-        Context.Install(new Injector(Context), Timer, Config, Manager, LevelView);
+        Camera = new SceneObject("rig").AddComponent(new CameraController(new SceneObject("camera").AddComponent<Camera>()));
+        var entry = new SceneObject("Game");
+        var gameView = entry.AddComponent<GameView>();
+        gameView.CameraController = Camera;
+        SceneManager.ActiveScene.Add(entry);
+        SceneManager.ActiveScene.Add(Camera.SceneObject);
+        Context.Install(new Injector(Context), Timer, Config, Manager, LevelView, gameView);
 
         var driver = new SceneObject("timer");
         driver.AddComponent<TimerDriver>().Timer = Timer;

@@ -192,6 +192,8 @@ public sealed class GuestJourneyTests : IDisposable
         Assert.Equal((2, 1, 0), (_hotel.Manager.Model.Cash, reception.Model.PriceNextLvl, reception.Model.Lvl));
         reception.ItemBuyUpdate.FirePlayerOnItem();
         Assert.Equal((1, 1, 1), (_hotel.Manager.Model.Cash, reception.Model.Lvl, paused));
+        Assert.Same(reception.View.Transform, _hotel.Camera.Target);
+        Assert.True(_hotel.Camera.IsAutoZoomOut);
         Assert.Equal(1, _hotel.Store.GetInt("LvlHotel1Reception0", 0));
         Assert.True(reception.Model.IsMaxed);
         Assert.DoesNotContain(reception.ItemBuyUpdate, _hotel.Manager.Items);

@@ -25,6 +25,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
     [Inject] private Context _context = null!;
     [Inject] private GameManager _gameManager = null!;
     [Inject] private LevelView _levelView = null!;
+    [Inject] private GameView _gameView = null!;
 
     /// <summary>Each open desk slot with the room reserved for its next check-in, or none.</summary>
     private readonly OrderedDictionary<ItemController, RoomController?> _itemsMap = new();
@@ -37,6 +38,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
     private readonly Action<ItemController> _onItemFinished;
     private readonly Action<UnitController> _onCustomerRemove;
     private readonly Action<UnitController, Transform> _onCustomerMoved;
+    private readonly Action<Transform> _onCameraZoomIn;
     private ReceptionController? _reception;
     private int _receptionLvl;
 
@@ -46,6 +48,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         _onItemFinished = OnItemFinished;
         _onCustomerRemove = OnCustomerRemove;
         _onCustomerMoved = OnCustomerMoved;
+        _onCameraZoomIn = OnCameraZoomIn;
     }
 
     /// <summary>The reception of the hotel; none when the scene has none.</summary>
@@ -78,6 +81,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         _gameManager.Reception = _reception;
         _receptionLvl = _reception.Model.Lvl;
         _reception.Line.CUSTOMER_MOVED += _onCustomerMoved;
+        _reception.CAMERA_ZOOM_IN += _onCameraZoomIn;
         UpdateReceptionistsCount();
         AddCustomerToLine();
         _reception.Model.AddObserver(this);
@@ -90,6 +94,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         _reception.Model.RemoveObserver(this);
         _timer.TICK -= _onTick;
         _reception.Line.CUSTOMER_MOVED -= _onCustomerMoved;
+        _reception.CAMERA_ZOOM_IN -= _onCameraZoomIn;
         for (var i = 0; i < _itemsMap.Count; i++) _itemsMap.GetAt(i).Key.ITEM_FINISHED -= _onItemFinished;
         _itemsMap.Clear();
 
@@ -276,6 +281,15 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
     }
 
     private void OnCustomerMoved(UnitController guest, Transform place) => guest.SwitchToState(new UnitWalkState(place.Position));
+
+    /// <summary>After an upgrade the camera shows the reception and goes back to the player by itself.</summary>
+    private void OnCameraZoomIn(Transform target)
+    {
+        var camera = _gameView.CameraController;
+        if (camera == null) return;
+        camera.SetTarget(target);
+        camera.ZoomIn(true);
+    }
 
     /// <summary>Puts a pooled character at <paramref name="position"/> with its agent off, so it is not pulled back from where it was.</summary>
     private static void Place(UnitView view, Vector3 position)
