@@ -15,6 +15,7 @@ public sealed class LaunchOptions
           --data-dir DIR    keep the save and the logs in DIR
           --fullscreen      start in full screen (F11 switches at any time)
           --fps-cap N       cap the frame rate at N frames per second
+          --print-device-id print this machine's device id (for the developer list) and end
           --help            print this text
         """;
 
@@ -25,6 +26,9 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; private set; }
     public int? FpsCap { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Print the device identifier the developer list is matched against, then end.</summary>
+    public bool PrintDeviceId { get; private set; }
 
     /// <summary>Hidden: the content folder to load from instead of the one beside the program (tests, content authors).</summary>
     public string? ContentDir { get; private set; }
@@ -45,6 +49,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--print-device-id": o.PrintDeviceId = true; break;
                 case "--frames":
                     if (!TryInt(args, ref i, a, 1, out var frames, out error)) return null;
                     o.Frames = frames;

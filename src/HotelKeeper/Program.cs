@@ -13,6 +13,7 @@ using Hotel.Content;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Services.Ads.Sdk;
+using Hotel.UI.Screens;
 using EnginePlatform = Engine.Platform.Platform;
 
 namespace HotelKeeper;
@@ -37,13 +38,30 @@ public static class Program
         }
         try
         {
-            return Run(options);
+            return options.PrintDeviceId ? PrintDeviceId(options) : Run(options);
         }
         catch (Exception e)
         {
             EngineLog.Exception(e);
             return ExitCode.Failure;
         }
+    }
+
+    /// <summary>The identifier the game checks against the developer list, read the way the window reads it.</summary>
+    private static int PrintDeviceId(LaunchOptions options)
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.Failure;
+        }
+        Console.Out.WriteLine(DeviceId.Resolve(folder));
+        return ExitCode.Ok;
     }
 
     private static int Run(LaunchOptions options)
@@ -177,6 +195,7 @@ public static class Program
             ui = UiRenderer.Install();
             EnginePlatform.Current = new WindowPlatform(
                 new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, EnginePlatform.EntryVersion()), host);
+            WindowMode.Current = new HostWindowMode(host);
             Audio.Backend = backend;
             // Ads are drawn on their own canvas above the interface; a headless run keeps the network that watches them itself.
             MobileAds.Network = new AdNetwork(new UiAdPresenter());
@@ -201,6 +220,7 @@ public static class Program
         }
         finally
         {
+            WindowMode.Current = null;
             Audio.Backend = new NullAudioBackend();
             backend.Dispose();
             if (ui != null)

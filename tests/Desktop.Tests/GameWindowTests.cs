@@ -103,17 +103,16 @@ public sealed partial class GameWindowTests : IDisposable
 
             RunUntil(host, () => entry.Context!.Get<GameStateManager>().Current is GamePlayState && !splash.SceneObject.ActiveSelf);
             var play = (GamePlayState)entry.Context!.Get<GameStateManager>().Current!;
-            var player = play.StandInPlayer!;
+            var player = play.GameManager!.Player!;
             var joystick = entry.Context.Get<GameView>().Joystick!;
             for (var i = 0; i < 5; i++) host.RunFrame();
-            // The lower body, below the visor.
-            var body = player.Transform.Position + new Vector3(0f, 0.5f, 0f);
-            var bodyOnScreen = Camera.Main!.WorldToScreen(body, host.ScreenSize);
+            // The chest of the red uniform, facing the camera.
+            var bodyOnScreen = Camera.Main!.WorldToScreen(player.View.AimPosition, host.ScreenSize);
             using (var shot = Capture(host, "play"))
             {
                 Assert.True(shot.DistinctColours(5000) > 20, "The hotel frame is (nearly) one colour.");
                 var pixel = shot.Pixel(bodyOnScreen.X, bodyOnScreen.Y);
-                Assert.True(pixel.B > pixel.R + 60, $"No blue stand-in player at ({bodyOnScreen.X:0}, {bodyOnScreen.Y:0}): {pixel}.");
+                Assert.True(pixel.R > pixel.B + 60 && pixel.R > pixel.G + 60, $"No red-coated player at ({bodyOnScreen.X:0}, {bodyOnScreen.Y:0}): {pixel}.");
             }
 
             // Press (nothing shows), first movement (the joystick appears there), then a steer and a steer beyond the rim.
@@ -157,7 +156,7 @@ public sealed partial class GameWindowTests : IDisposable
             Assert.Equal(0f, joystick.Vertical, 3);
             Assert.Equal(Joystick.MaxRadius, joystick.Handle!.LocalPosition.Length(), 2);
             for (var i = 0; i < 10; i++) host.RunFrame();
-            Assert.True(player.Transform.Position.X > start.X + 0.05f, "The stand-in player did not walk right.");
+            Assert.True(player.Transform.Position.X > start.X + 0.05f, "The player did not walk right.");
 
             Play(MouseButtonUp, 0);
             host.RunFrame();
@@ -170,7 +169,7 @@ public sealed partial class GameWindowTests : IDisposable
             for (var i = 0; i < 10; i++) host.RunFrame();
             Assert.True(joystick.IsTouched);
             Assert.Equal((0f, 1f), (joystick.Horizontal, joystick.Vertical));
-            Assert.True(player.Transform.Position.Z > beforeKeys.Z + 0.05f, "W did not walk the stand-in player forward.");
+            Assert.True(player.Transform.Position.Z > beforeKeys.Z + 0.05f, "W did not walk the player forward.");
             Play(KeyUp, (int)KeyboardKey.W);
             host.RunFrame();
             Assert.False(joystick.IsTouched);

@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Hotel.Game.Config;
+using ContentAssets = Engine.Assets.Assets;
 
 namespace Hotel.Content;
 
@@ -13,7 +14,14 @@ public static class GameScenes
         var last = 0;
         foreach (var hotel in config.Hotels) last = Math.Max(last, hotel.SceneIndex);
         var scenes = new List<SceneDefinition>(last + 1) { StartSceneBuilder.Definition(config) };
-        for (var index = 1; index <= last; index++) scenes.Add(StandInHotelSceneBuilder.Definition(index, HotelName(config, index)));
+        for (var index = 1; index <= last; index++)
+        {
+            var name = HotelName(config, index);
+            // A hotel is built from its layout; content without one (a test's own folder) gets the bare stand-in.
+            scenes.Add(ContentAssets.Exists(HotelLayouts.AssetName(index))
+                ? HotelSceneBuilder.Definition(index, name)
+                : StandInHotelSceneBuilder.Definition(index, name));
+        }
         return scenes;
     }
 

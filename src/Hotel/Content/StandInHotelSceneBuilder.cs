@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Scenes;
 using Hotel.Level;
@@ -40,10 +41,11 @@ public static class StandInHotelSceneBuilder
         root.AddComponent<EntityModuleView>();
 
         var floorColor = FloorColors[(Math.Max(hotel, 1) - 1) % FloorColors.Length];
-        Box(root, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(14f, 0.2f, 14f), floorColor);
-        Box(root, "BackWall", new Vector3(0f, 1.25f, 7f), new Vector3(14f, 2.5f, 0.3f), WallColor);
-        Box(root, "LeftWall", new Vector3(-7f, 1.25f, 0f), new Vector3(0.3f, 2.5f, 14f), WallColor);
-        Box(root, "ReceptionCounter", new Vector3(0f, 0.5f, 2f), new Vector3(3f, 1f, 0.8f), CounterColor);
+        // The player walks on the floor and is stopped by the walls and the counter.
+        Box(root, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(14f, 0.2f, 14f), floorColor).AddComponent<NavFloor>();
+        Box(root, "BackWall", new Vector3(0f, 1.25f, 7f), new Vector3(14f, 2.5f, 0.3f), WallColor).AddComponent<NavObstacle>();
+        Box(root, "LeftWall", new Vector3(-7f, 1.25f, 0f), new Vector3(0.3f, 2.5f, 14f), WallColor).AddComponent<NavObstacle>();
+        Box(root, "ReceptionCounter", new Vector3(0f, 0.5f, 2f), new Vector3(3f, 1f, 0.8f), CounterColor).AddComponent<NavObstacle>();
 
         scene.Add(root);
     }
@@ -56,12 +58,14 @@ public static class StandInHotelSceneBuilder
         return obj;
     }
 
-    private static void Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)
+    /// <summary>A box of <paramref name="size"/>; a walking mark added to it takes the same footprint.</summary>
+    private static SceneObject Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)
     {
         var obj = Child(parent, name, position);
         obj.Transform.LocalScale = size;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Box;
         renderer.Color = color;
+        return obj;
     }
 }

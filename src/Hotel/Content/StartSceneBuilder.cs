@@ -7,8 +7,11 @@ using Engine.UI.Icons;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Actors.Inventory;
+using Hotel.Level.Actors.Units;
 using Hotel.Services;
 using Hotel.UI;
+using Hotel.UI.Screens;
 
 namespace Hotel.Content;
 
@@ -58,6 +61,8 @@ public static class StartSceneBuilder
         var entry = new SceneObject("Game");
         entry.AddComponent<GameStartBehaviour>();
         var gameView = entry.AddComponent<GameView>();
+        gameView.Player = CharacterPrefabs.Player;
+        InventoryModuleView.AddTo(entry);
         entry.AddComponent<PanelCloseKey>();
 
         var cameraController = BuildCameraRig(out var rig);
@@ -75,6 +80,7 @@ public static class StartSceneBuilder
 
         var huds = new List<BaseHud>();
         var ui = InterfaceBuilder.Build(config, huds);
+        ScreenHudBuilder.Build(config, ui, entry, huds);
 
         gameView.Huds = huds.ToArray();
         gameView.Joystick = joystick;

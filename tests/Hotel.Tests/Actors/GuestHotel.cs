@@ -10,7 +10,9 @@ using Hotel.Game.Config;
 using Hotel.Level;
 using Engine.Rendering;
 using Hotel.Level.Actors.Cleaners;
+using Hotel.Level.Actors.Player.States;
 using CameraController = Hotel.Level.Actors.Input.CameraController;
+using Joystick = Hotel.Level.Actors.Input.Joystick;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
@@ -50,6 +52,7 @@ public sealed class GuestHotel : IDisposable
     public readonly GameManager Manager;
     public readonly Context Context = new();
     public readonly LevelView LevelView;
+    /// <summary>The player character.</summary>
     public readonly SceneObject Player;
     public readonly NavObstacle Wall;
     public readonly CameraController Camera;
@@ -69,10 +72,6 @@ public sealed class GuestHotel : IDisposable
             ReceptionItemRadius = 0.75f, ToiletPaperFlyTime = 0.5f,
         };
         Manager = new GameManager(Config);
-        Player = new SceneObject("player");
-        Player.Transform.Position = new Vector3(11f, 0f, 11f);
-        SceneManager.ActiveScene.Add(Player);
-        Manager.Player = new PlayerController(Player.Transform);
 
         var level = new SceneObject("Level");
         var spawn = Child(level, "spawn", Spawn);
@@ -83,9 +82,16 @@ public sealed class GuestHotel : IDisposable
         var entry = new SceneObject("Game");
         var gameView = entry.AddComponent<GameView>();
         gameView.CameraController = Camera;
+        gameView.Joystick = entry.AddComponent<Joystick>();
         SceneManager.ActiveScene.Add(entry);
         SceneManager.ActiveScene.Add(Camera.SceneObject);
         Context.Install(new Injector(Context), Timer, Config, Manager, LevelView, gameView);
+
+        // The real player, standing idle in a corner until a test walks it somewhere.
+        var player = CharacterPrefabs.Player.Instantiate(new Vector3(11f, 0f, 11f), Quaternion.Identity);
+        Player = player;
+        Manager.Player = new PlayerController(player.GetComponent<PlayerView>()!, Context);
+        Manager.Player.SwitchToState(new PlayerIdleState());
 
         var driver = new SceneObject("timer");
         driver.AddComponent<TimerDriver>().Timer = Timer;
@@ -223,22 +229,19 @@ public sealed class GuestHotel : IDisposable
         return Module;
     }
 
-    /// <summary>
-    /// Runs one frame with the player standing at <paramref name="position"/>, then does what the player does in
-    /// a frame on a desk slot it stands on: it takes the slot out of the registry, works its countdown and, when
-    /// done, finishes it and puts the slot back, as the player's reception state does.
-    /// </summary>
+    /// <summary>The player walks off, back to its corner far from every spot, and stands there.</summary>
+    public void StepAway()
+    {
+        Manager.Player!.SwitchToState(new PlayerWalkState());
+        Player.Transform.Position = new Vector3(11f, 0f, 11f);
+        Manager.Player.SwitchToState(new PlayerIdleState());
+    }
+
+    /// <summary>Runs one frame with the player standing still at <paramref name="position"/>.</summary>
     public void StandAtDesk(Vector3 position)
     {
         Player.Transform.Position = position;
         Host.RunFrame();
-        var item = Manager.FindClosestUsedItem();
-        if (item is { Type: ItemType.ReceptionDesk })
-        {
-            Manager.RemoveItem(item);
-            if (item.Work(Frame)) item.FireItemFinished();
-            Manager.AddItem(item);
-        }
     }
 
     /// <summary>The player stands at desk slot <paramref name="slot"/> frame after frame until <paramref name="done"/> holds; returns the frames it took.</summary>

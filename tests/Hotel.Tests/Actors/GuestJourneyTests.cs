@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Storage;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Customers.States;
+using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Places.Items;
 using Hotel.Level.Places.Rooms;
@@ -66,14 +67,15 @@ public sealed class GuestJourneyTests : IDisposable
         // Nothing happens until the player stands at the desk for the check-in's second.
         _hotel.Host.RunFrames(40);
         Assert.IsType<UnitIdleState>(first.State);
-        Assert.Equal(20, _hotel.StandAtDeskUntil(() => first.State is not UnitIdleState));
+        // The player looks for work once a second; the check-in itself takes its second.
+        Assert.InRange(_hotel.StandAtDeskUntil(() => first.State is not UnitIdleState), 20, 41);
         Assert.IsType<UnitWalkToRoomState>(first.State);
         Assert.Equal(1, first.Area);
         Assert.Same(room, _hotel.Manager.CustomerRoomMap[first]);
         Assert.Equal(EntranceFee, reception.Model.Cash);
         Assert.Equal("5", _hotel.Store.GetString("CashHotel1Reception0", ""));
         Assert.Equal(4, module.Customers.Count);
-        _hotel.Player.Transform.Position = new Vector3(11f, 0f, 11f);
+        _hotel.StepAway();
 
         // Round the wall to the bed; the guest and the room start the stay in the same frame.
         var path = new List<Vector3>();
@@ -127,10 +129,12 @@ public sealed class GuestJourneyTests : IDisposable
 
         // The player checks in the head; the others move one place up and a newcomer takes the last place.
         _hotel.StandAtDeskUntil(() => before[0].State is not UnitIdleState);
+        _hotel.StepAway();
         var after = Standing();
         Assert.Equal(new[] { before[1], before[2] }, after[..2]);
         Assert.DoesNotContain(after[2], before);
-        Assert.Equal(GuestHotel.Spawn, after[2].View.Transform.Position);
+        // Made at the spawn point during the frame, it has taken that frame's step.
+        Assert.InRange(Vector3.Distance(GuestHotel.Spawn, after[2].View.Transform.Position), 0f, 3f * GuestHotel.Frame + 1e-4f);
         for (var i = 0; i < 3; i++) Assert.Equal(GuestHotel.LinePlace(i), Assert.IsType<UnitWalkState>(after[i].State).EndPosition);
 
         _hotel.RunUntil(() => Standing().All(g => g.State is UnitIdleState), 10f, "the line to move up");
@@ -192,6 +196,7 @@ public sealed class GuestJourneyTests : IDisposable
         Assert.Equal((2, 1, 0), (_hotel.Manager.Model.Cash, reception.Model.PriceNextLvl, reception.Model.Lvl));
         reception.ItemBuyUpdate.FirePlayerOnItem();
         Assert.Equal((1, 1, 1), (_hotel.Manager.Model.Cash, reception.Model.Lvl, paused));
+        Assert.IsType<PlayerPauseState>(_hotel.Manager.Player!.CurrentState);
         Assert.Same(reception.View.Transform, _hotel.Camera.Target);
         Assert.True(_hotel.Camera.IsAutoZoomOut);
         Assert.Equal(1, _hotel.Store.GetInt("LvlHotel1Reception0", 0));

@@ -6,6 +6,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Player;
+using Hotel.Level.Actors.Units;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
@@ -27,7 +28,15 @@ public sealed class GameManagerTests
         Preferences.Store = _store;
         _store.SetString("model", """{"Cash":7,"Hotel":2,"Inventories":[1]}""");
         _manager = new GameManager(new GameConfig { DefaultCash = 50, DefaultHotel = 1 });
-        _manager.Player = new PlayerController(At(0, 0, 0));
+        _manager.Player = PlayerAtOrigin();
+    }
+
+    private static PlayerController PlayerAtOrigin()
+    {
+        var context = new Context();
+        context.Install(new GameConfig());
+        var view = CharacterPrefabs.Player.Build().GetComponent<PlayerView>()!;
+        return new PlayerController(view, context);
     }
 
     private static Transform At(float x, float y, float z)

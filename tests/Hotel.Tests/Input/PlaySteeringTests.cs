@@ -1,17 +1,19 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Navigation;
 using Engine.Scenes;
 using Engine.UI;
 using Hotel.Game;
 using Hotel.Game.States;
 using Hotel.Level.Actors.Input;
+using Hotel.Tests.Player;
 using Hotel.Tests.Startup;
 using PlayerInput = Engine.Input.Input;
 
 namespace Hotel.Tests.Input;
 
-/// <summary>The whole game, headless: play turns the joystick and the camera on, and the stand-in player walks.</summary>
+/// <summary>The whole game, headless: play turns the joystick and the camera on, and the player walks.</summary>
 public sealed class PlaySteeringTests : IDisposable
 {
     private readonly HeadlessInputSource _source = new();
@@ -19,7 +21,7 @@ public sealed class PlaySteeringTests : IDisposable
 
     public PlaySteeringTests()
     {
-        _run = new GameRun();
+        _run = new GameRun(buildList: GameRun.StandInBuildList());
         PlayerInput.Reset();
         InputSystem.Install(_source);
         UiSystem.Install();
@@ -37,48 +39,59 @@ public sealed class PlaySteeringTests : IDisposable
     {
         var play = _run.RunUntilPlaying();
         // The splash lies over the joystick until its time is up.
-        Assert.True(_run.Host.RunUntil(() => View.Huds.All(h => !h.SceneObject.ActiveSelf), GameRun.MaxFrames));
+        Assert.True(_run.Host.RunUntil(() => View.Huds.OfType<Hotel.UI.Screens.SplashScreenHudView>().All(h => !h.SceneObject.ActiveSelf), GameRun.MaxFrames));
         return play;
     }
+
+    private static Transform Player(GamePlayState play) => play.GameManager!.Player!.Transform;
+
+    // Open floor of hotel 1 around it, so nothing stops the walks below.
+    private static readonly Vector3 OpenFloor = new(-4f, 0f, 0f);
 
     [Theory]
     [InlineData(0, Key.W, 0f, 1f)]
     [InlineData(0, Key.D, 1f, 0f)]
     [InlineData(2, Key.W, 1f, 0f)]    // with the rig turned 90°, up on the stick still walks away from the camera
     [InlineData(-1, Key.S, 0.70711f, -0.70711f)]
-    public void The_stand_in_player_walks_where_the_joystick_points_as_seen_from_the_camera(int sign, Key key, float x, float z)
+    public void The_player_walks_where_the_joystick_points_as_seen_from_the_camera(int sign, Key key, float x, float z)
     {
         var play = PlayAfterSplash();
-        var player = play.StandInPlayer!;
+        var player = Player(play);
         var camera = View.CameraController!;
-        Assert.Same(player.Transform, camera.Target);
-        camera.SetSign(sign);
+        Assert.Same(player, camera.Target);
+        player.Position = OpenFloor;
+        // A place that goes where the player goes asks for the side, so the player's search keeps it.
+        play.GameManager!.Entities.Add(new NearbyPlace(player, sign));
         _run.Host.RunFrames(240);
-        var start = player.Transform.Position;
+        Assert.Equal(sign, camera.Sign);
 
         _source.PressKey(key);
-        _run.Host.RunFrames(30);
+        // It turns towards the stick first, then walks straight on.
+        _run.Host.RunFrames(40);
+        var straight = player.Position;
+        _run.Host.RunFrames(20);
         _source.ReleaseKey(key);
         _run.Host.RunFrames(5);
 
-        var walked = player.Transform.Position - start;
+        var walked = player.Position - straight;
         Assert.True(walked.Length() > 1f, $"It walked only {walked}.");
         var direction = Vector3.Normalize(walked);
         Assert.Equal(x, direction.X, 2);
         Assert.Equal(z, direction.Z, 2);
-        Assert.Equal(0f, player.Transform.Position.Y);
-        var stopped = player.Transform.Position;
+        Assert.Equal(0f, player.Position.Y);
+        var stopped = player.Position;
         _run.Host.RunFrames(10);
-        Assert.Equal(stopped, player.Transform.Position);
+        Assert.Equal(stopped, player.Position);
     }
 
     [Fact]
-    public void A_mouse_drag_steers_the_stand_in_player_and_the_camera_follows_it()
+    public void A_mouse_drag_steers_the_player_and_the_camera_follows_it()
     {
         var play = PlayAfterSplash();
-        var player = play.StandInPlayer!;
+        var player = Player(play);
         var joystick = View.Joystick!;
-        var start = player.Transform.Position;
+        player.Position = OpenFloor;
+        var start = player.Position;
 
         _source.PressPointer(0, new Vector2(600f, 600f));
         _run.Host.RunFrame();
@@ -91,47 +104,41 @@ public sealed class PlaySteeringTests : IDisposable
         _source.ReleasePointer(0);
         _run.Host.RunFrames(120);
 
-        Assert.True(player.Transform.Position.Z > start.Z + 2f, $"It stands at {player.Transform.Position}.");
+        Assert.True(player.Position.Z > start.Z + 2f, $"It stands at {player.Position}.");
         var rig = View.CameraController!.Transform.Position;
-        Assert.True(Vector3.Distance(rig, player.Transform.Position) < 0.05f, $"The rig at {rig} does not follow the player at {player.Transform.Position}.");
+        Assert.True(Vector3.Distance(rig, player.Position) < 0.05f, $"The rig at {rig} does not follow the player at {player.Position}.");
     }
 
     [Fact]
-    public void The_stand_in_player_keeps_to_the_floor()
+    public void Walking_into_a_wall_of_the_hotel_stops_the_player_on_its_floor()
     {
         var play = PlayAfterSplash();
+        var player = Player(play);
         _source.PressKey(Key.A);
         _run.Host.RunFrames(600);
+        var stopped = player.Position;
 
-        Assert.Equal(-StandInPlayer.DefaultHalfExtent, play.StandInPlayer!.Transform.Position.X, 3);
+        _run.Host.RunFrames(30);
+
+        // Still pushing, no longer moving, and standing where people may walk.
+        Assert.True(stopped.X < -1f, $"It did not walk left: {stopped}.");
+        Assert.True(Vector3.Distance(stopped, player.Position) < 1e-3f, $"It went on from {stopped} to {player.Position}.");
+        Assert.True(NavMesh.IsStandable(stopped), $"It stands off the walkable floor at {stopped}.");
     }
 
     [Fact]
-    public void Leaving_play_removes_the_stand_in_and_the_next_hotel_gets_a_new_one()
+    public void Leaving_play_removes_the_player_and_the_next_hotel_gets_a_new_one_for_the_camera()
     {
         var play = PlayAfterSplash();
-        var first = play.StandInPlayer!;
+        var first = Player(play);
 
         _run.States.SwitchToState(new GameLoadLevelState());
-        Assert.Null(play.StandInPlayer);
+        Assert.Null(play.GameManager);
         _run.Host.RunFrame();
         Assert.True(first.SceneObject.IsDestroyed);
 
         var again = _run.RunUntilPlaying();
-        Assert.NotNull(again.StandInPlayer);
-        Assert.NotSame(first, again.StandInPlayer);
-        Assert.Same(again.StandInPlayer!.Transform, View.CameraController!.Target);
-    }
-
-    [Fact]
-    public void With_a_player_template_there_is_no_stand_in()
-    {
-        _run.Host.RunUntil(() => _run.Entry.Context != null, GameRun.MaxFrames);
-        View.Player = new Prefab("Player", () => new SceneObject("Player"));
-
-        var play = _run.RunUntilPlaying();
-
-        Assert.Null(play.StandInPlayer);
-        Assert.DoesNotContain(SceneManager.GetSceneByBuildIndex(1)!.RootObjects, r => r.GetComponent<StandInPlayer>() != null);
+        Assert.NotSame(first, Player(again));
+        Assert.Same(Player(again), View.CameraController!.Target);
     }
 }

@@ -7,6 +7,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Player;
+using Hotel.Level.Actors.Units;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
@@ -27,7 +28,8 @@ public sealed class PlaceScene : IDisposable
     public readonly HeadlessHost Host = new();
     public GameManager Manager = null!;
     public Context Context = null!;
-    public readonly SceneObject Player = new("player");
+    /// <summary>The player character; tests move it about.</summary>
+    public readonly SceneObject Player = CharacterPrefabs.Player.Build();
 
     public PlaceScene(int cash = 0)
     {
@@ -42,9 +44,10 @@ public sealed class PlaceScene : IDisposable
     /// <summary>A new visit of the hotel: a new game manager read from the store and a new level context.</summary>
     public void StartLevel()
     {
-        Manager = new GameManager(Config) { Player = new PlayerController(Player.Transform) };
+        Manager = new GameManager(Config);
         Context = new Context();
-        Context.Install(new Injector(Context), Manager, Config, Timer);
+        Context.Install(new Injector(Context), Manager, Config, Timer, new SceneObject("game view").AddComponent<Hotel.Game.GameView>(), new Hotel.UI.HudManager());
+        Manager.Player = new PlayerController(Player.GetComponent<PlayerView>()!, Context);
     }
 
     /// <summary>

@@ -38,6 +38,16 @@ public sealed class GameRun : IDisposable
         Entry = scene.RootObjects.Select(r => r.GetComponent<GameStartBehaviour>()).First(e => e != null)!;
     }
 
+    /// <summary>The start scene and bare stand-in hotels: an open floor, none of the places of the real layouts.</summary>
+    public static List<SceneDefinition> StandInBuildList()
+    {
+        var config = GameConfig.Load();
+        var scenes = new List<SceneDefinition> { StartSceneBuilder.Definition(config) };
+        foreach (var hotel in config.Hotels)
+            while (scenes.Count <= hotel.SceneIndex) scenes.Add(StandInHotelSceneBuilder.Definition(scenes.Count, "Hotel" + scenes.Count));
+        return scenes;
+    }
+
     public MemoryPreferenceStore Store { get; }
     public HeadlessPlatform Platform { get; }
     public LogCapture Log { get; }
@@ -50,10 +60,10 @@ public sealed class GameRun : IDisposable
 
     public GameState? Current => Entry.Context == null ? null : States.Current;
 
-    /// <summary>The "Change state " lines so far, as short class names.</summary>
+    /// <summary>The "Change state " lines of the game's own machine so far, as short class names.</summary>
     public List<string> StateLines() =>
         Log.Messages(Engine.Diagnostics.LogLevel.Info)
-            .Where(m => m.StartsWith("Change state ", StringComparison.Ordinal))
+            .Where(m => m.StartsWith("Change state Hotel.Game.States.", StringComparison.Ordinal))
             .Select(m => m["Change state ".Length..].Split('.').Last())
             .ToList();
 

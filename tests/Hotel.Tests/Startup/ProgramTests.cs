@@ -18,13 +18,15 @@ public sealed class ProgramTests : IDisposable
         var run = ProgramRun.Start(["--headless", "--frames", "600", "--data-dir", DataDir]);
 
         Assert.Equal(0, run.ExitCode);
-        var states = run.ErrorLines.Where(l => l.StartsWith("Change state ", StringComparison.Ordinal)).ToArray();
+        // The game's own machine; the places of the hotel write their own state lines too.
+        var states = run.ErrorLines.Where(l => l.StartsWith("Change state Hotel.Game.States.", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
         [
             "Change state Hotel.Game.States.GameInitializeState",
             "Change state Hotel.Game.States.GameLoadLevelState",
             "Change state Hotel.Game.States.GamePlayState",
         ], states);
+        Assert.Contains("Change state Hotel.Level.Actors.Player.States.PlayerIdleState", run.ErrorLines);
         Assert.Contains("Change state Hotel.Game.States.GamePlayState", File.ReadAllText(Path.Combine(DataDir, "player.log")));
         using var store = SqlitePreferenceStore.Open(Path.Combine(DataDir, "prefs.db"));
         Assert.StartsWith("{\"Cash\":", store.GetString("model"));
@@ -71,6 +73,25 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("GameConfig.json", line);
         Assert.Contains(field, line);
         Assert.Contains(value, line);
+    }
+
+    [Fact]
+    public void ABrokenLayoutOfTheHotelBeingLoadedStopsWithCodeTwoNamingTheFileAndTheObject()
+    {
+        var content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "hotels"));
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        File.Copy(Path.Combine(shipped, "GameConfig.json"), Path.Combine(content, "GameConfig.json"));
+        var layout = File.ReadAllText(Path.Combine(shipped, "hotels", "hotel1.json"));
+        const string second = "\"Config\": { \"Number\": 2,";
+        Assert.Contains(second, layout);
+        File.WriteAllText(Path.Combine(content, "hotels", "hotel1.json"), layout.Replace(second, "\"Config\": { \"Number\": 1,"));
+
+        var run = ProgramRun.Start(["--headless", "--frames", "60", "--data-dir", DataDir, "--content-dir", content]);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines, l => l.Contains("hotels/hotel1.json"));
+        Assert.Contains("Areas[1]", line);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class SplashScreenTests
         Assert.False(view.IsActive);
         Assert.Equal(0.5f, view.FillBarImage.FillAmount);
         // It closed itself and stays listed, no longer listening to the frame.
-        Assert.Single(run.Context.Get<HudManager>().AdditionalHuds);
+        Assert.Single(run.Context.Get<HudManager>().AdditionalHuds.OfType<SplashScreenHudMediator>());
         run.Host.RunFrames(3);
         Assert.Equal(0.5f, view.FillBarImage.FillAmount);
     }

@@ -1,11 +1,20 @@
+using System.Numerics;
 using Engine.Core;
 using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game.Config;
 using Hotel.Level;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Actors.Inventory;
+using Hotel.Level.Actors.Player;
+using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Actors.Reception;
+using Hotel.Level.Actors.Units;
+using Hotel.Level.Economy.Notifications;
+using Hotel.Level.Economy.Progress;
 using Hotel.Level.Places;
+using Hotel.UI;
+using Hotel.UI.Screens;
 
 namespace Hotel.Game.States;
 
@@ -20,10 +29,13 @@ public sealed class GamePlayState : GameState
     [Inject] private GameView _gameView = null!;
     [Inject] private GameConfig _config = null!;
     [Inject] private LevelView _levelView = null!;
+    [Inject] private HudManager _hudManager = null!;
+
+    private static readonly Quaternion PlayerStartRotation = MathEx.FromEulerDegrees(0f, 180f, 0f);
 
     private readonly List<Module> _levelModules = new();
     private GameManager? _gameManager;
-    private StandInPlayer? _standInPlayer;
+    private PlayerView? _playerView;
 
     /// <summary>The level view of the hotel being played.</summary>
     public LevelView LevelView => _levelView;
@@ -31,11 +43,11 @@ public sealed class GamePlayState : GameState
     /// <summary>The game manager of the current visit.</summary>
     public GameManager? GameManager => _gameManager;
 
+    /// <summary>The player character of the current visit.</summary>
+    public PlayerView? PlayerView => _playerView;
+
     /// <summary>The level modules of the current visit, in creation order.</summary>
     public IReadOnlyList<Module> LevelModules => _levelModules;
-
-    /// <summary>The capsule walking in the player's place while the game view has no player template.</summary>
-    public StandInPlayer? StandInPlayer => _standInPlayer;
 
     public override void Initialize()
     {
@@ -43,21 +55,29 @@ public sealed class GamePlayState : GameState
         // Installed without a new injection round: whatever is made from here on is injected when it is made.
         _context.Install(_gameManager);
 
-        // The player is made here, before the camera is given its target.
+        var player = CreatePlayer();
+        _gameManager.Player = player;
+        player.Transform.Rotation = PlayerStartRotation;
         var camera = RequireCamera();
-        if (_gameView.Player == null) CreateStandInPlayer(camera);
+        camera.SetTarget(player.Transform);
         camera.Enabled = true;
         InitLevelModules();
+        _hudManager.ShowAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = true;
+        // Only now: the modules have placed what the player may find standing at the start.
+        player.SwitchToState(new PlayerIdleState());
     }
 
     public override void Dispose()
     {
         RequireCamera().Enabled = false;
         DisposeLevelModules();
+        _hudManager.HideAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = false;
-        DestroyStandInPlayer();
         if (_gameManager == null) return;
+        _gameManager.Player?.Dispose();
+        _gameManager.Player = null;
+        _playerView = null;
         _gameManager.Dispose();
         _context.Uninstall(_gameManager);
         _gameManager = null;
@@ -90,6 +110,23 @@ public sealed class GamePlayState : GameState
     {
         AddModule<ReceptionModule, ReceptionModuleView>(_levelView);
         AddModule<EntityModule, EntityModuleView>(_levelView);
+        AddModule<InventoryModule, InventoryModuleView>(_gameView);
+        AddModule<UISpritesModule, UISpritesModuleView>(_gameView);
+        AddModule<UINotificationModule, UINotificationModuleView>(_gameView);
+    }
+
+    /// <summary>The player character of the visit, made from the game view's template at the origin.</summary>
+    private PlayerController CreatePlayer()
+    {
+        var template = _gameView.Player ?? throw new InvalidOperationException("The game view has no player template.");
+        var playerObject = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+        _playerView = playerObject.GetComponent<PlayerView>();
+        if (_playerView == null)
+        {
+            SceneObject.Destroy(playerObject);
+            throw new InvalidOperationException($"The player template '{template.Name}' builds no {nameof(PlayerView)}.");
+        }
+        return new PlayerController(_playerView, _context);
     }
 
     private void DisposeLevelModules()
@@ -101,25 +138,6 @@ public sealed class GamePlayState : GameState
             catch (Exception e) { Log.Exception(e); }
         }
         _levelModules.Clear();
-    }
-
-    /// <summary>
-    /// Until the player character exists, a stand-in capsule walks in its place in the hotel scene and the
-    /// camera follows it; the player's own creation replaces this.
-    /// </summary>
-    private void CreateStandInPlayer(CameraController camera)
-    {
-        var scene = _levelView.SceneObject.Scene
-                    ?? throw new InvalidOperationException("The level view is in no scene.");
-        _standInPlayer = StandInPlayer.Create(scene, RequireJoystick(), camera.Transform, _config.PlayerWalkSpeed, _config.PlayerRotationSpeed);
-        camera.SetTarget(_standInPlayer.Transform);
-    }
-
-    private void DestroyStandInPlayer()
-    {
-        if (_standInPlayer == null) return;
-        if (!_standInPlayer.SceneObject.IsDestroyed) SceneObject.Destroy(_standInPlayer.SceneObject);
-        _standInPlayer = null;
     }
 
     private CameraController RequireCamera() =>

@@ -2,8 +2,12 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Areas.States;
+using Engine.Core;
+using Hotel.Level.Actors.Player.States;
+using Hotel.Level.Places.Elevator;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;
+using Hotel.Level.Places.Utility;
 
 namespace Hotel.Level.Places;
 
@@ -16,6 +20,10 @@ public class EntityModule : Module<EntityModuleView>
     [Inject] private Context _context = null!;
     [Inject] private GameManager _gameManager = null!;
     [Inject] private LevelView _levelView = null!;
+    [Inject] private GameView _gameView = null!;
+    [Inject] private Hotel.UI.HudManager _hudManager = null!;
+
+    private readonly List<UtilityController> _utilities = new();
 
     public EntityModule(EntityModuleView view) : base(view)
     {
@@ -26,6 +34,8 @@ public class EntityModule : Module<EntityModuleView>
         InitializeAreas();
         InitializeRooms();
         InitializeToilets();
+        InitializeUtilities();
+        InitializeElevator();
     }
 
     public override void Dispose()
@@ -34,11 +44,25 @@ public class EntityModule : Module<EntityModuleView>
         for (var i = 0; i < areas.Count; i++) areas[i].Dispose();
         areas.Clear();
         var rooms = _gameManager.Rooms;
-        for (var i = 0; i < rooms.Count; i++) rooms[i].Dispose();
+        for (var i = 0; i < rooms.Count; i++)
+        {
+            rooms[i].CAMERA_ZOOM_IN -= ShowPlace;
+            rooms[i].PLAYER_PAUSE -= PausePlayer;
+            rooms[i].SHOW_ROOM_UPGRADE -= ShowRoomUpgrade;
+            rooms[i].Dispose();
+        }
         rooms.Clear();
         var toilets = _gameManager.Toilets;
-        for (var i = 0; i < toilets.Count; i++) toilets[i].Dispose();
+        for (var i = 0; i < toilets.Count; i++)
+        {
+            toilets[i].CAMERA_ZOOM_IN -= ShowPlace;
+            toilets[i].Dispose();
+        }
         toilets.Clear();
+        for (var i = 0; i < _utilities.Count; i++) _utilities[i].Dispose();
+        _utilities.Clear();
+        _gameManager.Elevator?.Dispose();
+        _gameManager.Elevator = null;
         _gameManager.Entities.Clear();
     }
 
@@ -49,6 +73,9 @@ public class EntityModule : Module<EntityModuleView>
         for (var i = 0; i < views.Length; i++)
         {
             var room = new RoomController(views[i], _context);
+            room.CAMERA_ZOOM_IN += ShowPlace;
+            room.PLAYER_PAUSE += PausePlayer;
+            room.SHOW_ROOM_UPGRADE += ShowRoomUpgrade;
             _levelView.AddReward(room.Model.Area, room.GetTotalReward());
             _gameManager.Rooms.Add(room);
             _gameManager.Entities.Add(room);
@@ -61,6 +88,7 @@ public class EntityModule : Module<EntityModuleView>
         for (var i = 0; i < views.Length; i++)
         {
             var toilet = new ToiletController(views[i], _context);
+            toilet.CAMERA_ZOOM_IN += ShowPlace;
             _levelView.AddReward(toilet.Model.Area, toilet.GetTotalReward());
             _gameManager.Toilets.Add(toilet);
             _gameManager.Entities.Add(toilet);
@@ -83,4 +111,39 @@ public class EntityModule : Module<EntityModuleView>
         var areas = _gameManager.Areas;
         for (var i = 0; i < areas.Count; i++) areas[i].SwitchToState(new AreaInitializeState());
     }
+
+    private void InitializeUtilities()
+    {
+        var views = _view.UtilityViews;
+        for (var i = 0; i < views.Length; i++)
+        {
+            var utility = new UtilityController(views[i], _context);
+            _utilities.Add(utility);
+            _gameManager.Entities.Add(utility);
+        }
+    }
+
+    /// <summary>A hotel has one elevator: the first view is built and any further one is removed from the scene.</summary>
+    private void InitializeElevator()
+    {
+        var views = _view.ElevatorViews;
+        if (views.Length == 0) return;
+        _gameManager.Elevator = new ElevatorController(views[0], _context);
+        for (var i = 1; i < views.Length; i++) SceneObject.Destroy(views[i].SceneObject);
+    }
+
+    /// <summary>A bought place is shown: the camera looks at it, then goes back to whom it followed.</summary>
+    private void ShowPlace(Engine.Core.Transform place)
+    {
+        var camera = _gameView.CameraController;
+        if (camera == null) return;
+        camera.SetTarget(place);
+        camera.ZoomIn(true);
+    }
+
+    /// <summary>After a purchase or an upgrade the player pauses, so the spot is not paid again until it walks off.</summary>
+    private void PausePlayer() => _gameManager.Player?.SwitchToState(new PlayerPauseState());
+
+    /// <summary>An upgraded room lets the player pick its new style.</summary>
+    private void ShowRoomUpgrade(RoomController room) => _hudManager.ShowAdditional<Hotel.UI.Screens.RoomUpgradeHudMediator>(room);
 }

@@ -1,7 +1,9 @@
 using Hotel.Core;
 using Hotel.Level.Places.Areas;
+using Hotel.Level.Places.Elevator;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;
+using Hotel.Level.Places.Utility;
 
 namespace Hotel.Level.Places;
 
@@ -15,10 +17,14 @@ public class EntityModuleView : BehaviourComponent
     private AreaView[] _areaViews = [];
     private RoomView[] _roomViews = [];
     private ToiletView[] _toiletViews = [];
+    private UtilityView[] _utilityViews = [];
+    private ElevatorView[] _elevatorViews = [];
 
     public AreaView[] AreaViews => _areaViews;
     public RoomView[] RoomViews => _roomViews;
     public ToiletView[] ToiletViews => _toiletViews;
+    public UtilityView[] UtilityViews => _utilityViews;
+    public ElevatorView[] ElevatorViews => _elevatorViews;
 
     protected override void Awake()
     {
@@ -26,5 +32,7 @@ public class EntityModuleView : BehaviourComponent
         _areaViews = GetComponentsInChildren<AreaView>();
         _roomViews = GetComponentsInChildren<RoomView>();
         _toiletViews = GetComponentsInChildren<ToiletView>();
+        _utilityViews = GetComponentsInChildren<UtilityView>();
+        _elevatorViews = GetComponentsInChildren<ElevatorView>();
     }
 }

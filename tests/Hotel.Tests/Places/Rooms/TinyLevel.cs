@@ -8,6 +8,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Player;
+using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Entities;
@@ -47,10 +48,12 @@ public sealed class TinyLevel : IDisposable
         Timer = new Timer();
         Config = config ?? new GameConfig { DefaultCash = 0, DefaultHotel = 1, ToiletVisitsCountMax = 3, ToiletPaperFlyTime = 0.5f };
         Manager = new GameManager(Config);
-        Player = new SceneObject("player").Transform;
+        // The player character, kept out of the scene: only its position matters here.
+        var player = CharacterPrefabs.Player.Build();
+        Player = player.Transform;
         Player.Position = new Vector3(100, 0, 100);
-        Manager.Player = new PlayerController(Player);
         Context.Install(new Injector(Context), Timer, Config, Manager);
+        Manager.Player = new PlayerController(player.GetComponent<PlayerView>()!, Context);
         var driver = new SceneObject("timer");
         driver.AddComponent<TimerDriver>().Timer = Timer;
         SceneManager.ActiveScene.Add(driver);

@@ -5,6 +5,7 @@ using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Level.Actors.Customers.States;
+using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Places.Items;
 using Hotel.Level.Places.Rooms;
@@ -39,6 +40,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
     private readonly Action<UnitController> _onCustomerRemove;
     private readonly Action<UnitController, Transform> _onCustomerMoved;
     private readonly Action<Transform> _onCameraZoomIn;
+    private readonly Action _onPlayerPause;
     private ReceptionController? _reception;
     private int _receptionLvl;
 
@@ -49,6 +51,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         _onCustomerRemove = OnCustomerRemove;
         _onCustomerMoved = OnCustomerMoved;
         _onCameraZoomIn = OnCameraZoomIn;
+        _onPlayerPause = OnPlayerPause;
     }
 
     /// <summary>The reception of the hotel; none when the scene has none.</summary>
@@ -82,6 +85,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         _receptionLvl = _reception.Model.Lvl;
         _reception.Line.CUSTOMER_MOVED += _onCustomerMoved;
         _reception.CAMERA_ZOOM_IN += _onCameraZoomIn;
+        _reception.PLAYER_PAUSE += _onPlayerPause;
         UpdateReceptionistsCount();
         AddCustomerToLine();
         _reception.Model.AddObserver(this);
@@ -95,6 +99,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         _timer.TICK -= _onTick;
         _reception.Line.CUSTOMER_MOVED -= _onCustomerMoved;
         _reception.CAMERA_ZOOM_IN -= _onCameraZoomIn;
+        _reception.PLAYER_PAUSE -= _onPlayerPause;
         for (var i = 0; i < _itemsMap.Count; i++) _itemsMap.GetAt(i).Key.ITEM_FINISHED -= _onItemFinished;
         _itemsMap.Clear();
 
@@ -290,6 +295,9 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         camera.SetTarget(target);
         camera.ZoomIn(true);
     }
+
+    /// <summary>After an upgrade the player pauses, so the spot is not paid again until it walks off.</summary>
+    private void OnPlayerPause() => _gameManager.Player?.SwitchToState(new PlayerPauseState());
 
     /// <summary>Puts a pooled character at <paramref name="position"/> with its agent off, so it is not pulled back from where it was.</summary>
     private static void Place(UnitView view, Vector3 position)

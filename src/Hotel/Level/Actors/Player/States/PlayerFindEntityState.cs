@@ -1,0 +1,42 @@
+using Hotel.Core.Injection;
+using Hotel.Game;
+using Hotel.Game.Config;
+using Hotel.Level.Actors.Input;
+
+namespace Hotel.Level.Actors.Player.States;
+
+/// <summary>
+/// Standing or walking freely: once a second the camera takes the side of the first place near the
+/// player, or the straight view when none is near.
+/// </summary>
+public abstract class PlayerFindEntityState : PlayerState
+{
+    [Inject] protected Timer _timer = null!;
+    [Inject] protected GameManager _gameManager = null!;
+    [Inject] protected GameView _gameView = null!;
+    [Inject] protected GameConfig _config = null!;
+
+    private Action? _onSecondTick;
+
+    public override void Initialize()
+    {
+        _onSecondTick ??= OnSecondTick;
+        _timer.ONE_SECOND_TICK += _onSecondTick;
+    }
+
+    public override void Dispose()
+    {
+        _timer.ONE_SECOND_TICK -= _onSecondTick;
+    }
+
+    protected virtual void OnSecondTick()
+    {
+        var entity = _gameManager.FindClosestEntity(_config.EntityRadius);
+        PlayerControls.Camera(_gameView).SetSign(entity?.CameraAngleSign ?? 0);
+    }
+
+    /// <summary>Number of items the player carries.</summary>
+    protected int CarriedCount => _gameManager.Model.Inventories.Count;
+
+    protected Joystick Joystick => PlayerControls.Joystick(_gameView);
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.UI;
+using Hotel.Core;
+using Hotel.Core.Injection;
+using Hotel.Game;
+using Hotel.UI.Screens;
+
+namespace Hotel.Level.Economy.Notifications;
+
+/// <summary>
+/// Shows "Reach Level N To Unlock" above a locked spot each time the player steps onto it; several messages
+/// may float at once. Disposing stops listening and takes every message off the screen.
+/// </summary>
+public sealed class UINotificationModule : Module<UINotificationModuleView>
+{
+    private const string _areaUnlockMessage01 = "Reach Level ";
+    private const string _areaUnlockMessage02 = " To Unlock";
+    private const float _areaLockedOffset = 1.5f;
+
+    [Inject] private GameManager _gameManager = null!;
+    [Inject] private GameView _gameView = null!;
+
+    private Action<Vector3, int>? _onAreaLocked;
+    private Action<UINotificationView>? _onRemove;
+
+    public UINotificationModule(UINotificationModuleView view) : base(view)
+    {
+    }
+
+    public override void Initialize()
+    {
+        _onAreaLocked ??= OnAreaLockedNotification;
+        _gameManager.ON_NOTIFICATION_NEED_LVL += _onAreaLocked;
+    }
+
+    public override void Dispose()
+    {
+        if (_onAreaLocked != null) _gameManager.ON_NOTIFICATION_NEED_LVL -= _onAreaLocked;
+        var pool = _view.UINotification;
+        var content = pool.Content;
+        for (var i = 0; i < content.Children.Count; i++)
+        {
+            var panel = content.Children[i].SceneObject.GetComponent<UINotificationView>();
+            if (panel == null) continue;
+            panel.StopAnimations();
+            if (_onRemove != null) panel.ON_REMOVE -= _onRemove;
+        }
+        pool.ReleaseAllInstances();
+    }
+
+    /// <summary>Floats the message for <paramref name="lvl"/> up from 1.5 units above <paramref name="itemPosition"/>.</summary>
+    public void OnAreaLockedNotification(Vector3 itemPosition, int lvl)
+    {
+        var message = _areaUnlockMessage01 + lvl.ToString(CultureInfo.InvariantCulture) + _areaUnlockMessage02;
+        var panel = _view.UINotification.Get<UINotificationView>();
+        if (panel == null)
+        {
+            Log.Error("The notification pool gave no panel for \"" + message + "\".");
+            return;
+        }
+        panel.Initialize(ToLayer(itemPosition + new Vector3(0f, _areaLockedOffset, 0f)), message, lvl);
+        _onRemove ??= RemoveNotificationPopup;
+        panel.ON_REMOVE += _onRemove;
+    }
+
+    public void RemoveNotificationPopup(UINotificationView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (_onRemove != null) view.ON_REMOVE -= _onRemove;
+        _view.UINotification.Release(view);
+    }
+
+    private Vector2 ToLayer(Vector3 world)
+    {
+        var layer = _view.UINotification.Content.SceneObject.GetComponent<RectTransform>()
+                    ?? throw new InvalidOperationException("The notifications' layer has no RectTransform.");
+        return LayerPoints.FromWorld(layer, _gameView.CameraController?.Camera, world);
+    }
+}

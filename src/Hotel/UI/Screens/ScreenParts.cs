@@ -1,0 +1,198 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Engine.UI.Icons;
+using Image = Engine.UI.Image;
+
+namespace Hotel.UI.Screens;
+
+/// <summary>
+/// The building blocks of the screens' look: rounded cards with soft shadows, ribbons, chunky buttons with a
+/// darker lower edge, round icon buttons and switches. Sizes are canvas units of the 1920×1080 layout.
+/// </summary>
+public static class ScreenParts
+{
+    public static readonly UiColor Ink = UiColor.FromHex("#3A2E5A");
+    public static readonly UiColor SoftInk = UiColor.FromHex("#7A6F96");
+    public static readonly UiColor Card = UiColor.FromHex("#FFF8EC");
+    public static readonly UiColor CardEdge = UiColor.FromHex("#F1DFC2");
+    public static readonly UiColor Paper = UiColor.White;
+    public static readonly UiColor Track = UiColor.FromHex("#EAE2F4");
+    public static readonly UiColor Shadow = new(30, 20, 60, 90);
+    public static readonly UiColor Backdrop = new(27, 22, 48, 150);
+    public static readonly UiColor Green = UiColor.FromHex("#4CC38A");
+    public static readonly UiColor GreenEdge = UiColor.FromHex("#2E9E6A");
+    public static readonly UiColor Blue = UiColor.FromHex("#4A90E2");
+    public static readonly UiColor BlueEdge = UiColor.FromHex("#2F6DB8");
+    public static readonly UiColor Coral = UiColor.FromHex("#F0605D");
+    public static readonly UiColor CoralEdge = UiColor.FromHex("#C94545");
+    public static readonly UiColor Gold = UiColor.FromHex("#FFC83D");
+    public static readonly UiColor GoldEdge = UiColor.FromHex("#E89A17");
+    public static readonly UiColor Orange = UiColor.FromHex("#FF9F43");
+    public static readonly UiColor OrangeEdge = UiColor.FromHex("#D97A22");
+    public static readonly UiColor Purple = UiColor.FromHex("#8E6CE8");
+    public static readonly UiColor PurpleEdge = UiColor.FromHex("#6A4CC4");
+
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    private const float ButtonEdge = 10f;
+    private const float ShadowBlur = 28f;
+    private const float ShadowDrop = 12f;
+
+    private static readonly Dictionary<float, Sprite> Panels = new();
+    private static readonly Dictionary<float, Sprite> Shadows = new();
+    private static Sprite? _circle;
+
+    /// <summary>A white rounded rectangle with corners of <paramref name="radius"/> units, shared by every element that asks for it.</summary>
+    public static Sprite Panel(float radius)
+    {
+        if (!Panels.TryGetValue(radius, out var sprite)) Panels[radius] = sprite = ShapeSprites.RoundedPanel(radius);
+        return sprite;
+    }
+
+    public static Sprite SoftShadow(float radius)
+    {
+        if (!Shadows.TryGetValue(radius, out var sprite)) Shadows[radius] = sprite = ShapeSprites.SoftShadow(radius, ShadowBlur);
+        return sprite;
+    }
+
+    public static Sprite Circle => _circle ??= ShapeSprites.Circle(192);
+
+    /// <summary>An element whose <paramref name="pivot"/> sits at <paramref name="position"/> from its anchor.</summary>
+    public static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        Element(parent, name, anchor, anchor, pivot, position, size);
+
+    public static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var obj = new SceneObject(name);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        return rect;
+    }
+
+    /// <summary>An element covering its parent, inset by <paramref name="inset"/> on every side.</summary>
+    public static RectTransform Fill(Transform parent, string name, float inset = 0f) =>
+        Element(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, new Vector2(-2f * inset));
+
+    public static Image Picture(RectTransform rect, Sprite? sprite, UiColor color, bool raycast = false)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static Text Label(RectTransform rect, string value, float size, UiColor color, bool bold = true,
+        TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Bold = bold;
+        text.Alignment = alignment;
+        return text;
+    }
+
+    /// <summary>A full-screen layer of a screen: the root every part of one screen hangs from.</summary>
+    public static RectTransform Screen(Transform canvas, string name) =>
+        Element(canvas, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
+
+    /// <summary>The dimmed veil behind a panel; it catches the pointer so nothing beneath is pressed.</summary>
+    public static Image Veil(RectTransform screen, UiColor color) => Picture(Fill(screen.Transform, "Veil"), null, color, raycast: true);
+
+    /// <summary>A cream card with a soft shadow falling below it; returns the card, whose children sit on it.</summary>
+    public static RectTransform CardPanel(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
+        float radius = 44f, UiColor? color = null)
+    {
+        // The shadow is larger than the card by the blur on every side; placed so their middles line up, then dropped.
+        var shadowPosition = position + new Vector2((pivot.X - 0.5f) * 2f * ShadowBlur, (pivot.Y - 0.5f) * 2f * ShadowBlur - ShadowDrop);
+        var shadow = Element(parent, name + "Shadow", anchor, pivot, shadowPosition, size + new Vector2(ShadowBlur * 2f));
+        Picture(shadow, SoftShadow(radius), Shadow);
+        var card = Element(parent, name, anchor, pivot, position, size);
+        Picture(card, Panel(radius), color ?? Card, raycast: true);
+        return card;
+    }
+
+    /// <summary>A ribbon with a title across the top edge of a card.</summary>
+    public static Text Ribbon(RectTransform card, string title, float width = 560f)
+    {
+        var edge = Element(card.Transform, "RibbonEdge", Top, Middle, new Vector2(0f, -ButtonEdge), new Vector2(width, 112f));
+        Picture(edge, Panel(56f), OrangeEdge);
+        var ribbon = Element(card.Transform, "Ribbon", Top, Middle, Vector2.Zero, new Vector2(width, 112f));
+        Picture(ribbon, Panel(56f), Orange);
+        return Label(Fill(ribbon.Transform, "Title", 12f), title, 60f, Paper);
+    }
+
+    /// <summary>
+    /// A chunky pill button: a face over a darker lower edge. Returns the button (on the whole element, tinting
+    /// the face) and, through <paramref name="face"/>, the element its label and icons sit on.
+    /// </summary>
+    public static Button PushButton(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
+        UiColor color, UiColor edgeColor, out RectTransform face, float radius = 0f)
+    {
+        var r = radius > 0f ? radius : size.Y * 0.5f;
+        var root = Element(parent, name, anchor, pivot, position, size);
+        var edge = Fill(root.Transform, "Edge");
+        Picture(edge, Panel(r), edgeColor, raycast: true);
+        face = Element(root.Transform, "Face", Vector2.Zero, Vector2.One, Middle, new Vector2(0f, ButtonEdge * 0.5f), new Vector2(0f, -ButtonEdge));
+        var faceImage = Picture(face, Panel(r), color, raycast: true);
+        var button = root.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = faceImage;
+        button.PressedColor = new UiColor(225, 225, 225);
+        return button;
+    }
+
+    /// <summary>A push button with a bold label.</summary>
+    public static Button LabelButton(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
+        UiColor color, UiColor edgeColor, string label, float fontSize, out Text text)
+    {
+        var button = PushButton(parent, name, anchor, pivot, position, size, color, edgeColor, out var face);
+        text = Label(Fill(face.Transform, "Label", 10f), label, fontSize, Paper);
+        return button;
+    }
+
+    /// <summary>A round push button showing <paramref name="glyph"/>.</summary>
+    public static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, float diameter,
+        UiColor color, UiColor edgeColor, Sprite glyph)
+    {
+        var root = Element(parent, name, anchor, pivot, position, new Vector2(diameter));
+        Picture(Element(root.Transform, "Shadow", Middle, Middle, new Vector2(0f, -ShadowDrop), new Vector2(diameter + ShadowBlur * 2f)),
+            SoftShadow(diameter * 0.5f), Shadow);
+        Picture(Fill(root.Transform, "Edge"), Circle, edgeColor, raycast: true);
+        var face = Element(root.Transform, "Face", Vector2.Zero, Vector2.One, Middle, new Vector2(0f, ButtonEdge * 0.5f), new Vector2(0f, -ButtonEdge));
+        var faceImage = Picture(face, Circle, color, raycast: true);
+        var icon = Picture(Fill(face.Transform, "Glyph", diameter * 0.2f), glyph, Paper);
+        icon.PreserveAspect = true;
+        var button = root.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = faceImage;
+        button.PressedColor = new UiColor(225, 225, 225);
+        return button;
+    }
+
+    /// <summary>The round coral close button, hung on the top-right corner of a card.</summary>
+    public static Button CloseButton(RectTransform card) =>
+        RoundButton(card.Transform, "Close", TopRight, Middle, new Vector2(-18f, -18f), 104f, Coral, CoralEdge, Icons.ScreenIcons.Close);
+
+    /// <summary>An icon keeping its aspect.</summary>
+    public static Image Icon(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Sprite sprite)
+    {
+        var image = Picture(Element(parent, name, anchor, pivot, position, size), sprite, Paper);
+        image.PreserveAspect = true;
+        return image;
+    }
+}

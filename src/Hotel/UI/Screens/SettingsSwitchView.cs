@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine.UI;
+using Hotel.Core;
+
+namespace Hotel.UI.Screens;
+
+/// <summary>An on/off switch of the settings panel: a track that turns green with its knob on the right when on.</summary>
+public sealed class SettingsSwitchView : BehaviourComponent
+{
+    public static readonly UiColor OnColor = UiColor.FromHex("#4CC38A");
+    public static readonly UiColor OffColor = UiColor.FromHex("#C9C3D6");
+
+    private readonly Button _button;
+    private readonly Image _track;
+    private readonly RectTransform _knob;
+    private readonly Text _stateText;
+
+    public SettingsSwitchView(Button button, Image track, RectTransform knob, Text stateText)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        ArgumentNullException.ThrowIfNull(track);
+        ArgumentNullException.ThrowIfNull(knob);
+        ArgumentNullException.ThrowIfNull(stateText);
+        _button = button;
+        _track = track;
+        _knob = knob;
+        _stateText = stateText;
+    }
+
+    public Button Button => _button;
+
+    public bool IsOn { get; private set; }
+
+    public void SetOn(bool on)
+    {
+        IsOn = on;
+        _track.Color = on ? OnColor : OffColor;
+        var x = on ? 1f : 0f;
+        _knob.AnchorMin = new Vector2(x, 0.5f);
+        _knob.AnchorMax = new Vector2(x, 0.5f);
+        _knob.Pivot = new Vector2(x, 0.5f);
+        _stateText.Value = on ? "ON" : "OFF";
+        _stateText.Alignment = on ? TextAlignment.MiddleLeft : TextAlignment.MiddleRight;
+    }
+}
