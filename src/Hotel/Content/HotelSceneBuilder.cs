@@ -30,6 +30,9 @@ namespace Hotel.Content;
 /// </summary>
 public static class HotelSceneBuilder
 {
+    /// <summary>How far a sleeping guest's body lies behind the point it walked to.</summary>
+    public const float BedsideDistance = 1.5f;
+
     /// <summary>
     /// The build-list entry of hotel <paramref name="hotel"/> (its build index): loading the scene reads
     /// <c>content/hotels/hotelN.json</c> and builds it.
@@ -131,8 +134,27 @@ public static class HotelSceneBuilder
         inside.Icons = InteriorIcons(hotel, room, index);
         view.InsideWalls = inside;
         view.LightDark = room.DimLight;
-        view.CustomerPosition = room.CustomerPosition;
+        view.CustomerPosition = Bedside(room.Beds[0]);
         return view;
+    }
+
+    /// <summary>
+    /// Where a guest of the room walks to: on the floor at the foot end of its bed, facing away from the
+    /// headboard, so that its body, moved <see cref="BedsideDistance"/> backwards as it lies down, lies on the
+    /// mattress. The lying place itself is on the bed, where no guest can walk.
+    /// </summary>
+    private static Transform Bedside(BuiltBed bed)
+    {
+        var headboard = bed.Available.Holder.Transform.Forward;
+        headboard.Y = 0f;
+        headboard = System.Numerics.Vector3.Normalize(headboard);
+        var lying = bed.Lying.Position;
+        var floor = bed.Root.Transform.Position.Y;
+        var point = new SceneObject("Bedside");
+        point.Transform.SetParent(bed.Root.Transform, worldPositionStays: false);
+        point.Transform.Position = new System.Numerics.Vector3(lying.X, floor, lying.Z) - headboard * BedsideDistance;
+        point.Transform.Rotation = MathEx.LookRotation(-headboard);
+        return point.Transform;
     }
 
     private static ToiletView AttachToilet(BuiltToilet toilet)
