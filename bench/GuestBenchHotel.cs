@@ -1,120 +1,98 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Scenes;
 using Engine.Storage;
+using Hotel.Content;
 using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
+using Hotel.Game.States;
 using Hotel.Level;
 using Hotel.Level.Actors.Cleaners;
-using Engine.Rendering;
-using Hotel.Level.Actors.Player;
-using Hotel.Level.Actors.Player.States;
-using CameraController = Hotel.Level.Actors.Input.CameraController;
-using Joystick = Hotel.Level.Actors.Input.Joystick;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
-using Hotel.Level.Economy.Cash;
-using Hotel.Level.Places.Areas;
-using Hotel.Level.Places.Entities;
-using Hotel.Level.Places.Items;
-using Hotel.Level.Places.Lines;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;
-using Hotel.UI.World;
-using Timer = Hotel.Core.Timer;
+using EnginePlatform = Engine.Platform.Platform;
 
 namespace Bench;
 
 /// <summary>
-/// A running hotel on the walled 40 x 40 m layout of <see cref="NavBenchLayout"/>: twenty bought rooms (one per
-/// 8 m cell north of the first row, each guest's bed beside the cell's bed), a toilet block and the reception
-/// with two receptionists and a line of five in the first row, four cleaners, the reception module taking guests in, and any
-/// number of extra guests walking from spot to spot of the hotel. Frames last 1/60 s.
+/// The whole game, headless, playing the shipped first hotel with everything bought: every area, room and
+/// toilet block, the reception at its top level (its receptionists check guests in), the cleaners hired. Guests
+/// come, sleep, use the toilets and leave, cleaners clean, and any number of extra guests walk from guest spot to
+/// guest spot (line places, the foot of each bed, cabins, toilet lines). Frames last 1/60 s.
 /// </summary>
 internal sealed class GuestBenchHotel : IDisposable
 {
-    private const float Cell = NavBenchLayout.Room;
+    public const int HotelNumber = 1;
 
     private readonly List<Vector3> _spots = new();
     private readonly List<UnitController> _walkers = new();
     private readonly List<CleanerController> _cleaners = new();
-
-    /// <summary>Cleaners at work, so rooms come free again and guests keep flowing.</summary>
-    public const int Cleaners = 4;
+    private readonly ReceptionModuleView _moduleView;
 
     public readonly HeadlessHost Host;
     public readonly GameManager Manager;
     public readonly ReceptionModule Module;
-    public readonly Context Context = new();
+    public readonly Context Context;
 
     public GuestBenchHotel()
     {
-        NavBenchLayout.Build();
+        World.Reset();
         // Information lines off, as in a player's build: a state switch then writes nothing.
         Hotel.Core.Log.IsLogsEnabled = false;
-        var store = new MemoryPreferenceStore();
-        Preferences.Store = store;
-        for (var i = 0; i < 20; i++) store.SetInt("IsPurchasedHotel1Room" + i, 1);
-        for (var i = 0; i < Cleaners; i++) store.SetInt("IsPurchasedHotel1Cleaner" + i, 1);
-        store.SetInt("IsPurchasedHotel1WC0", 1);
+        Preferences.Store = FullyBought();
+        EnginePlatform.Current = new HeadlessPlatform();
+        Audio.Backend = new NullAudioBackend();
         Rng.InitState(11);
         Host = new HeadlessHost();
-        var timer = new Timer();
-        var config = new GameConfig { DefaultHotel = 1, ToiletVisitsCountMax = 1000, InventoryMax = 3, CustomerWalkSpeed = 3f };
-        Manager = new GameManager(config);
+        var config = GameConfig.Load();
+        SceneManager.SetBuildList(GameScenes.BuildList(config));
+        var start = SceneManager.LoadScene(0);
+        GameStartBehaviour? entry = null;
+        foreach (var root in start.RootObjects) entry ??= root.GetComponent<GameStartBehaviour>();
+        if (entry == null) throw new InvalidOperationException("The start scene has no entry behaviour.");
+        var play = (GamePlayState?)null;
+        for (var i = 0; i < 1200 && play == null; i++)
+        {
+            Host.RunFrame();
+            if (entry.Context?.Get<GameStateManager>().Current is GamePlayState state) play = state;
+        }
+        Context = entry.Context ?? throw new InvalidOperationException("The game never started.");
+        if (play == null) throw new InvalidOperationException("The game never reached play.");
+        Manager = play.GameManager!;
+        Module = (ReceptionModule)play.LevelModules[0];
+        _moduleView = play.LevelView.SceneObject.GetComponent<ReceptionModuleView>()!;
 
-        var level = new SceneObject("Level");
-        var spawn = Node(level, "spawn", new Vector3(1f, 0f, 1f));
-        var exit = Node(level, "remove", new Vector3(1f, 0f, 7f));
-        var levelView = level.AddComponent(new LevelView(spawn.Transform, exit.Transform));
-        var gameView = new SceneObject("Game").AddComponent<GameView>();
-        gameView.Joystick = gameView.SceneObject.AddComponent<Joystick>();
-        var camera = new SceneObject("camera").AddComponent<Camera>();
-        gameView.CameraController = new SceneObject("rig").AddComponent(new CameraController(camera));
-        SceneManager.ActiveScene.Add(gameView.SceneObject);
-        SceneManager.ActiveScene.Add(gameView.CameraController.SceneObject);
-        SceneManager.ActiveScene.Add(level);
-        Context.Install(new Injector(Context), timer, config, Manager, levelView, gameView);
-        // The player stands idle in the far corner, looking for work once a second as it does in play.
-        var player = CharacterPrefabs.Player.Instantiate(new Vector3(39f, 0f, 39f), Quaternion.Identity);
-        Manager.Player = new PlayerController(player.GetComponent<PlayerView>()!, Context);
-        Manager.Player.SwitchToState(new PlayerIdleState());
-        var driver = new SceneObject("timer");
-        driver.AddComponent<TimerDriver>().Timer = timer;
-        SceneManager.ActiveScene.Add(driver);
-
-        Area();
-        var number = 0;
-        for (var z = 1; z < 5; z++)
-        for (var x = 0; x < 5; x++)
-            Room(number++, x * Cell, z * Cell);
-        Toilet(4 * Cell, 0f);
-        for (var i = 0; i < Cleaners; i++) Cleaner(i, new Vector3(2f + i, 0f, 2.5f));
-        Reception(level, Cell, 0f);
-        Module = new ReceptionModule(level.GetComponent<ReceptionModuleView>()!);
-        Context.Get<Injector>().Inject(Module);
-        Module.Initialize();
+        // The entity module leaves the cleaners to be hired here, so the rooms come free again.
+        foreach (var view in play.LevelView.SceneObject.GetComponentsInChildren<CleanerView>())
+            _cleaners.Add(new CleanerController(view, view.UnitView!, Context));
+        GatherSpots(play.LevelView.SceneObject);
     }
 
-    /// <summary>Spots guests walk between: every bed, cabin and line place of the hotel.</summary>
+    /// <summary>Spots guests walk between.</summary>
     public IReadOnlyList<Vector3> Spots => _spots;
 
     public IReadOnlyList<UnitController> Walkers => _walkers;
 
+    public int Cleaners => _cleaners.Count;
+
     /// <summary>Adds guests from the module's pools, each walking from spot to spot at <paramref name="speed"/>.</summary>
     public void AddWalkers(int count, float speed)
     {
-        var pools = Module.Reception!.View.SceneObject.Transform.Parent!.SceneObject.GetComponent<ReceptionModuleView>()!.Customers;
+        var pools = _moduleView.Customers;
         for (var i = 0; i < count; i++)
         {
             var look = i % pools.Length;
             var view = pools[look].Get<UnitView>()!;
             var guest = new UnitController(view, look, Context);
             view.Agent.Enabled = false;
-            view.Transform.Position = _spots[(i * 3) % _spots.Count] + new Vector3(0.3f, 0f, 0.3f);
+            view.Transform.Position = _spots[(i * 3) % _spots.Count];
             guest.SwitchToState(new GuestWanderState(_spots, i));
             view.Agent.Speed = speed;
             _walkers.Add(guest);
@@ -124,8 +102,7 @@ internal sealed class GuestBenchHotel : IDisposable
     /// <summary>Fails the benchmark when the hotel is not doing what it is meant to measure.</summary>
     public void RequireGuestsFlowing()
     {
-        var reception = Module.Reception!;
-        if (reception.Model.Cash == 0 || Manager.CustomerRoomMap.Count == 0)
+        if (Module.Reception!.Model.Cash == 0 || Manager.CustomerRoomMap.Count == 0)
             throw new InvalidOperationException("The bench hotel takes no guests in: no entrance fee booked or nobody on the way to a room.");
     }
 
@@ -133,162 +110,32 @@ internal sealed class GuestBenchHotel : IDisposable
     {
         foreach (var walker in _walkers) walker.Dispose();
         foreach (var cleaner in _cleaners) cleaner.Dispose();
-        Module.Dispose();
-        foreach (var room in Manager.Rooms) room.Dispose();
-        foreach (var toilet in Manager.Toilets) toilet.Dispose();
         Host.Dispose();
         World.Reset();
     }
 
-    private void Area()
+    private static MemoryPreferenceStore FullyBought()
     {
-        var root = new SceneObject("area1");
-        var view = root.AddComponent<AreaView>();
-        view.Type = EntityType.Area;
-        view.Config = new AreaConfig { Number = 1, TargetLvl = 1 };
-        view.ItemBuyUpdateView = Spot(root, "buy", ItemType.BuyUpdate, new Vector3(0.5f, 0f, 0.5f));
-        SceneManager.ActiveScene.Add(root);
-        Manager.Areas.Add(new AreaController(view, Context));
+        var layout = HotelLayouts.Load(HotelNumber);
+        var store = new MemoryPreferenceStore();
+        store.SetString("model", "{\"Cash\":0,\"Hotel\":" + HotelNumber + ",\"Inventories\":[]}");
+        store.SetInt("HotelLvl" + HotelNumber, layout.Areas.Count + 1);
+        store.SetInt($"LvlHotel{HotelNumber}Reception0", layout.Reception!.Config.Lvls.Length - 1);
+        foreach (var area in layout.Areas) store.SetInt($"IsPurchasedHotel{HotelNumber}Area{area.Config.Number}", 1);
+        foreach (var room in layout.Rooms) store.SetInt($"IsPurchasedHotel{HotelNumber}Room{room.Config.Number}", 1);
+        foreach (var toilet in layout.Toilets) store.SetInt($"IsPurchasedHotel{HotelNumber}WC{toilet.Config.Number}", 1);
+        foreach (var cleaner in layout.Cleaners) store.SetInt($"IsPurchasedHotel{HotelNumber}Cleaner{cleaner.Config.Number}", 1);
+        return store;
     }
 
-    /// <summary>A room in the cell at (<paramref name="x"/>, <paramref name="z"/>); the cell's bed stands at (5, 5) within it.</summary>
-    private void Room(int number, float x, float z)
+    private void GatherSpots(SceneObject level)
     {
-        var root = new SceneObject("room" + number);
-        var view = root.AddComponent<RoomView>();
-        view.Type = EntityType.Room;
-        view.Config = new RoomConfig
+        foreach (var place in level.GetComponentInChildren<ReceptionView>()!.Line!.Points) _spots.Add(place.Position);
+        foreach (var room in level.GetComponentsInChildren<RoomView>()) _spots.Add(room.CustomerPosition!.Position);
+        foreach (var toilet in level.GetComponentsInChildren<ToiletView>())
         {
-            Number = number, Area = 1, StayFee = 10, StayDuration = 4f, PricePurchase = 10,
-            Lvls = [new RoomLvlConfig { CleaningTime = 1f }],
-        };
-        Furnish(root, view, new Vector3(x + 1.5f, 0f, z + 1.5f));
-        var bed = Furniture<ItemReusableView>(view.MeshesHolder!, "bed", ItemType.Clean, new Vector3(x + 3f, 0f, z + 6.5f));
-        view.Items = [bed];
-        view.InsideWalls = Pieces<ConstructionInsideView>(view.MeshesHolder!, "inside");
-        view.LightDark = Node(root, "light", Vector3.Zero);
-        var lie = Node(root, "lie", new Vector3(x + 3f, 0f, z + 4f));
-        view.CustomerPosition = lie.Transform;
-        _spots.Add(lie.Transform.Position);
-        SceneManager.ActiveScene.Add(root);
-        Manager.Rooms.Add(new RoomController(view, Context));
-    }
-
-    private void Cleaner(int number, Vector3 home)
-    {
-        var root = new SceneObject("cleaner" + number);
-        var view = root.AddComponent<CleanerView>();
-        view.Type = EntityType.Cleaner;
-        view.Config = new CleanerConfig { Number = number, Area = 1, PricePurchase = 10, Lvls = [new CleanerLvlConfig { Speed = 3f }] };
-        view.HudView = Hud(root);
-        view.ItemBuyUpdateView = Spot(root, "buy", ItemType.BuyUpdate, home + new Vector3(0f, 0f, -1f));
-        var character = CharacterPrefabs.Cleaner.Build();
-        character.Transform.Position = home;
-        character.Transform.SetParent(root.Transform, worldPositionStays: true);
-        view.UnitView = character.GetComponent<CleanerUnitView>();
-        SceneManager.ActiveScene.Add(root);
-        _cleaners.Add(new CleanerController(view, view.UnitView!, Context));
-    }
-
-    private void Toilet(float x, float z)
-    {
-        var root = new SceneObject("toilet");
-        var view = root.AddComponent<ToiletView>();
-        view.Type = EntityType.WC;
-        view.Config = new ToiletConfig { Number = 0, Area = 1, StayFee = 2, StayDuration = 1f, PricePurchase = 10 };
-        Furnish(root, view, new Vector3(x + 1f, 0f, z + 1f));
-        view.Items =
-        [
-            Furniture<ItemAimView>(view.MeshesHolder!, "cabine0", ItemType.ToiletCabine, new Vector3(x + 2f, 0f, z + 7f)),
-            Furniture<ItemAimView>(view.MeshesHolder!, "cabine1", ItemType.ToiletCabine, new Vector3(x + 4f, 0f, z + 7f)),
-        ];
-        _spots.Add(new Vector3(x + 2f, 0f, z + 7f));
-        var line = Node(root, "line", Vector3.Zero);
-        for (var i = 0; i < 3; i++) _spots.Add(Node(line, "place" + i, new Vector3(x + 3f, 0f, z + 4f - i)).Transform.Position);
-        view.Line = line.AddComponent<RouteView>();
-        SceneManager.ActiveScene.Add(root);
-        Manager.Toilets.Add(new ToiletController(view, Context));
-    }
-
-    private void Reception(SceneObject level, float x, float z)
-    {
-        var root = Node(level, "reception", Vector3.Zero);
-        var view = root.AddComponent<ReceptionView>();
-        view.Type = EntityType.Reception;
-        view.Config = new ReceptionConfig { EntranceFee = 5, Lvls = [new ReceptionLvlConfig { ReceptionistCount = 2 }] };
-        view.HudView = Hud(root);
-        view.ItemBuyUpdateView = Spot(root, "buy", ItemType.BuyUpdate, new Vector3(x + 1f, 0f, z + 7f));
-        view.ItemCashPileView = Spot(root, "cash", ItemType.CashPile, new Vector3(x + 7f, 0f, z + 7f));
-        view.CashPileView = view.ItemCashPileView.SceneObject.AddComponent<CashPileView>();
-        view.MeshesHolder = Node(root, "meshes", Vector3.Zero);
-        var slots = new ItemFillBarView[2];
-        for (var i = 0; i < slots.Length; i++)
-        {
-            var slot = Node(root, "slot" + i, new Vector3(x + 3f + 2f * i, 0f, z + 6f)).AddComponent<ItemFillBarView>();
-            slot.Type = ItemType.ReceptionDesk;
-            slot.FillBar = WorldHudBuilder.BuildFillBar(slot.Transform, new Vector3(0f, 2.3f, 0f));
-            slots[i] = slot;
+            foreach (var cabine in toilet.Items) _spots.Add(cabine.CustomerPosition with { Y = 0f });
+            foreach (var place in toilet.Line!.Points) _spots.Add(place.Position);
         }
-        view.Items = slots;
-        var line = Node(root, "line", Vector3.Zero);
-        for (var i = 0; i < 5; i++) _spots.Add(Node(line, "place" + i, new Vector3(x + 2f, 0f, z + 4f - 0.7f * i)).Transform.Position);
-        view.Line = line.AddComponent<RouteView>();
-        level.AddComponent<ReceptionModuleView>();
-    }
-
-    private static EntityHudView Hud(SceneObject root)
-    {
-        var hud = WorldHudBuilder.BuildEntityHud(root.Transform, new Vector3(0f, 2f, 0f));
-        return hud;
-    }
-
-    private static void Furnish(SceneObject root, PlaceWithCashPileView view, Vector3 spots)
-    {
-        view.HudView = Hud(root);
-        view.ItemBuyUpdateView = Spot(root, "buy", ItemType.BuyUpdate, spots);
-        view.ItemCashPileView = Spot(root, "cash", ItemType.CashPile, spots + new Vector3(1.5f, 0f, 0f));
-        view.CashPileView = view.ItemCashPileView.SceneObject.AddComponent<CashPileView>();
-        view.MeshesHolder = Node(root, "meshes", Vector3.Zero);
-        view.OutsideWalls = Pieces<ConstructionItemView>(root, "outside");
-        view.SetWallHolders(Node(root, "wallsHidden", Vector3.Zero), Node(root, "wallsBought", Vector3.Zero));
-    }
-
-    private static T Furniture<T>(SceneObject parent, string name, ItemType type, Vector3 position) where T : ItemReusableView, new()
-    {
-        var item = Node(parent, name, position).AddComponent<T>();
-        item.Type = type;
-        item.Available = Pieces<ConstructionItemView>(item.SceneObject, "available");
-        item.Used = Pieces<ConstructionItemView>(item.SceneObject, "used");
-        item.FillBar = WorldHudBuilder.BuildFillBar(item.Transform, new Vector3(0f, 2f, 0f));
-        return item;
-    }
-
-    private static T Pieces<T>(SceneObject parent, string name) where T : ConstructionItemView, new()
-    {
-        var piece = Node(parent, name, parent.Transform.Position).AddComponent<T>();
-        piece.Meshes = [Node(piece.SceneObject, name + "0", parent.Transform.Position)];
-        return piece;
-    }
-
-    private static ItemView Spot(SceneObject parent, string name, ItemType type, Vector3 position)
-    {
-        var spot = Node(parent, name, position).AddComponent<ItemView>();
-        spot.Type = type;
-        return spot;
-    }
-
-    private static SceneObject Node(SceneObject parent, string name, Vector3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        child.Transform.Position = position;
-        return child;
-    }
-
-    private sealed class TimerDriver : Behaviour
-    {
-        public Timer? Timer;
-
-        protected override void Update() => Timer?.Update();
     }
 }

@@ -148,6 +148,32 @@ public sealed class GuestJourneyTests : IDisposable
         Assert.Equal(2 * EntranceFee, module.Reception.Model.Cash);
     }
 
+    [Fact]
+    public void ACheckInWithNobodyAtTheHeadOfTheLineGivesTheRoomBackAndEarnsNothing()
+    {
+        _hotel = new GuestHotel();
+        _hotel.Area();
+        var room = _hotel.Room(RoomConfig());
+        _hotel.ReceptionScene(Reception(0), slots: 1, linePlaces: 1);
+        var module = _hotel.StartReception();
+        var reception = module.Reception!;
+        _hotel.Host.RunFrame();
+        Assert.Same(room, module.GetReservedRoom(reception.Items[0]));
+        var map = reception.Line.PlaceUnitMap;
+        var head = map.GetUnit(0)!;
+        map[map.GetPlace(0)] = null;
+
+        reception.Items[0].FireItemFinished();
+
+        Assert.True(room.IsAvailable);
+        Assert.Null(module.GetReservedRoom(reception.Items[0]));
+        Assert.Equal(0, reception.Model.Cash);
+        Assert.IsType<UnitWalkState>(head.State);
+        // The next frame offers the room again.
+        _hotel.Host.RunFrame();
+        Assert.Same(room, module.GetReservedRoom(reception.Items[0]));
+    }
+
     /// <summary>Receptionists asked for, desk slots → slots opened, receptionists standing, receptionists written back.</summary>
     [Theory]
     [InlineData(0, 2, 1, 0, 0)]
