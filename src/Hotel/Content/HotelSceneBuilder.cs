@@ -3,7 +3,9 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Hotel.Level;
+using Hotel.Level.Actors.Cleaners;
 using Hotel.Level.Actors.Reception;
+using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places;
 using Hotel.Level.Places.Areas;
@@ -28,6 +30,9 @@ namespace Hotel.Content;
 /// </summary>
 public static class HotelSceneBuilder
 {
+    /// <summary>How far a sleeping guest's body lies behind the point it walked to.</summary>
+    public const float BedsideDistance = 1.5f;
+
     /// <summary>
     /// The build-list entry of hotel <paramref name="hotel"/> (its build index): loading the scene reads
     /// <c>content/hotels/hotelN.json</c> and builds it.
@@ -129,8 +134,27 @@ public static class HotelSceneBuilder
         inside.Icons = InteriorIcons(hotel, room, index);
         view.InsideWalls = inside;
         view.LightDark = room.DimLight;
-        view.CustomerPosition = room.CustomerPosition;
+        view.CustomerPosition = Bedside(room.Beds[0]);
         return view;
+    }
+
+    /// <summary>
+    /// Where a guest of the room walks to: on the floor at the foot end of its bed, facing away from the
+    /// headboard, so that its body, moved <see cref="BedsideDistance"/> backwards as it lies down, lies on the
+    /// mattress. The lying place itself is on the bed, where no guest can walk.
+    /// </summary>
+    private static Transform Bedside(BuiltBed bed)
+    {
+        var headboard = bed.Available.Holder.Transform.Forward;
+        headboard.Y = 0f;
+        headboard = System.Numerics.Vector3.Normalize(headboard);
+        var lying = bed.Lying.Position;
+        var floor = bed.Root.Transform.Position.Y;
+        var point = new SceneObject("Bedside");
+        point.Transform.SetParent(bed.Root.Transform, worldPositionStays: false);
+        point.Transform.Position = new System.Numerics.Vector3(lying.X, floor, lying.Z) - headboard * BedsideDistance;
+        point.Transform.Rotation = MathEx.LookRotation(-headboard);
+        return point.Transform;
     }
 
     private static ToiletView AttachToilet(BuiltToilet toilet)
@@ -195,35 +219,52 @@ public static class HotelSceneBuilder
     }
 
     /// <summary>
-    /// The reception's world panel, spots and line. The reception's own view and its module's pools are added
-    /// with the reception's actors; until then the panel stays hidden so no empty panel floats in the lobby.
+    /// The reception's view with its world panel, spots, desk slots and line. The module's guest and receptionist
+    /// pools are made by the module view when the scene wakes. The panel stays hidden until the reception can be
+    /// upgraded, so no empty panel floats in the lobby.
     /// </summary>
     private static void AttachReception(BuiltReception reception)
     {
-        var hud = Hud(reception.Hud, reception.BuySpot);
-        hud.IsActive = false;
-        SpotView(reception.BuySpot, ItemType.BuyUpdate);
-        reception.CashPile.Root.AddComponent<CashPileView>();
-        SpotView(reception.CashPile, ItemType.CashPile);
-        foreach (var slot in reception.Slots)
+        var view = reception.Root.AddComponent<ReceptionView>();
+        view.Type = EntityType.Reception;
+        view.Config = reception.Layout.Config;
+        view.HudView = Hud(reception.Hud, reception.BuySpot);
+        view.HudView.IsActive = false;
+        view.ItemBuyUpdateView = SpotView(reception.BuySpot, ItemType.BuyUpdate);
+        view.MeshesHolder = reception.MeshesHolder;
+        view.CashPileView = reception.CashPile.Root.AddComponent<CashPileView>();
+        view.ItemCashPileView = SpotView(reception.CashPile, ItemType.CashPile);
+        var desks = new ItemFillBarView[reception.Slots.Count];
+        for (var i = 0; i < desks.Length; i++)
         {
+            var slot = reception.Slots[i];
             var desk = slot.Root.AddComponent<ItemFillBarView>();
             desk.Type = ItemType.ReceptionDesk;
             desk.FillBar = WorldHudBuilder.BuildFillBar(slot.FillBar, default);
+            desks[i] = desk;
         }
+        view.Items = desks;
         var line = reception.LineRoot.AddComponent<RouteView>();
         line.Points = reception.Line;
+        view.Line = line;
     }
 
     /// <summary>
-    /// A cleaner's world panel and buy spot. The cleaner's own view and its character are added with the cleaners;
-    /// until then the panel stays hidden.
+    /// A cleaner's view with its world panel, buy spot and character, standing at its home spot and facing the
+    /// camera. The panel stays hidden until the cleaner is on sale or can be upgraded.
     /// </summary>
     private static void AttachCleaner(BuiltCleaner cleaner)
     {
-        var hud = Hud(cleaner.Hud, cleaner.BuySpot);
-        hud.IsActive = false;
-        SpotView(cleaner.BuySpot, ItemType.BuyUpdate);
+        var view = cleaner.Root.AddComponent<CleanerView>();
+        view.Type = EntityType.Cleaner;
+        view.Config = cleaner.Layout.Config;
+        view.HudView = Hud(cleaner.Hud, cleaner.BuySpot);
+        view.HudView.IsActive = false;
+        view.ItemBuyUpdateView = SpotView(cleaner.BuySpot, ItemType.BuyUpdate);
+        var character = CharacterPrefabs.Cleaner.Build();
+        character.Transform.SetLocalPositionAndRotation(cleaner.Home.Position, MathEx.FromEulerDegrees(0f, 180f, 0f));
+        character.Transform.SetParent(cleaner.Root.Transform, worldPositionStays: true);
+        view.UnitView = character.GetComponent<CleanerUnitView>();
     }
 
     /// <summary>What rooms, toilet blocks and the elevator share: panel, buy spot, meshes, camera side and the three wall sets.</summary>

@@ -32,6 +32,13 @@ public sealed class SceneBuilderTests : IDisposable
 
     public void Dispose() => World.Reset();
 
+    private sealed class Near : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f;
+
+        public int GetHashCode((float, float) value) => 0;
+    }
+
     private static void AssertPiece(BuiltConstructionItem built, ConstructionItemView? view)
     {
         Assert.NotNull(view);
@@ -137,7 +144,11 @@ public sealed class SceneBuilderTests : IDisposable
             AssertPiece(room.Inside.Item, view.InsideWalls);
             Assert.Equal(room.Inside.Icons, view.InsideWalls!.Icons.Select(s => s!.Name));
             Assert.Same(room.DimLight, view.LightDark);
-            Assert.Same(room.CustomerPosition, view.CustomerPosition);
+            // Guests walk to the foot of the first bed; lying down moves the body back onto its lying place.
+            var bedside = view.CustomerPosition!;
+            var body = bedside.Position - bedside.Forward * HotelSceneBuilder.BedsideDistance;
+            Assert.Equal((room.CustomerPosition.Position.X, room.CustomerPosition.Position.Z), (body.X, body.Z), new Near());
+            Assert.Equal(room.Beds[0].Root.Transform.Position.Y, bedside.Position.Y, 3);
         }
     }
 

@@ -182,7 +182,8 @@ public sealed class StartupTests
         store.SetString("model", "{\"Cash\":0,\"Hotel\":" + hotel + ",\"Inventories\":[]}");
         using var run = new GameRun(store);
 
-        var manager = run.RunUntilPlaying().GameManager!;
+        var play = run.RunUntilPlaying();
+        var manager = play.GameManager!;
 
         var layout = Hotel.Content.HotelLayouts.Load(hotel);
         Assert.Equal(layout.Areas.Select(a => a.Config.Number), manager.Areas.Select(a => a.Number));
@@ -191,7 +192,10 @@ public sealed class StartupTests
         Assert.Equal(layout.Rooms.Count + layout.Toilets.Count + layout.Utilities.Count, manager.Entities.Count);
         Assert.NotNull(manager.Elevator);
         Assert.Empty(run.Log.Messages(Engine.Diagnostics.LogLevel.Error));
-        // Area 1 and room 0 are bought on a new game; room 0 takes guests at once.
-        Assert.Same(manager.Rooms.First(r => r.Model.ID == "Hotel" + hotel + "Room0"), manager.FindAvailableRoom());
+        // Area 1 and room 0 are bought on a new game; the reception holds room 0 for its first guest at once.
+        run.Host.RunFrame();
+        var reception = (Hotel.Level.Actors.Reception.ReceptionModule)play.LevelModules[0];
+        Assert.Same(manager.Rooms.First(r => r.Model.ID == "Hotel" + hotel + "Room0"), reception.GetReservedRoom(manager.Reception!.Items[0]));
+        Assert.Null(manager.FindAvailableRoom());
     }
 }

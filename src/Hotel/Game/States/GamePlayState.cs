@@ -8,6 +8,7 @@ using Hotel.Level.Actors.Input;
 using Hotel.Level.Actors.Inventory;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Player.States;
+using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
 using Hotel.Level.Economy.Notifications;
@@ -108,6 +109,7 @@ public sealed class GamePlayState : GameState
     /// </summary>
     private void InitLevelModules()
     {
+        AddModule<ReceptionModule, ReceptionModuleView>(_levelView);
         AddModule<EntityModule, EntityModuleView>(_levelView);
         AddModule<CashModule, CashModuleView>(_gameView);
         AddModule<InventoryModule, InventoryModuleView>(_gameView);

@@ -22,7 +22,7 @@ public sealed class LineControllerTests
 
     private UnitController Guest(char name)
     {
-        if (!_guests.TryGetValue(name, out var guest)) _guests[name] = guest = new UnitController();
+        if (!_guests.TryGetValue(name, out var guest)) _guests[name] = guest = Actors.StandingGuest.Make();
         return guest;
     }
 

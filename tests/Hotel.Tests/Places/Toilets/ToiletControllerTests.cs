@@ -48,7 +48,7 @@ public sealed class ToiletControllerTests : IDisposable
 
     private UnitController Guest(string name)
     {
-        var guest = new UnitController();
+        var guest = Actors.StandingGuest.Make();
         _names[guest] = name;
         return guest;
     }

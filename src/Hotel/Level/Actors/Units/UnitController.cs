@@ -1,6 +1,112 @@
+using Engine.Core;
+using Hotel.Core.Injection;
+using Hotel.Core.Listeners;
+using Hotel.Core.States;
+using Hotel.Game.Config;
+using Hotel.Level.Actors.Customers.States;
+using Hotel.Level.Places.Items;
+using Hotel.Level.Places.Toilets;
+
 namespace Hotel.Level.Actors.Units;
 
-/// <summary>A walking guest or receptionist.</summary>
-public class UnitController
+/// <summary>
+/// A walking guest or a receptionist: a small state machine that drives one character view. It enters no
+/// state by itself; whoever makes it switches it. Its states are injected from a context of its own, which
+/// holds the controller and a snapshot of the context it was made in.
+/// </summary>
+public class UnitController : IDisposable
 {
+    private readonly StateManager<UnitState> _stateManager;
+    private readonly UnitView _view;
+    private readonly UnitModel _model;
+    private readonly Action<UnitController, ItemToiletController> _onCustomerCalled;
+    private readonly Action<UnitController, Transform> _onCustomerMoved;
+    private ToiletController? _waitingToilet;
+
+    /// <summary>The guest has walked out of the hotel.</summary>
+    public event Action<UnitController>? ON_REMOVE;
+
+    /// <summary>The guest has left the reception line for its room.</summary>
+    public event Action<UnitController>? ON_REMOVE_FROM_LINE;
+
+    /// <summary>Number of the area whose room the guest was given; 0 until then, −1 once the guest is leaving.</summary>
+    public int Area;
+
+    public UnitController(UnitView view, int index, Context context)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(context);
+        _view = view;
+        view.Index = index;
+        var own = new Context(context);
+        var injector = new Injector(own);
+        own.Install(this, injector);
+        // A derived controller is still found by the states, which ask for this class.
+        own.InstallByType(this, typeof(UnitController));
+        _stateManager = new StateManager<UnitState>();
+        injector.Inject(_stateManager);
+        var config = context.Get<GameConfig>();
+        _model = new UnitModel(config.CustomerWalkSpeed, config.PlayerRotationSpeed);
+        view.Agent.Speed = config.CustomerWalkSpeed;
+        _onCustomerCalled = OnCustomerCalled;
+        _onCustomerMoved = OnCustomerMoved;
+    }
+
+    public UnitView View => _view;
+
+    public UnitModel Model => _model;
+
+    /// <summary>The state the unit is in; none before its creator switches it, or once disposed.</summary>
+    public UnitState? State => _stateManager.Current;
+
+    /// <summary>The toilet block whose line the guest stands in (or walks to), waiting to be called to a cabin.</summary>
+    public ToiletController? WaitingToilet => _waitingToilet;
+
+    public void SwitchToState(UnitState state) => _stateManager.SwitchToState(state);
+
+    /// <summary>
+    /// From now until the block calls it to a cabin, the guest follows <paramref name="toilet"/>'s line: it walks
+    /// up when the line moves and to its cabin when called.
+    /// </summary>
+    public void WaitForCabine(ToiletController toilet)
+    {
+        ArgumentNullException.ThrowIfNull(toilet);
+        StopWaitingForCabine();
+        _waitingToilet = toilet;
+        toilet.CUSTOMER_CALLED += _onCustomerCalled;
+        toilet.Line.CUSTOMER_MOVED += _onCustomerMoved;
+    }
+
+    /// <summary>Ends the state machine; the view goes back to its pool with the owner.</summary>
+    public void Dispose()
+    {
+        StopWaitingForCabine();
+        _stateManager.Dispose();
+    }
+
+    public void FireUnitRemove() => ON_REMOVE.SafeInvoke(this);
+
+    public void FireUnitRemoveFromLine() => ON_REMOVE_FROM_LINE.SafeInvoke(this);
+
+    private void StopWaitingForCabine()
+    {
+        if (_waitingToilet == null) return;
+        _waitingToilet.CUSTOMER_CALLED -= _onCustomerCalled;
+        _waitingToilet.Line.CUSTOMER_MOVED -= _onCustomerMoved;
+        _waitingToilet = null;
+    }
+
+    private void OnCustomerCalled(UnitController unit, ItemToiletController cabine)
+    {
+        if (unit != this || _waitingToilet == null) return;
+        var toilet = _waitingToilet;
+        StopWaitingForCabine();
+        SwitchToState(new UnitWalkToToiletState(toilet, cabine));
+    }
+
+    private void OnCustomerMoved(UnitController unit, Transform place)
+    {
+        if (unit != this) return;
+        SwitchToState(new UnitWalkState(place.Position));
+    }
 }

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Hotel.Level.Actors.Cleaners.States;
+
+/// <summary>Waiting at home, facing the hall, for a bed of its area to need cleaning.</summary>
+public class CleanerIdleState : CleanerUpdateState
+{
+    private static readonly Quaternion FacingHall = MathEx.FromEulerDegrees(0f, 180f, 0f);
+
+    private Action? _onItemAdded;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var unit = _cleaner.UnitView;
+        unit.Transform.Rotation = FacingHall;
+        unit.Unhide();
+        unit.Agent.Enabled = false;
+        unit.Idle();
+        _onItemAdded ??= FindUsedItem;
+        _gameManager.ITEM_ADDED += _onItemAdded;
+        // Last: it may switch to walking from inside this start.
+        FindUsedItem();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (_onItemAdded != null) _gameManager.ITEM_ADDED -= _onItemAdded;
+    }
+}
