@@ -3,6 +3,7 @@ using Hotel.Game;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Areas.States;
 using Engine.Core;
+using Hotel.Level.Actors.Cleaners;
 using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Places.Elevator;
 using Hotel.Level.Places.Rooms;
@@ -23,6 +24,7 @@ public class EntityModule : Module<EntityModuleView>
     [Inject] private GameView _gameView = null!;
     [Inject] private Hotel.UI.HudManager _hudManager = null!;
 
+    private readonly List<CleanerController> _cleaners = new();
     private readonly List<UtilityController> _utilities = new();
 
     public EntityModule(EntityModuleView view) : base(view)
@@ -33,6 +35,7 @@ public class EntityModule : Module<EntityModuleView>
     {
         InitializeAreas();
         InitializeRooms();
+        InitializeCleaners();
         InitializeToilets();
         InitializeUtilities();
         InitializeElevator();
@@ -52,6 +55,8 @@ public class EntityModule : Module<EntityModuleView>
             rooms[i].Dispose();
         }
         rooms.Clear();
+        for (var i = 0; i < _cleaners.Count; i++) _cleaners[i].Dispose();
+        _cleaners.Clear();
         var toilets = _gameManager.Toilets;
         for (var i = 0; i < toilets.Count; i++)
         {
@@ -79,6 +84,17 @@ public class EntityModule : Module<EntityModuleView>
             _levelView.AddReward(room.Model.Area, room.GetTotalReward());
             _gameManager.Rooms.Add(room);
             _gameManager.Entities.Add(room);
+        }
+    }
+
+    private void InitializeCleaners()
+    {
+        var views = _view.CleanerViews;
+        for (var i = 0; i < views.Length; i++)
+        {
+            var unit = views[i].UnitView
+                       ?? throw new InvalidOperationException($"Cleaner view '{views[i].SceneObject.Name}' has no character.");
+            _cleaners.Add(new CleanerController(views[i], unit, _context));
         }
     }
 

@@ -1,4 +1,5 @@
 using Hotel.Core;
+using Hotel.Level.Actors.Cleaners;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Elevator;
 using Hotel.Level.Places.Rooms;
@@ -16,12 +17,14 @@ public class EntityModuleView : BehaviourComponent
 {
     private AreaView[] _areaViews = [];
     private RoomView[] _roomViews = [];
+    private CleanerView[] _cleanerViews = [];
     private ToiletView[] _toiletViews = [];
     private UtilityView[] _utilityViews = [];
     private ElevatorView[] _elevatorViews = [];
 
     public AreaView[] AreaViews => _areaViews;
     public RoomView[] RoomViews => _roomViews;
+    public CleanerView[] CleanerViews => _cleanerViews;
     public ToiletView[] ToiletViews => _toiletViews;
     public UtilityView[] UtilityViews => _utilityViews;
     public ElevatorView[] ElevatorViews => _elevatorViews;
@@ -31,6 +34,7 @@ public class EntityModuleView : BehaviourComponent
         base.Awake();
         _areaViews = GetComponentsInChildren<AreaView>();
         _roomViews = GetComponentsInChildren<RoomView>();
+        _cleanerViews = GetComponentsInChildren<CleanerView>();
         _toiletViews = GetComponentsInChildren<ToiletView>();
         _utilityViews = GetComponentsInChildren<UtilityView>();
         _elevatorViews = GetComponentsInChildren<ElevatorView>();
