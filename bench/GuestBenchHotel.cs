@@ -41,7 +41,8 @@ internal sealed class GuestBenchHotel : IDisposable
     public readonly ReceptionModule Module;
     public readonly Context Context;
 
-    public GuestBenchHotel()
+    /// <param name="hireCleaners">Whether the cleaners work; without them every room ends up used and the guests stop coming.</param>
+    public GuestBenchHotel(bool hireCleaners = true)
     {
         World.Reset();
         // Information lines off, as in a player's build: a state switch then writes nothing.
@@ -70,8 +71,9 @@ internal sealed class GuestBenchHotel : IDisposable
         _moduleView = play.LevelView.SceneObject.GetComponent<ReceptionModuleView>()!;
 
         // The entity module leaves the cleaners to be hired here, so the rooms come free again.
-        foreach (var view in play.LevelView.SceneObject.GetComponentsInChildren<CleanerView>())
-            _cleaners.Add(new CleanerController(view, view.UnitView!, Context));
+        if (hireCleaners)
+            foreach (var view in play.LevelView.SceneObject.GetComponentsInChildren<CleanerView>())
+                _cleaners.Add(new CleanerController(view, view.UnitView!, Context));
         GatherSpots(play.LevelView.SceneObject);
     }
 
@@ -104,6 +106,14 @@ internal sealed class GuestBenchHotel : IDisposable
     {
         if (Module.Reception!.Model.Cash == 0 || Manager.CustomerRoomMap.Count == 0)
             throw new InvalidOperationException("The bench hotel takes no guests in: no entrance fee booked or nobody on the way to a room.");
+    }
+
+    /// <summary>Fails the benchmark when anything but walking goes on: a guest still taken in, sleeping or leaving.</summary>
+    public void RequireOnlyWalking()
+    {
+        foreach (var guest in Module.Customers)
+            if (guest.State is not Hotel.Level.Actors.Customers.States.UnitIdleState)
+                throw new InvalidOperationException($"The bench hotel has not settled: a guest is in {guest.State?.GetType().Name}.");
     }
 
     public void Dispose()

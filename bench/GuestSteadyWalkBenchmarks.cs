@@ -3,9 +3,10 @@ using BenchmarkDotNet.Attributes;
 namespace Bench;
 
 /// <summary>
-/// Steady walking: the same running hotel, its guests and receptionists settled, with guests walking so slowly
-/// that none arrives while the benchmark runs. Nothing is planned and no state changes: this is the frame of
-/// guests on their way, and it should allocate nothing.
+/// Steady walking: the same hotel without its cleaners, left to settle until every room is used and the last
+/// guest has left (the line waits for a room that never comes free), with guests walking so slowly that none
+/// arrives while the benchmark runs. Nothing is planned and no state changes: this is the frame of guests on
+/// their way, and it should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class GuestSteadyWalkBenchmarks
@@ -18,9 +19,9 @@ public class GuestSteadyWalkBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _hotel = new GuestBenchHotel();
-        // Settle the hotel first: every room taken, the line full and waiting.
-        _hotel.Host.RunFrames(3600);
+        _hotel = new GuestBenchHotel(hireCleaners: false);
+        _hotel.Host.RunFrames(7200);
+        _hotel.RequireOnlyWalking();
         _hotel.AddWalkers(Guests, 0.0005f);
         _hotel.Host.RunFrames(10);
     }
