@@ -1,3 +1,4 @@
+using Hotel.Level.Places;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -70,10 +71,9 @@ internal sealed class GuestBenchHotel : IDisposable
         Module = (ReceptionModule)play.LevelModules[0];
         _moduleView = play.LevelView.SceneObject.GetComponent<ReceptionModuleView>()!;
 
-        // The entity module leaves the cleaners to be hired here, so the rooms come free again.
-        if (hireCleaners)
-            foreach (var view in play.LevelView.SceneObject.GetComponentsInChildren<CleanerView>())
-                _cleaners.Add(new CleanerController(view, view.UnitView!, Context));
+        // The entity module builds the hotel's cleaners, as in play; the bench only counts them.
+        _ = hireCleaners;
+        _cleaners.AddRange(((EntityModule)play.LevelModules[1]).Cleaners);
         GatherSpots(play.LevelView.SceneObject);
     }
 
@@ -119,7 +119,6 @@ internal sealed class GuestBenchHotel : IDisposable
     public void Dispose()
     {
         foreach (var walker in _walkers) walker.Dispose();
-        foreach (var cleaner in _cleaners) cleaner.Dispose();
         Host.Dispose();
         World.Reset();
     }

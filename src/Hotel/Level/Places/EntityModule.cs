@@ -25,6 +25,9 @@ public class EntityModule : Module<EntityModuleView>
     [Inject] private Hotel.UI.HudManager _hudManager = null!;
 
     private readonly List<CleanerController> _cleaners = new();
+
+    /// <summary>The hired and unhired cleaners of the level, in view order.</summary>
+    public IReadOnlyList<CleanerController> Cleaners => _cleaners;
     private readonly List<UtilityController> _utilities = new();
 
     public EntityModule(EntityModuleView view) : base(view)
@@ -55,7 +58,12 @@ public class EntityModule : Module<EntityModuleView>
             rooms[i].Dispose();
         }
         rooms.Clear();
-        for (var i = 0; i < _cleaners.Count; i++) _cleaners[i].Dispose();
+        for (var i = 0; i < _cleaners.Count; i++)
+        {
+            _cleaners[i].CAMERA_ZOOM_IN -= ShowPlace;
+            _cleaners[i].PLAYER_PAUSE -= PausePlayer;
+            _cleaners[i].Dispose();
+        }
         _cleaners.Clear();
         var toilets = _gameManager.Toilets;
         for (var i = 0; i < toilets.Count; i++)
@@ -94,7 +102,10 @@ public class EntityModule : Module<EntityModuleView>
         {
             var unit = views[i].UnitView
                        ?? throw new InvalidOperationException($"Cleaner view '{views[i].SceneObject.Name}' has no character.");
-            _cleaners.Add(new CleanerController(views[i], unit, _context));
+            var cleaner = new CleanerController(views[i], unit, _context);
+            cleaner.CAMERA_ZOOM_IN += ShowPlace;
+            cleaner.PLAYER_PAUSE += PausePlayer;
+            _cleaners.Add(cleaner);
         }
     }
 
