@@ -61,6 +61,8 @@ public class CashModule : Module<CashModuleView>
     public override void Initialize()
     {
         if (_view.Pool == null) throw new InvalidOperationException($"The cash module view '{_view.Name}' has no pool of packs.");
+        var reception = _gameManager.Reception;
+        if (reception != null) TryAddCashPile(reception.View.CashPileView, reception.ItemCashPile, reception.Model);
         var rooms = _gameManager.Rooms;
         for (var i = 0; i < rooms.Count; i++)
         {
