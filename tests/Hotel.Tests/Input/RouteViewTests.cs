@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Scenes;
 using Hotel.Level.Actors.Input;
+using Hotel.Level.Places.Lines;
 using Hotel.Tests.Core;
 
 namespace Hotel.Tests.Input;

@@ -1,5 +1,6 @@
 using Engine.Input;
 using Hotel.Core;
+using Hotel.Level.Places.Lines;
 using PlayerInput = Engine.Input.Input;
 
 namespace Hotel.Level.Actors.Input;
