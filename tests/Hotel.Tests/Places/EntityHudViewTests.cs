@@ -55,6 +55,8 @@ public sealed class EntityHudViewTests : IDisposable
     [Fact]
     public void ThePriceLineFollowsEveryPaidDollarAndRedrawingAllocatesNothingOnceSeen()
     {
+        // The cache is shared by the whole run; full, it starts afresh, which must not happen mid-measurement.
+        HudTextCache.Clear();
         var model = new EntityModel("Hotel1Room1", 0, EntityType.Room) { PricePurchase = 40 };
         _hud.Model = model;
         model.PricePurchase = 39;

@@ -16,6 +16,9 @@ public static class HudTextCache
 
     public static int Count => Texts.Count;
 
+    /// <summary>Forgets every text (a test that counts allocations starts from an empty cache).</summary>
+    public static void Clear() => Texts.Clear();
+
     public static string Get(ReadOnlySpan<char> text)
     {
         if (Lookup.TryGetValue(text, out var found)) return found;

@@ -1,6 +1,6 @@
 using Hotel.Core.Injection;
 using Hotel.Game;
-using Hotel.Level.Places.Areas;
+using Hotel.Level.Places.Entities;
 
 namespace Hotel.Level.Places.Rooms.States;
 
@@ -11,49 +11,14 @@ namespace Hotel.Level.Places.Rooms.States;
 public class RoomHiddenState : RoomState
 {
     [Inject] private GameManager _gameManager = null!;
-    private AreaController? _area;
-    private bool _subscribed;
+    private HiddenPlaceWatch? _watch;
 
     public override void Initialize()
     {
-        var view = _room.View;
-        _area = _gameManager.FindArea(_room.Model.Area);
-        if (view.HudView != null) view.HudView.IsActive = false;
-        view.MeshesHolder?.SetActive(false);
-        view.HideWallsPurchasedState();
-        view.HideWallsHiddenState();
-        OnLevelChanged(_gameManager.Model.LoadLvl());
-        _gameManager.PROGRESS_CHANGED += OnProgressChanged;
-        _gameManager.AREA_PURCHASED += OnAreaPurchased;
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _subscribed = true;
+        _watch = new HiddenPlaceWatch(_gameManager, _room, _room.View, _room.Model,
+            () => _room.SwitchToState(new RoomReadyToPurchaseState()));
+        _watch.Start();
     }
 
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.PROGRESS_CHANGED -= OnProgressChanged;
-        _gameManager.AREA_PURCHASED -= OnAreaPurchased;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
-    }
-
-    private void OnLevelChanged(int lvl)
-    {
-        if (IsBought(_area)) _room.View.UpdateWallsHiddenState(lvl);
-    }
-
-    private void OnProgressChanged(int progress)
-    {
-        if (_room.IsPurchasable(IsBought(_area), progress, _room.Model.TargetPurchaseValue))
-            _room.SwitchToState(new RoomReadyToPurchaseState());
-    }
-
-    private void OnAreaPurchased(AreaController area)
-    {
-        if (_area == null || area.Number != _area.Number) return;
-        OnProgressChanged(_gameManager.Model.LoadProgress());
-        // Still runs after a switch: the walls then show the hotel level just as the offered room shows them.
-        OnLevelChanged(_gameManager.Model.LoadLvl());
-    }
+    public override void Dispose() => _watch?.Stop();
 }

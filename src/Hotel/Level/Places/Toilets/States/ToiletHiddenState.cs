@@ -1,4 +1,4 @@
-using Hotel.Level.Places.Areas;
+using Hotel.Level.Places.Entities;
 
 namespace Hotel.Level.Places.Toilets.States;
 
@@ -8,49 +8,14 @@ namespace Hotel.Level.Places.Toilets.States;
 /// </summary>
 public class ToiletHiddenState : ToiletState
 {
-    private AreaController? _area;
-    private bool _subscribed;
+    private HiddenPlaceWatch? _watch;
 
     public override void Initialize()
     {
-        var view = _toilet.View;
-        _area = _gameManager.FindArea(_toilet.Model.Area);
-        view.MeshesHolder?.SetActive(false);
-        if (view.HudView != null) view.HudView.IsActive = false;
-        view.HideWallsPurchasedState();
-        view.HideWallsHiddenState();
-        OnLevelChanged(_gameManager.Model.LoadLvl());
-        _gameManager.PROGRESS_CHANGED += OnProgressChanged;
-        _gameManager.AREA_PURCHASED += OnAreaPurchased;
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _subscribed = true;
+        _watch = new HiddenPlaceWatch(_gameManager, _toilet, _toilet.View, _toilet.Model,
+            () => _toilet.SwitchToState(new ToiletReadyToPurchaseState()));
+        _watch.Start();
     }
 
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.PROGRESS_CHANGED -= OnProgressChanged;
-        _gameManager.AREA_PURCHASED -= OnAreaPurchased;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
-    }
-
-    private void OnLevelChanged(int lvl)
-    {
-        if (IsBought(_area)) _toilet.View.UpdateWallsHiddenState(lvl);
-    }
-
-    private void OnProgressChanged(int progress)
-    {
-        if (_toilet.IsPurchasable(IsBought(_area), progress, _toilet.Model.TargetPurchaseValue))
-            _toilet.SwitchToState(new ToiletReadyToPurchaseState());
-    }
-
-    private void OnAreaPurchased(AreaController area)
-    {
-        if (_area == null || area.Number != _area.Number) return;
-        OnProgressChanged(_gameManager.Model.LoadProgress());
-        // Still runs after a switch: the walls then show the hotel level just as the offered block shows them.
-        OnLevelChanged(_gameManager.Model.LoadLvl());
-    }
+    public override void Dispose() => _watch?.Stop();
 }
