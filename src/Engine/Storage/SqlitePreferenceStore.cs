@@ -8,8 +8,11 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The preference store on disk: one SQLite file in write-ahead-log mode, used from the main thread only.
-/// Writes wait in memory until <see cref="Save"/> commits them all in one transaction; a committed write
-/// survives a killed process. Reads are answered from memory once a key has been read.
+/// Writes wait in memory until <see cref="Save"/>, which appends them all as one record to the store's journal
+/// (<c>&lt;name&gt;-redo</c>): a single write the operating system keeps even if the process is killed the next
+/// instant. The game flushes on every collected dollar, and a database commit costs several times a whole frame,
+/// so the journal's records are committed to the database in one transaction at most once a second, on close,
+/// and on the next open after a crash. Reads are answered from memory once a key has been read.
 /// <see cref="Dispose"/> drops changes that were never saved, as a crash would.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
@@ -18,6 +21,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID";
 
     private const int BusyTimeoutMilliseconds = 250;
+
+    // A journal past this size is committed at once rather than at the next interval.
+    private const long MaxJournalBytes = 1 << 20;
+
 
     // A full checkpoint fsyncs the database; once a second bounds what a power cut can take (a killed
     // process loses nothing committed either way) without a disk sync on every collected dollar.
@@ -35,6 +42,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly SqliteStatement _commit;
     private readonly SqliteStatement _rollback;
     private readonly SqliteStatement _checkpoint;
+    private readonly Dictionary<string, PreferenceValue> _unapplied = new(StringComparer.Ordinal);
+    private RedoJournal? _journal;
+    private bool _unappliedDeleteAll;
+    private bool _applyFailing;
+    private long _lastApply;
     private long _lastCheckpoint;
     private long _lastFailedSave;
     private bool _uncheckpointed;
@@ -59,6 +71,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _rollback = new SqliteStatement(_db, "ROLLBACK");
         _checkpoint = new SqliteStatement(_db, "PRAGMA wal_checkpoint(TRUNCATE)");
         _lastCheckpoint = Stopwatch.GetTimestamp();
+        _lastApply = _lastCheckpoint;
         // A log left by a killed run is folded in at the first chance.
         _uncheckpointed = true;
     }
@@ -66,11 +79,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
+    /// <summary>The journal of flushes not yet committed to the database.</summary>
+    public string JournalPath => JournalPathOf(FilePath);
+
     /// <summary>The lock file that keeps a second running copy away.</summary>
     public string LockPath => LockPathOf(FilePath);
 
     /// <summary>True while writes wait for a <see cref="Save"/> (or for a failed one to be retried).</summary>
     public bool HasUnsavedChanges => _buffer.HasPendingChanges;
+
+    /// <summary>True while saved changes wait in the journal for their database commit.</summary>
+    internal bool HasUncommittedChanges => _unappliedDeleteAll || _unapplied.Count > 0;
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it and its folder if needed. A file that is not a
@@ -87,19 +106,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             var connection = OpenDatabase(fullPath, out var unreadable);
             if (connection == null)
             {
-                var aside = MoveAside(fullPath);
+                var aside = MoveAside(fullPath, "-wal", "-shm", "-redo");
                 EngineLog.Error($"The save file '{fullPath}' is not a readable preference store ({unreadable}); " +
                     $"moved it to '{aside}' and started a new store.");
                 connection = OpenDatabase(fullPath, out unreadable)
                     ?? throw new PreferenceStoreException($"A new preference store at '{fullPath}' cannot be read ({unreadable}).");
             }
+            SqlitePreferenceStore? store = null;
             try
             {
-                return new SqlitePreferenceStore(fullPath, lockStream, connection);
+                store = new SqlitePreferenceStore(fullPath, lockStream, connection);
+                store.OpenJournal();
+                return store;
             }
             catch
             {
-                connection.Dispose();
+                if (store != null) store.CloseAfterFailedOpen();
+                else connection.Dispose();
                 throw;
             }
         }
@@ -152,23 +175,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _buffer.DeleteAll();
     }
 
+    /// <summary>How often the journal's records are committed to the database.</summary>
+    internal TimeSpan CommitInterval { get; set; } = TimeSpan.FromSeconds(1);
+
     /// <summary>How long saves wait after a failed one before trying the disk again.</summary>
     internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>
-    /// Commits every pending change in one transaction. If the disk refuses (full, busy, failing), the
-    /// changes stay pending, one error line is logged for the run of failures, and play goes on; saves in
-    /// the next <see cref="RetryInterval"/> keep them pending without waiting on the disk again.
+    /// Makes every pending change durable in one journal record; the database gets them within a second. If the
+    /// disk refuses (full, failing), the changes stay pending, one error line is logged for the run of failures,
+    /// and play goes on; saves in the next <see cref="RetryInterval"/> keep them pending without waiting on the
+    /// disk again.
     /// </summary>
     public void Save()
     {
         ThrowIfDisposed();
-        if (_saveFailing && Stopwatch.GetElapsedTime(_lastFailedSave) < RetryInterval) return;
-        if (_buffer.HasPendingChanges)
+        if (_buffer.HasPendingChanges && !(_saveFailing && Stopwatch.GetElapsedTime(_lastFailedSave) < RetryInterval))
         {
-            if (!Commit()) return;
+            if (!Journal()) return;
             _buffer.MarkSaved();
-            _uncheckpointed = true;
+        }
+        if (HasUncommittedChanges
+            && (Stopwatch.GetElapsedTime(_lastApply) >= CommitInterval || _journal!.Length >= MaxJournalBytes))
+        {
+            Apply();
         }
         if (_uncheckpointed && Stopwatch.GetElapsedTime(_lastCheckpoint) >= CheckpointInterval) Checkpoint();
     }
@@ -177,7 +207,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (HasUncommittedChanges) Apply();
         if (_uncheckpointed) Checkpoint();
+        CloseJournal();
+        DisposeStatements();
+        _connection.Dispose();
+        _lock.Dispose();
+    }
+
+    private void DisposeStatements()
+    {
         _select.Dispose();
         _upsert.Dispose();
         _delete.Dispose();
@@ -186,11 +225,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _commit.Dispose();
         _rollback.Dispose();
         _checkpoint.Dispose();
-        _connection.Dispose();
-        _lock.Dispose();
     }
 
     internal static string LockPathOf(string storePath) => storePath + ".lock";
+
+    internal static string JournalPathOf(string storePath) => storePath + "-redo";
 
     private PreferenceValue Find(string key)
     {
@@ -221,50 +260,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private bool Commit()
+    /// <summary>Appends the pending changes to the journal and takes them into the next database commit.</summary>
+    private bool Journal()
     {
         try
         {
-            _begin.Run();
-            if (_buffer.DeleteAllPending) _deleteAll.Run();
-            foreach (var (key, value) in _buffer.Pending)
-            {
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        _upsert.BindText(1, key);
-                        _upsert.BindInt(2, (int)PreferenceKind.Int);
-                        _upsert.BindInt(3, value.Int);
-                        _upsert.BindNull(4);
-                        _upsert.Run();
-                        break;
-                    case PreferenceKind.Text:
-                        _upsert.BindText(1, key);
-                        _upsert.BindInt(2, (int)PreferenceKind.Text);
-                        _upsert.BindNull(3);
-                        _upsert.BindText(4, value.Text!);
-                        _upsert.Run();
-                        break;
-                    default:
-                        _delete.BindText(1, key);
-                        _delete.Run();
-                        break;
-                }
-            }
-            _commit.Run();
+            _journal!.Append(_buffer);
         }
-        catch (SqliteException exception)
+        catch (IOException exception)
         {
-            if (raw.sqlite3_get_autocommit(_db) == 0)
-            {
-                try { _rollback.Run(); }
-                catch (SqliteException) { /* the transaction is gone either way; the changes are still pending */ }
-            }
             _lastFailedSave = Stopwatch.GetTimestamp();
             if (!_saveFailing)
             {
                 _saveFailing = true;
-                EngineLog.Error($"Could not save preferences to '{FilePath}': {exception.Message}. " +
+                EngineLog.Error($"Could not save preferences to '{JournalPath}': {exception.Message}. " +
                     "The changes are kept and saved with the next successful save.");
             }
             return false;
@@ -272,9 +281,171 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (_saveFailing)
         {
             _saveFailing = false;
-            EngineLog.Info($"Preferences saved to '{FilePath}' again.");
+            EngineLog.Info($"Preferences saved to '{JournalPath}' again.");
         }
+        if (_buffer.DeleteAllPending)
+        {
+            _unapplied.Clear();
+            _unappliedDeleteAll = true;
+        }
+        foreach (var (key, value) in _buffer.Pending) _unapplied[key] = value;
         return true;
+    }
+
+    /// <summary>
+    /// Commits what the journal holds to the database and empties the journal. When the database refuses (an SQLite
+    /// client holds its lock, say), the changes stay safe in the journal and the commit is tried again a second later.
+    /// </summary>
+    private void Apply()
+    {
+        _lastApply = Stopwatch.GetTimestamp();
+        try
+        {
+            _begin.Run();
+            if (_unappliedDeleteAll) _deleteAll.Run();
+            foreach (var (key, value) in _unapplied) WriteRow(key, value);
+            _commit.Run();
+        }
+        catch (SqliteException exception)
+        {
+            RollBack();
+            if (!_applyFailing)
+            {
+                _applyFailing = true;
+                EngineLog.Warning($"Could not write to the save file '{FilePath}': {exception.Message}. " +
+                    $"The saved changes are safe in '{JournalPath}' and are written as soon as the file allows.");
+            }
+            return;
+        }
+        if (_applyFailing)
+        {
+            _applyFailing = false;
+            EngineLog.Info($"The save file '{FilePath}' takes writes again.");
+        }
+        _unapplied.Clear();
+        _unappliedDeleteAll = false;
+        _uncheckpointed = true;
+        try
+        {
+            _journal!.Clear();
+        }
+        catch (IOException exception)
+        {
+            // Replaying records already in the database writes the same values again, so a journal that cannot be
+            // emptied only grows.
+            EngineLog.Warning($"Could not empty the journal '{JournalPath}': {exception.Message}");
+        }
+    }
+
+    private void WriteRow(string key, PreferenceValue value)
+    {
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                _upsert.BindText(1, key);
+                _upsert.BindInt(2, (int)PreferenceKind.Int);
+                _upsert.BindInt(3, value.Int);
+                _upsert.BindNull(4);
+                _upsert.Run();
+                break;
+            case PreferenceKind.Text:
+                _upsert.BindText(1, key);
+                _upsert.BindInt(2, (int)PreferenceKind.Text);
+                _upsert.BindNull(3);
+                _upsert.BindText(4, value.Text!);
+                _upsert.Run();
+                break;
+            default:
+                _delete.BindText(1, key);
+                _delete.Run();
+                break;
+        }
+    }
+
+    private void RollBack()
+    {
+        if (raw.sqlite3_get_autocommit(_db) != 0) return;
+        try { _rollback.Run(); }
+        catch (SqliteException) { /* the transaction is gone either way; the changes are still in the journal */ }
+    }
+
+    /// <summary>
+    /// Commits the records a killed run left in the journal, then starts an empty journal. Bytes after the last whole
+    /// record (a torn record, or a file that is no journal) are kept in a copy beside it, never thrown away.
+    /// </summary>
+    private void OpenJournal()
+    {
+        var path = JournalPath;
+        List<JournalEntry> entries;
+        long unreadable;
+        try
+        {
+            entries = RedoJournal.Read(path, out unreadable);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreException($"Cannot read the journal '{path}': {exception.Message}", exception);
+        }
+        if (entries.Count > 0)
+        {
+            try
+            {
+                _begin.Run();
+                foreach (var entry in entries)
+                {
+                    if (entry.Key == null) _deleteAll.Run();
+                    else WriteRow(entry.Key, entry.Value);
+                }
+                _commit.Run();
+            }
+            catch (SqliteException exception)
+            {
+                RollBack();
+                throw new PreferenceStoreException(
+                    $"Cannot write the journal '{path}' into the save file '{FilePath}': {exception.Message}", exception);
+            }
+            _uncheckpointed = true;
+        }
+        if (unreadable > 0)
+        {
+            var aside = MoveAside(path);
+            EngineLog.Warning($"The journal '{path}' ended in {unreadable} bytes that are not a whole record; " +
+                $"the {entries.Count} changes before them were saved, and the file was moved to '{aside}'.");
+        }
+        try
+        {
+            _journal = RedoJournal.OpenEmpty(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreException($"Cannot create the journal '{path}': {exception.Message}", exception);
+        }
+    }
+
+    private void CloseJournal()
+    {
+        if (_journal == null) return;
+        var empty = _journal.Length == 0 && !HasUncommittedChanges;
+        _journal.Dispose();
+        _journal = null;
+        if (!empty) return;
+        try
+        {
+            File.Delete(JournalPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // An empty journal left behind replays nothing.
+        }
+    }
+
+    /// <summary>Frees what a store that failed to open holds; the journal, if read at all, is left as it was.</summary>
+    private void CloseAfterFailedOpen()
+    {
+        _disposed = true;
+        _journal?.Dispose();
+        DisposeStatements();
+        _connection.Dispose();
     }
 
     private void Checkpoint()
@@ -418,27 +589,38 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>
-    /// Renames the file and its log files with a time-stamp suffix (nothing is ever deleted). The log files
-    /// follow the renamed database's name so the set still opens as one database in any SQLite client.
+    /// Renames the file and its companions (the log files and the journal, given as name suffixes) with a time-stamp
+    /// suffix; nothing is ever deleted. The companions follow the renamed file's name so a database set still opens
+    /// as one database in any SQLite client.
     /// </summary>
-    private static string MoveAside(string path)
+    private static string MoveAside(string path, params ReadOnlySpan<string> companions)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = path + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
+        for (var n = 2; Taken(aside, companions); n++)
             aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
             if (File.Exists(path)) File.Move(path, aside);
-            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+            foreach (var suffix in companions)
             {
                 if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
             }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new PreferenceStoreException($"The save file '{path}' is not readable and cannot be moved to '{aside}': {exception.Message}", exception);
+            throw new PreferenceStoreException($"The file '{path}' is not readable and cannot be moved to '{aside}': {exception.Message}", exception);
         }
         return aside;
+
+        static bool Taken(string aside, ReadOnlySpan<string> companions)
+        {
+            if (File.Exists(aside)) return true;
+            foreach (var suffix in companions)
+            {
+                if (File.Exists(aside + suffix)) return true;
+            }
+            return false;
+        }
     }
 }

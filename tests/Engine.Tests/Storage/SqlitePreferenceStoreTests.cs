@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -71,13 +72,14 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void AFailedSaveKeepsTheChangesAndTheNextSaveCommitsThem()
+    public void ALockedDatabaseLosesNoSaveAndTakesTheChangesOnceItIsFree()
     {
         using var folder = new TempFolder();
         var path = folder.File("prefs.db");
         using var log = new CapturingLogSink();
         using (var store = SqlitePreferenceStore.Open(path))
         {
+            store.CommitInterval = TimeSpan.Zero;
             store.SetInt("Cash", 1);
             store.Save();
 
@@ -90,22 +92,125 @@ public sealed class SqlitePreferenceStoreTests
                 store.Save();
                 store.SetString("model", "{}");
                 store.Save();
-                store.RetryInterval = TimeSpan.Zero;
-                store.Save();
-                Assert.True(store.HasUnsavedChanges);
+                Assert.False(store.HasUnsavedChanges);
+                Assert.True(store.HasUncommittedChanges);
                 Assert.Equal(2, store.GetInt("Cash"));
-                Assert.Contains(path, Assert.Single(log.Errors));
+
+                // A crash now still finds both changes: they are in the journal.
+                var copy = CopyStoreFiles(path, folder.File("copy.db"));
+                using (var crashed = SqlitePreferenceStore.Open(copy))
+                {
+                    Assert.Equal(2, crashed.GetInt("Cash"));
+                    Assert.Equal("{}", crashed.GetString("model"));
+                }
                 Execute(other, "ROLLBACK");
             }
 
             store.Save();
-            Assert.False(store.HasUnsavedChanges);
+            Assert.False(store.HasUncommittedChanges);
+            var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning).Message;
+            Assert.Contains(path, warning);
+            Assert.Contains(store.JournalPath, warning);
         }
 
+        Assert.False(File.Exists(path + "-redo"));
         using var reopened = SqlitePreferenceStore.Open(path);
         Assert.Equal(2, reopened.GetInt("Cash"));
         Assert.Equal("{}", reopened.GetString("model"));
-        Assert.Single(log.Errors);
+        Assert.Empty(log.Errors);
+    }
+
+    public static TheoryData<string, int> JournalDamage => new()
+    {
+        // damage, how many of the three flushes survive
+        { "none", 3 },
+        { "last record torn", 2 },
+        { "last record's bytes changed", 2 },
+        { "garbage after the records", 3 },
+        { "not a journal", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(JournalDamage))]
+    public void AfterACrashTheJournalsWholeRecordsAreReplayedAndDamagedBytesAreKeptAside(string damage, int surviving)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        var crashed = folder.File("crashed.db");
+        using var log = new CapturingLogSink();
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            store.CommitInterval = TimeSpan.Zero;
+            store.SetInt("Cash", 10);
+            store.SetString("model", "start");
+            store.Save();
+            store.CommitInterval = TimeSpan.FromHours(1);
+            store.SetInt("Cash", 11);
+            store.Save();
+            store.DeleteKey("model");
+            store.SetInt("Cash", 12);
+            store.Save();
+            store.SetString("model", "ü€ 3");
+            store.SetInt("Cash", 13);
+            store.Save();
+            // What a killed process leaves: the database without the last three flushes, and the journal.
+            CopyStoreFiles(path, crashed);
+        }
+        var journal = crashed + "-redo";
+        var bytes = File.ReadAllBytes(journal);
+        bytes = damage switch
+        {
+            "none" => bytes,
+            "last record torn" => bytes[..^3],
+            "last record's bytes changed" => Flip(bytes, bytes.Length - 2),
+            "garbage after the records" => [.. bytes, .. RandomBytes(new Random(3), 40)],
+            "not a journal" => RandomBytes(new Random(4), 300),
+            _ => throw new ArgumentOutOfRangeException(nameof(damage), damage, null),
+        };
+        File.WriteAllBytes(journal, bytes);
+
+        using (var reopened = SqlitePreferenceStore.Open(crashed))
+        {
+            string?[] models = ["start", "start", null, "ü€ 3"];
+            Assert.Equal(10 + surviving, reopened.GetInt("Cash"));
+            Assert.Equal(models[surviving], reopened.HasKey("model") ? reopened.GetString("model") : null);
+        }
+
+        var aside = Directory.GetFiles(folder.Path, "crashed.db-redo.corrupt-*");
+        if (damage is "none")
+        {
+            Assert.Empty(aside);
+            Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+        }
+        else
+        {
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
+            var warning = Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning).Message;
+            Assert.Contains(aside[0], warning);
+        }
+        Assert.Empty(Directory.GetFiles(folder.Path, "crashed.db.corrupt-*"));
+
+        static byte[] Flip(byte[] bytes, int index)
+        {
+            var copy = (byte[])bytes.Clone();
+            copy[index] ^= 0x5A;
+            return copy;
+        }
+    }
+
+    /// <summary>Copies the database, its log files and its journal as they are on disk right now.</summary>
+    private static string CopyStoreFiles(string path, string copy)
+    {
+        foreach (var suffix in (string[])["", "-wal", "-shm", "-redo"])
+        {
+            if (File.Exists(path + suffix))
+            {
+                using var source = new FileStream(path + suffix, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                using var target = File.Create(copy + suffix);
+                source.CopyTo(target);
+            }
+        }
+        return copy;
     }
 
     [Fact]
