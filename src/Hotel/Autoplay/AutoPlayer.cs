@@ -48,7 +48,7 @@ public sealed class AutoPlayer
     private readonly AutoplayRoute _route;
     private readonly AutoplayPanels _panels;
     private readonly PlaceLookup _lookup = new();
-    private readonly Dictionary<ItemController, double> _avoidUntil = new();
+    private readonly Dictionary<ItemController, double> _avoidUntil = new(64);
 
     private Context? _context;
     private GameStateManager? _states;
@@ -342,7 +342,7 @@ public sealed class AutoPlayer
     }
 
     private bool IsWorthwhile(GameManager gm, ItemController item) =>
-        Evaluate(gm, item, out _, ContextOf(gm)) != AutoplayTask.None;
+        _task == AutoplayTask.Wait || Evaluate(gm, item, out _, ContextOf(gm)) != AutoplayTask.None;
 
     private void Choose(GameManager gm, Vector3 position, double now)
     {
@@ -370,7 +370,7 @@ public sealed class AutoPlayer
                 bestKey = key;
             }
         }
-        if (best == null) best = WaitingSpot(gm, position, out bestTask);
+        if (best == null) best = WaitingSpot(gm, out bestTask);
         if (best != _target) _arrivedAt = -1;
         _target = best;
         _task = best == null ? AutoplayTask.None : bestTask;
@@ -378,7 +378,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Near the first reception desk, where the next guest will be checked in.</summary>
-    private ItemController? WaitingSpot(GameManager gm, Vector3 position, out AutoplayTask task)
+    private static ItemController? WaitingSpot(GameManager gm, out AutoplayTask task)
     {
         task = AutoplayTask.None;
         var reception = gm.Reception;
@@ -389,9 +389,9 @@ public sealed class AutoPlayer
     }
 
     /// <summary>What the whole registry says at the moment of a choice: money, paper and the cheapest offer.</summary>
-    private ChoiceContext ContextOf(GameManager gm)
+    private AutoplayChoice ContextOf(GameManager gm)
     {
-        var c = new ChoiceContext { Wallet = gm.Model.Cash, CheapestOffer = int.MaxValue };
+        var c = new AutoplayChoice { Wallet = gm.Model.Cash, CheapestOffer = int.MaxValue };
         var inventories = gm.Model.Inventories;
         for (var i = 0; i < inventories.Count; i++)
             if (inventories[i] == InventoryType.ToiletPaper) c.Carried++;
@@ -413,11 +413,12 @@ public sealed class AutoPlayer
                     break;
             }
         }
-        c.PaperWanted = Math.Min(c.EmptyCabins, _config?.InventoryMax ?? 4);
+        c.InventoryMax = _config?.InventoryMax ?? 4;
+        c.PaperWanted = Math.Min(c.EmptyCabins, c.InventoryMax);
         return c;
     }
 
-    private AutoplayTask Evaluate(GameManager gm, ItemController item, out float key, in ChoiceContext c)
+    private AutoplayTask Evaluate(GameManager gm, ItemController item, out float key, in AutoplayChoice c)
     {
         key = 0f;
         switch (item.Type)
@@ -443,7 +444,9 @@ public sealed class AutoPlayer
                     ? AutoplayTask.Paper
                     : AutoplayTask.None;
             case ItemType.UtilityToiletPaper:
-                return c.Carried < c.PaperWanted ? AutoplayTask.Paper : AutoplayTask.None;
+                // Once at the shelf, a full stack saves the next trips.
+                var filling = item == _target && c.EmptyCabins > 0 && c.Carried < c.InventoryMax;
+                return c.Carried < c.PaperWanted || filling ? AutoplayTask.Paper : AutoplayTask.None;
             case ItemType.Clean:
                 return item.Model.Duration > 0f ? AutoplayTask.Clean : AutoplayTask.None;
             default:
@@ -452,14 +455,4 @@ public sealed class AutoPlayer
     }
 
     private void Avoid(ItemController item, double now, double seconds) => _avoidUntil[item] = now + seconds;
-
-    private struct ChoiceContext
-    {
-        public long Wallet;
-        public long PileCash;
-        public int CheapestOffer;
-        public int Carried;
-        public int EmptyCabins;
-        public int PaperWanted;
-    }
 }

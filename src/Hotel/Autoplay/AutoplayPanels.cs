@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Hotel.Game;
@@ -149,6 +148,4 @@ public sealed class AutoplayPanels
 
     private static RectTransform? RectOf(Button button) => button.SceneObject.GetComponent<RectTransform>();
 
-    /// <summary>The middle of <paramref name="rect"/> on the screen.</summary>
-    public static Vector2 CentreOf(RectTransform rect) => rect.ScreenRect.Center;
 }

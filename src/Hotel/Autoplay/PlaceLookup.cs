@@ -4,7 +4,6 @@ using Hotel.Level.Actors.Cleaners.States;
 using Hotel.Level.Actors.Reception.States;
 using Hotel.Level.Places.Areas.States;
 using Hotel.Level.Places.Elevator.States;
-using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
 using Hotel.Level.Places.Rooms.States;
 using Hotel.Level.Places.Toilets.States;
@@ -98,20 +97,6 @@ public sealed class PlaceLookup
         for (var i = 0; i < toilets.Count; i++)
             if (toilets[i].ItemCashPile == item) return toilets[i].Model.Cash;
         return -1;
-    }
-
-    /// <summary>The place model behind a buy spot, for naming it; null when the spot is no place's.</summary>
-    public EntityModel? OwnerOf(ItemController item)
-    {
-        var gm = _gameManager;
-        if (gm == null) return null;
-        for (var i = 0; i < gm.Rooms.Count; i++) if (gm.Rooms[i].ItemBuyUpdate == item) return gm.Rooms[i].Model;
-        for (var i = 0; i < gm.Toilets.Count; i++) if (gm.Toilets[i].ItemBuyUpdate == item) return gm.Toilets[i].Model;
-        for (var i = 0; i < gm.Areas.Count; i++) if (gm.Areas[i].ItemBuyUpdate == item) return gm.Areas[i].Model;
-        if (gm.Elevator != null && gm.Elevator.BuyUpdateItem == item) return gm.Elevator.Model;
-        if (gm.Reception != null && gm.Reception.ItemBuyUpdate == item) return gm.Reception.Model;
-        for (var i = 0; i < _cleaners.Count; i++) if (_cleaners[i].ItemBuyUpdate == item) return _cleaners[i].Model;
-        return null;
     }
 
     // An offer with nothing left to pay completes on the next frame on the spot, so it counts as owing 0.
