@@ -16,6 +16,8 @@ public sealed class LaunchOptions
           --fullscreen      start in full screen (F11 switches at any time)
           --fps-cap N       cap the frame rate at N frames per second
           --print-device-id print this machine's device id (for the developer list) and end
+          --autoplay        let a bot play (with or without a window)
+          --seed N          seed of the bot's and the game's random choices (repeatable runs)
           --help            print this text
         """;
 
@@ -26,6 +28,12 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; private set; }
     public int? FpsCap { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>A bot plays instead of the player.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Seed of the bot's and the game's random numbers; none given, the bot picks one and logs it.</summary>
+    public int? Seed { get; private set; }
 
     /// <summary>Print the device identifier the developer list is matched against, then end.</summary>
     public bool PrintDeviceId { get; private set; }
@@ -50,6 +58,11 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--print-device-id": o.PrintDeviceId = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--seed":
+                    if (!TryInt(args, ref i, a, 0, out var seed, out error)) return null;
+                    o.Seed = seed;
+                    break;
                 case "--frames":
                     if (!TryInt(args, ref i, a, 1, out var frames, out error)) return null;
                     o.Frames = frames;

@@ -154,11 +154,13 @@ public static class Program
         EnginePlatform.Current = new HeadlessPlatform(
             applicationVersion: EnginePlatform.EntryVersion(), persistentDataPath: folder);
         Audio.Backend = new NullAudioBackend();
-        InputSystem.Install(new HeadlessInputSource());
+        var input = AutoplayLaunch.Input(options, new HeadlessInputSource());
+        InputSystem.Install(input);
         UiSystem.Install();
         using var host = new HeadlessHost();
         var limit = FrameLimit(options, host.FrameDelta);
         var entry = LoadStartScene();
+        AutoplayLaunch.Attach(options, entry, input);
         for (long frame = 0; (limit < 0 || frame < limit) && !stop.IsRequested; frame++)
         {
             host.RunFrame();
@@ -189,7 +191,8 @@ public static class Program
         UiRenderer? ui = null;
         try
         {
-            InputSystem.Install(new RaylibInputSource());
+            var input = AutoplayLaunch.Input(options, new RaylibInputSource());
+            InputSystem.Install(input);
             UiSystem.Install();
             // After the scene renderer, which the window registered as it opened: the interface draws on top.
             ui = UiRenderer.Install();
@@ -200,6 +203,7 @@ public static class Program
             // Ads are drawn on their own canvas above the interface; a headless run keeps the network that watches them itself.
             MobileAds.Network = new AdNetwork(new UiAdPresenter());
             var entry = LoadStartScene();
+            AutoplayLaunch.Attach(options, entry, input);
             var frameLimit = options.Frames ?? -1;
             var screenshot = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot);
             for (long frame = 0; !stop.IsRequested; frame++)

@@ -37,6 +37,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--frames", "0")]
     [InlineData("--seconds", "soon")]
     [InlineData("--data-dir")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--autoplay", "--seed", "many")]
     public void ABadCommandLineGetsTheUsageAndCodeTwo(params string[] arguments)
     {
         var run = ProgramRun.Start(arguments);

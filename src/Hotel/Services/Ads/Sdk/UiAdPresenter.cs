@@ -108,6 +108,9 @@ public sealed class UiAdPresenter : IAdPresenter
 
     public bool IsCloseButtonShown => _closeObject.ActiveSelf;
 
+    /// <summary>Where the full-screen ad's close button lies on the screen.</summary>
+    public RectTransform? CloseButtonRect => _closeObject.GetComponent<RectTransform>();
+
     public string HeadlineText => _headline.Value;
 
     public string CountdownText => _countdown.Value;
