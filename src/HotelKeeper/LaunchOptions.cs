@@ -16,6 +16,8 @@ public sealed class LaunchOptions
           --fullscreen      start in full screen (F11 switches at any time)
           --fps-cap N       cap the frame rate at N frames per second
           --print-device-id print this machine's device id (for the developer list) and end
+          --books           keep the books of the money in the save (see --check-save)
+          --check-save      check the save in the data folder (wallet, piles, books) and end
           --help            print this text
         """;
 
@@ -26,6 +28,12 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; private set; }
     public int? FpsCap { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Keep the books of the money in the save, so that a later check can prove nothing was lost or made.</summary>
+    public bool Books { get; private set; }
+
+    /// <summary>Check the save in the data folder and end.</summary>
+    public bool CheckSave { get; private set; }
 
     /// <summary>Print the device identifier the developer list is matched against, then end.</summary>
     public bool PrintDeviceId { get; private set; }
@@ -50,6 +58,8 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--print-device-id": o.PrintDeviceId = true; break;
+                case "--books": o.Books = true; break;
+                case "--check-save": o.CheckSave = true; break;
                 case "--frames":
                     if (!TryInt(args, ref i, a, 1, out var frames, out error)) return null;
                     o.Frames = frames;
