@@ -16,4 +16,7 @@ public static class ExitCode
 
     /// <summary>The save is in use by another running copy of the game.</summary>
     public const int StoreLocked = 4;
+
+    /// <summary>The save check found faults; each is printed.</summary>
+    public const int SaveFaults = 5;
 }

@@ -18,6 +18,8 @@ public sealed class LaunchOptions
           --print-device-id print this machine's device id (for the developer list) and end
           --autoplay        let a bot play (with or without a window)
           --seed N          seed of the bot's and the game's random choices (repeatable runs)
+          --books           keep the books of the money in the save (--autoplay does too)
+          --check-save      check the save in the data folder (wallet, piles, books) and end
           --help            print this text
         """;
 
@@ -34,6 +36,11 @@ public sealed class LaunchOptions
 
     /// <summary>Seed of the bot's and the game's random numbers; none given, the bot picks one and logs it.</summary>
     public int? Seed { get; private set; }
+    /// <summary>Keep the books of the money in the save, so that a later check can prove nothing was lost or made.</summary>
+    public bool Books { get; private set; }
+
+    /// <summary>Check the save in the data folder and end.</summary>
+    public bool CheckSave { get; private set; }
 
     /// <summary>Print the device identifier the developer list is matched against, then end.</summary>
     public bool PrintDeviceId { get; private set; }
@@ -63,6 +70,8 @@ public sealed class LaunchOptions
                     if (!TryInt(args, ref i, a, 0, out var seed, out error)) return null;
                     o.Seed = seed;
                     break;
+                case "--books": o.Books = true; break;
+                case "--check-save": o.CheckSave = true; break;
                 case "--frames":
                     if (!TryInt(args, ref i, a, 1, out var frames, out error)) return null;
                     o.Frames = frames;

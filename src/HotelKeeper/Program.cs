@@ -12,6 +12,7 @@ using Engine.UI;
 using Hotel.Content;
 using Hotel.Game;
 using Hotel.Game.Config;
+using Hotel.Level.Economy.Cash;
 using Hotel.Services.Ads.Sdk;
 using Hotel.UI.Screens;
 using EnginePlatform = Engine.Platform.Platform;
@@ -38,7 +39,8 @@ public static class Program
         }
         try
         {
-            return options.PrintDeviceId ? PrintDeviceId(options) : Run(options);
+            if (options.PrintDeviceId) return PrintDeviceId(options);
+            return options.CheckSave ? CheckSave(options) : Run(options);
         }
         catch (Exception e)
         {
@@ -61,6 +63,55 @@ public static class Program
             return ExitCode.Failure;
         }
         Console.Out.WriteLine(DeviceId.Resolve(folder));
+        return ExitCode.Ok;
+    }
+
+    /// <summary>
+    /// Checks the save the next start would open, leaving an unreadable file where it is, and prints
+    /// "save check: ok" or each fault. Writes no log file, so the log of the run being checked stays.
+    /// </summary>
+    private static int CheckSave(LaunchOptions options)
+    {
+        string path;
+        try
+        {
+            path = Path.Combine(DataFolder.Resolve(options.DataDir), StoreFileName);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.Failure;
+        }
+        if (!File.Exists(path))
+        {
+            Console.Out.WriteLine($"save check: fault: there is no save at '{path}'");
+            return ExitCode.SaveFaults;
+        }
+        SaveCheck check;
+        try
+        {
+            using var store = SqlitePreferenceStore.Open(path, moveAsideUnreadable: false);
+            check = SaveCheck.Run(store);
+        }
+        catch (StoreLockedException e)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.StoreLocked;
+        }
+        catch (UnreadableStoreException e)
+        {
+            Console.Out.WriteLine("save check: fault: " + e.Message);
+            return ExitCode.SaveFaults;
+        }
+        catch (PreferenceStoreException e)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.Failure;
+        }
+        if (!check.HasBooks) Console.Out.WriteLine("save check: the save keeps no books; only the player record was checked");
+        foreach (var fault in check.Faults) Console.Out.WriteLine("save check: fault: " + fault);
+        if (!check.IsOk) return ExitCode.SaveFaults;
+        Console.Out.WriteLine("save check: ok");
         return ExitCode.Ok;
     }
 
@@ -112,12 +163,17 @@ public static class Program
 
         var logFile = DataFolder.StartLogFile(folder);
         early.ReplayInto(logFile);
+        // Disposed after the last save, which carries the books too. A bot's run always keeps them, so a killed
+        // or soaked run can be checked afterwards.
+        var books = options.Books || options.Autoplay ? new MoneyBooks(store) : null;
         try
         {
             Preferences.Store = store;
             // Into the file only: standard error stays for what needs the player's attention.
             logFile.Write(LogLevel.Info, $"Hotel Keeper {EnginePlatform.EntryVersion()}, data folder {folder}");
-            return RunGame(options, folder);
+            var code = RunGame(options, folder, books);
+            books?.LogCheck();
+            return code;
         }
         catch (ContentException e)
         {
@@ -132,6 +188,7 @@ public static class Program
             }
             finally
             {
+                books?.Dispose();
                 store.Dispose();
                 EngineLog.RemoveSink(logFile);
                 logFile.Dispose();
@@ -140,15 +197,15 @@ public static class Program
     }
 
     /// <exception cref="ContentException">A content file cannot be used.</exception>
-    private static int RunGame(LaunchOptions options, string folder)
+    private static int RunGame(LaunchOptions options, string folder, MoneyBooks? books)
     {
         // Read here first because the build list depends on the hotels; the game reads it again as it starts.
         GameScenes.Register(GameConfig.Load());
         using var stop = new StopRequest();
-        return options.Headless ? RunHeadless(options, folder, stop) : RunWindow(options, folder, stop);
+        return options.Headless ? RunHeadless(options, folder, stop, books) : RunWindow(options, folder, stop, books);
     }
 
-    private static int RunHeadless(LaunchOptions options, string folder, StopRequest stop)
+    private static int RunHeadless(LaunchOptions options, string folder, StopRequest stop, MoneyBooks? books)
     {
         if (options.Screenshot != null) EngineLog.Warning("--screenshot needs the window; a headless run takes none.");
         EnginePlatform.Current = new HeadlessPlatform(
@@ -165,11 +222,12 @@ public static class Program
         {
             host.RunFrame();
             if (entry.StartFailure != null) throw entry.StartFailure;
+            books?.Follow(entry);
         }
         return ExitCode.Ok;
     }
 
-    private static int RunWindow(LaunchOptions options, string folder, StopRequest stop)
+    private static int RunWindow(LaunchOptions options, string folder, StopRequest stop, MoneyBooks? books)
     {
         var host = new DesktopHost(new DesktopOptions
         {
@@ -213,6 +271,7 @@ public static class Program
                 if (screenshot != null && frame == frameLimit - 1) RequestScreenshot(host, ref screenshot);
                 if (!host.RunFrame()) break;
                 if (entry.StartFailure != null) throw entry.StartFailure;
+                books?.Follow(entry);
             }
             // A run ended by time or by the player still leaves its last picture when one was asked for.
             if (screenshot != null && host.IsOpen)

@@ -14,4 +14,10 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
     void Save();
+
+    /// <summary>
+    /// Called at the start of every <see cref="Save"/>, so that values kept beside the store can be written into
+    /// the same commit as the changes that caused them. It may write and read but must not save.
+    /// </summary>
+    Action? BeforeSave { get; set; }
 }

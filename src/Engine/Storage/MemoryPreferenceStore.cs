@@ -68,8 +68,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void DeleteAll() => _buffer.DeleteAll();
 
+    public Action? BeforeSave { get; set; }
+
     public void Save()
     {
+        BeforeSave?.Invoke();
         SaveCount++;
         _buffer.MarkSaved();
     }

@@ -95,8 +95,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// Opens the store at <paramref name="path"/>, creating it and its folder if needed. A file that is not a
     /// readable store is moved aside and a new store started. Throws <see cref="StoreLockedException"/> when
     /// another running copy holds the store, and <see cref="PreferenceStoreException"/> when it cannot be set up.
+    /// With <paramref name="moveAsideUnreadable"/> false an unreadable file is left as it is and reported by an
+    /// <see cref="UnreadableStoreException"/>, so that it can be looked at without being changed.
     /// </summary>
-    public static SqlitePreferenceStore Open(string path)
+    public static SqlitePreferenceStore Open(string path, bool moveAsideUnreadable = true)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         var fullPath = Path.GetFullPath(path);
@@ -106,6 +108,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             var connection = OpenDatabase(fullPath, out var unreadable);
             if (connection == null)
             {
+                if (!moveAsideUnreadable) throw new UnreadableStoreException(fullPath, unreadable);
                 var aside = MoveAside(fullPath, "-wal", "-shm", "-redo");
                 EngineLog.Error($"The save file '{fullPath}' is not a readable preference store ({unreadable}); " +
                     $"moved it to '{aside}' and started a new store.");
@@ -181,6 +184,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>How long saves wait after a failed one before trying the disk again.</summary>
     internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
 
+    public Action? BeforeSave { get; set; }
+
     /// <summary>
     /// Makes every pending change durable in one journal record; the database gets them within a second. If the
     /// disk refuses (full, failing), the changes stay pending, one error line is logged for the run of failures,
@@ -190,6 +195,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void Save()
     {
         ThrowIfDisposed();
+        // Before the retry wait below: what it writes stays pending with the rest and goes out in the same record.
+        BeforeSave?.Invoke();
         if (_buffer.HasPendingChanges && !(_saveFailing && Stopwatch.GetElapsedTime(_lastFailedSave) < RetryInterval))
         {
             if (!Journal()) return;

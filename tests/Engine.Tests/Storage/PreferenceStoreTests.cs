@@ -42,6 +42,29 @@ public sealed class PreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(StoreHarness.Kinds), MemberType = typeof(StoreHarness))]
+    public void WhatTheBeforeSaveCallbackWritesGoesIntoTheSameSave(string kind)
+    {
+        using var harness = StoreHarness.Create(kind);
+        var calls = 0;
+        void Mirror()
+        {
+            calls++;
+            harness.Store.SetInt("Mirror", harness.Store.GetInt("Cash") * 10);
+        }
+        harness.Store.BeforeSave = Mirror;
+        harness.Store.SetInt("Cash", 5);
+        harness.Store.Save();
+        // Without a save the callback does not run and nothing of it lasts.
+        harness.Store.SetInt("Cash", 6);
+        harness.Reopen();
+
+        Assert.Equal(1, calls);
+        Assert.Equal((5, 50), (harness.Store.GetInt("Cash"), harness.Store.GetInt("Mirror")));
+        Assert.Null(harness.Store.BeforeSave);
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreHarness.Kinds), MemberType = typeof(StoreHarness))]
     public void AKeyReadAsTheOtherKindGivesTheDefault(string kind)
     {
         using var harness = StoreHarness.Create(kind);

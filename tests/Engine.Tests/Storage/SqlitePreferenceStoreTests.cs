@@ -71,6 +71,28 @@ public sealed class SqlitePreferenceStoreTests
         Assert.Single(log.Errors);
     }
 
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableFileOpenedToBeLookedAtIsReportedAndLeftAsItIs(string damage)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        MakeUnreadable(path, damage);
+        var original = File.ReadAllBytes(path);
+        var originalWal = File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : null;
+
+        var refused = Assert.Throws<UnreadableStoreException>(() => SqlitePreferenceStore.Open(path, moveAsideUnreadable: false));
+
+        Assert.Equal(path, refused.StorePath);
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"));
+        // The shared-memory file is an index SQLite rebuilds at will; the database and its log are the data.
+        Assert.Equal(original, File.ReadAllBytes(path));
+        if (originalWal != null) Assert.Equal(originalWal, File.ReadAllBytes(path + "-wal"));
+        // The lock went with the refusal: the game itself can open the file next.
+        using var store = SqlitePreferenceStore.Open(path);
+        Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+    }
+
     [Fact]
     public void ALockedDatabaseLosesNoSaveAndTakesTheChangesOnceItIsFree()
     {

@@ -4,6 +4,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level;
+using Hotel.Level.Economy.Cash;
 using EnginePlatform = Engine.Platform.Platform;
 
 namespace Hotel.UI.Screens;
@@ -87,6 +88,7 @@ public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosable
     {
         var model = _gameManager.Model;
         model.Cash += _cash;
+        MoneyBooks.BookReward(_cash);
         model.Save();
         model.SetChanged();
     }

@@ -3,6 +3,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level;
+using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places.Entities;
 using EnginePlatform = Engine.Platform.Platform;
 
@@ -102,6 +103,7 @@ public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
         }
         var model = _gameManager.Model;
         model.Cash += RewardedCash;
+        MoneyBooks.BookReward(RewardedCash);
         model.Save();
         model.SetChanged();
         Log.Info("$$$$$");

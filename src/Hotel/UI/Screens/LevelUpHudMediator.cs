@@ -1,5 +1,6 @@
 using Hotel.Core.Injection;
 using Hotel.Game;
+using Hotel.Level.Economy.Cash;
 
 namespace Hotel.UI.Screens;
 
@@ -30,6 +31,7 @@ public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>, IClosableMedi
     {
         var model = _gameManager.Model;
         model.Cash += _reward;
+        MoneyBooks.BookReward(_reward);
         model.Save();
         model.SetChanged();
         InternalHide();

@@ -5,12 +5,25 @@ namespace Hotel.Level.Economy.Cash;
 /// <summary>The books of one cash pile: what it held when the books opened, the fees booked onto it and the dollars collected off it.</summary>
 public sealed class MoneyAccount
 {
-    internal MoneyAccount(EntityModel model)
+    // The store keys and the values last written under them, so a flush writes only what changed.
+    internal readonly string OpeningKey;
+    internal readonly string BookedKey;
+    internal long WrittenOpening = MoneyLedger.Unwritten;
+    internal long WrittenBooked = MoneyLedger.Unwritten;
+
+    internal MoneyAccount(EntityModel model) : this(model.ID, model.Cash)
     {
-        ID = model.ID;
         Model = model;
-        Opening = model.Cash;
-        Last = model.Cash;
+    }
+
+    /// <summary>An account read back from the store, whose place has not been built again yet.</summary>
+    internal MoneyAccount(string id, long opening)
+    {
+        ID = id;
+        Opening = opening;
+        Last = opening;
+        OpeningKey = MoneyLedger.OpeningKey + id;
+        BookedKey = MoneyLedger.BookedKey + id;
     }
 
     /// <summary>The place's saved identifier.</summary>
@@ -25,8 +38,8 @@ public sealed class MoneyAccount
     /// <summary>What the pile should hold: every dollar booked onto it that was not collected.</summary>
     public long Expected => Opening + Booked - Collected;
 
-    /// <summary>The model watched now; a rebuilt level brings a new one.</summary>
-    internal EntityModel Model { get; set; }
+    /// <summary>The model watched now; a rebuilt level brings a new one, and books read back have none until then.</summary>
+    internal EntityModel? Model { get; set; }
 
     /// <summary>The content last seen.</summary>
     internal long Last { get; set; }

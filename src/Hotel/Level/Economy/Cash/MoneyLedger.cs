@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 using Hotel.Core;
 using Hotel.Game;
 using Hotel.Game.Config;
@@ -14,23 +15,59 @@ namespace Hotel.Level.Economy.Cash;
 /// reward; and the wallet holds its start plus what was collected and rewarded, minus what was paid.
 /// The books outlive a level: after a restart the rebuilt models are watched in place of the old ones, and any
 /// dollar the restart lost or made shows as a difference.
+/// <see cref="Keep"/> writes the books into the store inside every flush, so they outlive the process too, and
+/// <see cref="Load"/> reads them back. The store holds the wallet's start, what it paid and what it was rewarded,
+/// and per pile its opening and everything booked onto it; what was collected is what was booked but is no longer
+/// on the pile, so collecting a dollar adds nothing to the flush that saves it.
 /// </summary>
 public sealed class MoneyLedger : IObserver, IDisposable
 {
+    public const string WalletStartKey = "BooksWalletStart";
+    public const string PaidKey = "BooksPaid";
+    public const string RewardedKey = "BooksRewarded";
+
+    /// <summary>The identifiers of the piles in the books, separated by commas.</summary>
+    public const string PilesKey = "BooksPiles";
+
+    /// <summary>Prefix of a pile's opening; the pile's identifier follows.</summary>
+    public const string OpeningKey = "BooksOpening";
+
+    /// <summary>Prefix of everything booked onto a pile; the pile's identifier follows.</summary>
+    public const string BookedKey = "BooksBooked";
+
+    /// <summary>Set once when a total no longer fits the store's integers; from then on the books are incomplete.</summary>
+    public const string OverflowKey = "BooksOverflow";
+
+    internal const long Unwritten = long.MinValue;
+
+    private const char PileSeparator = ',';
+
     private readonly List<MoneyAccount> _accounts = new();
     private readonly Dictionary<string, MoneyAccount> _byId = new(StringComparer.Ordinal);
     private readonly List<string> _faults = new();
-    private GameModel _wallet;
+    private readonly Action _beforeSave;
+    private GameModel? _wallet;
     private long _walletLast;
+    private IPreferenceStore? _store;
+    private IPreferenceStore? _writtenTo;
+    private long _writtenStart = Unwritten;
+    private long _writtenPaid = Unwritten;
+    private long _writtenRewarded = Unwritten;
+    private int _writtenPiles = -1;
+    private bool _overflowed;
 
     /// <summary>Opens the books on <paramref name="wallet"/> as it is now.</summary>
-    public MoneyLedger(GameModel wallet)
+    public MoneyLedger(GameModel wallet) : this(wallet?.Cash ?? throw new ArgumentNullException(nameof(wallet)))
     {
-        ArgumentNullException.ThrowIfNull(wallet);
         _wallet = wallet;
-        WalletStart = wallet.Cash;
         _walletLast = wallet.Cash;
         wallet.AddObserver(this);
+    }
+
+    private MoneyLedger(long walletStart)
+    {
+        WalletStart = walletStart;
+        _beforeSave = OnBeforeSave;
     }
 
     public long WalletStart { get; }
@@ -44,6 +81,9 @@ public sealed class MoneyLedger : IObserver, IDisposable
     public long Rewarded { get; private set; }
 
     public IReadOnlyList<MoneyAccount> Accounts => _accounts;
+
+    /// <summary>What was wrong with the books <see cref="Load"/> read; empty for books that read back whole.</summary>
+    public IReadOnlyList<string> LoadFaults { get; private set; } = [];
 
     public long Booked
     {
@@ -69,6 +109,54 @@ public sealed class MoneyLedger : IObserver, IDisposable
     public long ExpectedWallet => WalletStart + Collected + Rewarded - Paid;
 
     /// <summary>
+    /// The books kept in <paramref name="store"/> by <see cref="Keep"/>, as of its last flush, watching nothing yet;
+    /// null when the store holds no books. What was collected off each pile is taken from the cash the store holds
+    /// on it. Totals that are missing or not whole numbers read as 0 and are listed in <see cref="LoadFaults"/>.
+    /// </summary>
+    public static MoneyLedger? Load(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!store.HasKey(WalletStartKey)) return null;
+        var faults = new List<string>();
+        var ledger = new MoneyLedger(ReadTotal(store, WalletStartKey, faults, allowNegative: true))
+        {
+            Paid = ReadTotal(store, PaidKey, faults),
+            Rewarded = ReadTotal(store, RewardedKey, faults),
+        };
+        foreach (var id in store.GetString(PilesKey, "").Split(PileSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (ledger._byId.ContainsKey(id))
+            {
+                faults.Add($"The books name the pile {id} twice.");
+                continue;
+            }
+            var account = new MoneyAccount(id, ReadTotal(store, OpeningKey + id, faults, allowNegative: true));
+            account.Booked = ReadTotal(store, BookedKey + id, faults);
+            var held = ReadPileCash(store, id, faults);
+            account.Collected = account.Opening + account.Booked - held;
+            account.Last = held;
+            account.WrittenOpening = account.Opening;
+            account.WrittenBooked = account.Booked;
+            ledger._accounts.Add(account);
+            ledger._byId.Add(id, account);
+        }
+        if (store.HasKey(OverflowKey))
+        {
+            faults.Add(store.GetString(OverflowKey, "A total of the books outgrew the store."));
+            ledger._overflowed = true;
+        }
+        // What the wallet took in is not stored: the books say it is what came off the piles and from rewards.
+        ledger.WalletIn = ledger.Collected + ledger.Rewarded;
+        ledger._writtenStart = ledger.WalletStart;
+        ledger._writtenPaid = ledger.Paid;
+        ledger._writtenRewarded = ledger.Rewarded;
+        ledger._writtenPiles = ledger._accounts.Count;
+        ledger._writtenTo = store;
+        ledger.LoadFaults = faults;
+        return ledger;
+    }
+
+    /// <summary>
     /// Watches a pile. A pile new to the books opens with what it holds; a pile already in them (the same place
     /// rebuilt after a restart) is watched in place of its old model, and is expected to hold what the books say.
     /// </summary>
@@ -79,7 +167,7 @@ public sealed class MoneyLedger : IObserver, IDisposable
         {
             if (!ReferenceEquals(account.Model, pile))
             {
-                account.Model.RemoveObserver(this);
+                account.Model?.RemoveObserver(this);
                 account.Model = pile;
                 account.Last = pile.Cash;
             }
@@ -99,7 +187,7 @@ public sealed class MoneyLedger : IObserver, IDisposable
     {
         ArgumentNullException.ThrowIfNull(wallet);
         if (ReferenceEquals(wallet, _wallet)) return;
-        _wallet.RemoveObserver(this);
+        _wallet?.RemoveObserver(this);
         _wallet = wallet;
         _walletLast = wallet.Cash;
         wallet.AddObserver(this);
@@ -114,16 +202,48 @@ public sealed class MoneyLedger : IObserver, IDisposable
 
     public MoneyAccount? Account(string id) => _byId.GetValueOrDefault(id);
 
+    /// <summary>
+    /// Keeps the books in <paramref name="store"/>: writes them now (without a flush) and then at the start of every
+    /// flush, from the live models at that moment, so each commit carries a wallet, piles and books that agree.
+    /// A flush writes only the totals that changed since the last one.
+    /// </summary>
+    public void Keep(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (ReferenceEquals(store, _store)) return;
+        if (store.BeforeSave != null)
+            throw new InvalidOperationException("The store already writes something else before it saves; the books would replace it.");
+        StopKeeping();
+        // Books written to (or read from) another store are not in this one.
+        if (!ReferenceEquals(store, _writtenTo)) ForgetWritten();
+        _store = store;
+        _writtenTo = store;
+        store.BeforeSave = _beforeSave;
+        OnBeforeSave();
+    }
+
+    /// <summary>Stops writing the books; what the store holds stays.</summary>
+    public void StopKeeping()
+    {
+        if (_store == null) return;
+        if (_store.BeforeSave == _beforeSave) _store.BeforeSave = null;
+        _store = null;
+    }
+
     /// <summary>Takes in changes that were made without a notification.</summary>
     public void Refresh()
     {
-        OnObjectChanged(_wallet);
-        for (var i = 0; i < _accounts.Count; i++) OnObjectChanged(_accounts[i].Model);
+        if (_wallet != null) OnObjectChanged(_wallet);
+        for (var i = 0; i < _accounts.Count; i++)
+        {
+            var model = _accounts[i].Model;
+            if (model != null) OnObjectChanged(model);
+        }
     }
 
     public void OnObjectChanged(Observable observable)
     {
-        if (ReferenceEquals(observable, _wallet))
+        if (_wallet != null && ReferenceEquals(observable, _wallet))
         {
             var delta = _wallet.Cash - _walletLast;
             _walletLast = _wallet.Cash;
@@ -141,8 +261,10 @@ public sealed class MoneyLedger : IObserver, IDisposable
     /// <summary>The faults of the watched models as they are now; none when every dollar is accounted for.</summary>
     public IReadOnlyList<string> Check()
     {
+        var wallet = _wallet ?? throw new InvalidOperationException("The books watch no wallet yet.");
         Refresh();
-        return Check(_wallet.Cash, id => _byId[id].Model.Cash);
+        // A pile not rebuilt since the books were read back still holds what it held then.
+        return Check(wallet.Cash, id => _byId[id] is { Model: { } model } ? model.Cash : _byId[id].Last);
     }
 
     /// <summary>The faults of a wallet and piles read from anywhere (the live models, a reloaded store).</summary>
@@ -174,8 +296,82 @@ public sealed class MoneyLedger : IObserver, IDisposable
 
     public void Dispose()
     {
-        _wallet.RemoveObserver(this);
-        for (var i = 0; i < _accounts.Count; i++) _accounts[i].Model.RemoveObserver(this);
+        StopKeeping();
+        _wallet?.RemoveObserver(this);
+        for (var i = 0; i < _accounts.Count; i++) _accounts[i].Model?.RemoveObserver(this);
+    }
+
+    /// <summary>Runs inside every flush of the kept store: nothing here allocates unless a pile joined the books.</summary>
+    private void OnBeforeSave()
+    {
+        var store = _store;
+        if (store == null) return;
+        Refresh();
+        Write(store, WalletStartKey, WalletStart, ref _writtenStart);
+        Write(store, PaidKey, Paid, ref _writtenPaid);
+        Write(store, RewardedKey, Rewarded, ref _writtenRewarded);
+        for (var i = 0; i < _accounts.Count; i++)
+        {
+            var account = _accounts[i];
+            Write(store, account.OpeningKey, account.Opening, ref account.WrittenOpening);
+            Write(store, account.BookedKey, account.Booked, ref account.WrittenBooked);
+        }
+        if (_writtenPiles != _accounts.Count)
+        {
+            var ids = new string[_accounts.Count];
+            for (var i = 0; i < ids.Length; i++) ids[i] = _accounts[i].ID;
+            store.SetString(PilesKey, string.Join(PileSeparator, ids));
+            _writtenPiles = _accounts.Count;
+        }
+    }
+
+    private void Write(IPreferenceStore store, string key, long value, ref long written)
+    {
+        if (value == written) return;
+        if (value is > int.MaxValue or < int.MinValue)
+        {
+            if (_overflowed) return;
+            _overflowed = true;
+            var text = $"The books outgrew the store: {key} reached {Text(value)}; later totals were not written.";
+            Log.Error(text);
+            store.SetString(OverflowKey, text);
+            return;
+        }
+        store.SetInt(key, (int)value);
+        written = value;
+    }
+
+    private void ForgetWritten()
+    {
+        _writtenStart = _writtenPaid = _writtenRewarded = Unwritten;
+        _writtenPiles = -1;
+        for (var i = 0; i < _accounts.Count; i++) _accounts[i].WrittenOpening = _accounts[i].WrittenBooked = Unwritten;
+    }
+
+    private static long ReadTotal(IPreferenceStore store, string key, List<string> faults, bool allowNegative = false)
+    {
+        // Two different defaults tell a stored integer from a missing key or a text.
+        var value = store.GetInt(key, int.MinValue);
+        if (value == int.MinValue && store.GetInt(key, int.MaxValue) == int.MaxValue)
+        {
+            faults.Add(store.HasKey(key) ? $"The books' entry \"{key}\" is not a whole number." : $"The books have no entry \"{key}\".");
+            return 0;
+        }
+        if (value < 0 && !allowNegative)
+        {
+            faults.Add($"The books' entry \"{key}\" holds {Text(value)}, below 0.");
+            return 0;
+        }
+        return value;
+    }
+
+    private static long ReadPileCash(IPreferenceStore store, string id, List<string> faults)
+    {
+        var key = GameModel.CashKey + id;
+        var text = store.GetString(key, "0");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var cash)) return cash;
+        faults.Add($"The saved entry \"{key}\" holds \"{text}\", which is not a whole number.");
+        return 0;
     }
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
