@@ -16,6 +16,9 @@ public sealed class LaunchOptions
           --fullscreen      start in full screen (F11 switches at any time)
           --fps-cap N       cap the frame rate at N frames per second
           --print-device-id print this machine's device id (for the developer list) and end
+          --report          at the end, print the playthrough report and write it with its CSV
+                            tables into the data folder (F9 does so at any time in the window)
+          --soak-report     the same, always with the soak figures (memory, pools, listeners)
           --help            print this text
         """;
 
@@ -26,6 +29,15 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; private set; }
     public int? FpsCap { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Write the playthrough report at the end of the run.</summary>
+    public bool Report { get; private set; }
+
+    /// <summary>The playthrough report with its soak figures, however short the run.</summary>
+    public bool SoakReport { get; private set; }
+
+    /// <summary>The run ends with a playthrough report and keeps the books it needs.</summary>
+    public bool WritesReport => Report || SoakReport;
 
     /// <summary>Print the device identifier the developer list is matched against, then end.</summary>
     public bool PrintDeviceId { get; private set; }
@@ -50,6 +62,8 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--print-device-id": o.PrintDeviceId = true; break;
+                case "--report": o.Report = true; break;
+                case "--soak-report": o.SoakReport = true; break;
                 case "--frames":
                     if (!TryInt(args, ref i, a, 1, out var frames, out error)) return null;
                     o.Frames = frames;

@@ -159,11 +159,13 @@ public static class Program
         using var host = new HeadlessHost();
         var limit = FrameLimit(options, host.FrameDelta);
         var entry = LoadStartScene();
+        using var playthrough = PlaythroughRun.Start(options, folder, entry, window: false);
         for (long frame = 0; (limit < 0 || frame < limit) && !stop.IsRequested; frame++)
         {
             host.RunFrame();
             if (entry.StartFailure != null) throw entry.StartFailure;
         }
+        playthrough?.Finish();
         return ExitCode.Ok;
     }
 
@@ -200,6 +202,7 @@ public static class Program
             // Ads are drawn on their own canvas above the interface; a headless run keeps the network that watches them itself.
             MobileAds.Network = new AdNetwork(new UiAdPresenter());
             var entry = LoadStartScene();
+            using var playthrough = PlaythroughRun.Start(options, folder, entry, window: true);
             var frameLimit = options.Frames ?? -1;
             var screenshot = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot);
             for (long frame = 0; !stop.IsRequested; frame++)
@@ -216,6 +219,7 @@ public static class Program
                 RequestScreenshot(host, ref screenshot);
                 host.RunFrame();
             }
+            playthrough?.Finish();
             return ExitCode.Ok;
         }
         finally

@@ -89,6 +89,7 @@ public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosable
         model.Cash += _cash;
         model.Save();
         model.SetChanged();
+        _gameManager.FireCashRewarded(_cash);
     }
 
     /// <summary>Wipes every saved entry, settings included, and starts the game from its first scene.</summary>

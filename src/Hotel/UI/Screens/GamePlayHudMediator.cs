@@ -104,6 +104,7 @@ public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
         model.Cash += RewardedCash;
         model.Save();
         model.SetChanged();
+        _gameManager.FireCashRewarded(RewardedCash);
         Log.Info("$$$$$");
     }
 }

@@ -32,6 +32,7 @@ public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>, IClosableMedi
         model.Cash += _reward;
         model.Save();
         model.SetChanged();
+        _gameManager.FireCashRewarded(_reward);
         InternalHide();
     }
 
