@@ -109,7 +109,7 @@ public static class PlaythroughReport
     /// <summary>Play time as m:ss.f, or h:mm:ss.f from an hour on.</summary>
     public static string Clock(double seconds)
     {
-        var tenths = (long)Math.Round(seconds * 10.0);
+        var tenths = (long)Math.Round(seconds * 10.0, MidpointRounding.AwayFromZero);
         var s = tenths / 10.0 % 60.0;
         var minutes = tenths / 600;
         var hours = minutes / 60;
