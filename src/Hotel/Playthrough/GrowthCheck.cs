@@ -8,10 +8,11 @@ public static class GrowthCheck
 
     /// <summary>
     /// The readings, in time order, split into four runs: a figure grew steadily when each run's mean is above the
-    /// one before and the lowest reading of the last run is above the highest of the first. A figure that rose and
-    /// then stayed flat fails the first test, one that wobbles around a level fails the second.
+    /// one before and the lowest reading of the last run is more than <paramref name="minRise"/> above the highest of
+    /// the first. A figure that rose and then stayed flat fails the first test, one that wobbles around a level the
+    /// second; <paramref name="minRise"/> lets a figure that drifts by a few bytes pass.
     /// </summary>
-    public static bool GrewSteadily(IReadOnlyList<long> readings)
+    public static bool GrewSteadily(IReadOnlyList<long> readings, long minRise = 0)
     {
         ArgumentNullException.ThrowIfNull(readings);
         var n = readings.Count;
@@ -34,6 +35,6 @@ public static class GrowthCheck
             if (!(mean > previousMean)) return false;
             previousMean = mean;
         }
-        return lastMin > firstMax;
+        return lastMin - firstMax > minRise;
     }
 }

@@ -35,8 +35,8 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
     private readonly List<WatchedPlace> _places = new();
     private readonly List<PlacePurchase> _purchases = new();
     private readonly List<LevelUp> _levelUps = new();
-    private readonly List<MinuteSample> _minutes = new();
-    private readonly List<SoakSample> _soak = new();
+    private readonly List<MinuteSample> _minutes = new(SoakHistory.MinutesAhead);
+    private readonly SoakHistory _soak = new();
     private readonly Action<int> _onLevelChanged;
     private readonly Action<int> _onCashRewarded;
 
@@ -83,7 +83,7 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
 
     public IReadOnlyList<MinuteSample> Minutes => _minutes;
 
-    public IReadOnlyList<SoakSample> SoakSamples => _soak;
+    public SoakHistory SoakSamples => _soak;
 
     /// <summary>Cash given to the wallet that came off no pile.</summary>
     public long Rewarded { get; private set; }

@@ -19,6 +19,8 @@ public static class PlaythroughReport
     public static string Build(PlaythroughRecorder recorder, bool withSoak = false)
     {
         ArgumentNullException.ThrowIfNull(recorder);
+        // Read before the report's own text is made, which would count as memory in use.
+        var soak = withSoak || recorder.PlayTime >= SoakSeconds ? recorder.SampleSoak() : null;
         var text = new StringBuilder();
         Line(text, "Hotel Keeper playthrough");
         Line(text, $"  play time     {Clock(recorder.PlayTime)} ({recorder.PlayTime.ToString("0.0", Invariant)} s), {N(recorder.Frames)} frames");
@@ -62,7 +64,7 @@ public static class PlaythroughReport
         Line(text, $"Level-ups ({N(recorder.LevelUps.Count)})");
         foreach (var l in recorder.LevelUps) Line(text, $"  {Clock(l.Time),10}  hotel {N(l.Hotel)} level {N(l.Level)}");
 
-        if (withSoak || recorder.PlayTime >= SoakSeconds) Soak(text, recorder);
+        if (soak != null) Soak(text, recorder, soak);
 
         Line(text, "");
         var faults = recorder.CheckMoney();
@@ -76,10 +78,12 @@ public static class PlaythroughReport
         return text.ToString();
     }
 
-    private static void Soak(StringBuilder text, PlaythroughRecorder recorder)
+    /// <summary>Managed memory may drift by this share of its first reading without being flagged.</summary>
+    private const double MemoryDrift = 0.01;
+
+    private static void Soak(StringBuilder text, PlaythroughRecorder recorder, SoakSample end)
     {
         var samples = recorder.SoakSamples;
-        var end = recorder.SampleSoak();
         var first = samples.Count > 0 ? samples[0] : end;
         var firstLabel = samples.Count > 0 ? "minute " + N(first.Minute) : "first";
         Line(text, "");
@@ -89,10 +93,10 @@ public static class PlaythroughReport
         foreach (var (name, value) in end.Figures)
         {
             readings.Clear();
-            foreach (var sample in samples)
-                if (sample.Get(name) is { } v) readings.Add(v);
+            samples.Readings(name, readings);
             readings.Add(value);
-            var grew = GrowthCheck.GrewSteadily(readings) ? "  grew steadily" : "";
+            var minRise = name == SoakProbe.Memory ? (long)(readings[0] * MemoryDrift) : 0;
+            var grew = GrowthCheck.GrewSteadily(readings, minRise) ? "  grew steadily" : "";
             Line(text, $"  {name,-48}{Figure(first.Get(name)),14}{N(value),14}{grew}");
             if (name == SoakProbe.Memory)
             {

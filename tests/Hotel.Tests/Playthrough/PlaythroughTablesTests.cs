@@ -26,21 +26,23 @@ public sealed class PlaythroughTablesTests
         Assert.Equal("minute,wallet_cash,hotel,hotel_level,progress\r\n1,-5,1,2,17\r\n2,1234567,2,1,0\r\n", minutes);
     }
 
-    public static TheoryData<string, long[], bool> Trends => new()
+    public static TheoryData<string, long[], long, bool> Trends => new()
     {
-        { "climbs every minute", [10, 11, 12, 13, 14, 15, 16, 17], true },
-        { "climbs with wobbles", [100, 96, 104, 101, 109, 106, 113, 111, 118, 115, 122, 120], true },
-        { "warms up, then stays", [10, 40, 60, 64, 64, 64, 64, 64], false },
-        { "wobbles around a level", [50, 52, 49, 51, 53, 48, 52, 50, 51, 49, 53, 50], false },
-        { "steps up once", [20, 20, 20, 20, 30, 30, 30, 30], false },
-        { "too short to tell", [1, 2, 3], false },
-        { "falls", [9, 8, 7, 6, 5, 4, 3, 2], false },
+        { "climbs every minute", [10, 11, 12, 13, 14, 15, 16, 17], 0, true },
+        { "climbs with wobbles", [100, 96, 104, 101, 109, 106, 113, 111, 118, 115, 122, 120], 0, true },
+        { "warms up, then stays", [10, 40, 60, 64, 64, 64, 64, 64], 0, false },
+        { "wobbles around a level", [50, 52, 49, 51, 53, 48, 52, 50, 51, 49, 53, 50], 0, false },
+        { "steps up once", [20, 20, 20, 20, 30, 30, 30, 30], 0, false },
+        { "too short to tell", [1, 2, 3], 0, false },
+        { "falls", [9, 8, 7, 6, 5, 4, 3, 2], 0, false },
+        { "drifts by a few bytes", [4000, 4032, 4064, 4096, 4128, 4160, 4192, 4224], 200, false },
+        { "climbs past the drift allowed", [4000, 4100, 4200, 4300, 4400, 4500, 4600, 4700], 200, true },
     };
 
     [Theory]
     [MemberData(nameof(Trends))]
-    public void OnlyAFigureThatKeepsClimbingIsFlagged(string trend, long[] readings, bool grew) =>
-        Assert.True(GrowthCheck.GrewSteadily(readings) == grew, trend);
+    public void OnlyAFigureThatKeepsClimbingIsFlagged(string trend, long[] readings, long minRise, bool grew) =>
+        Assert.True(GrowthCheck.GrewSteadily(readings, minRise) == grew, trend);
 
     [Theory]
     [InlineData(0.0, "0:00.0")]
