@@ -92,6 +92,21 @@ public sealed class PlaythroughRecorderTests
         Assert.Equal(3, run.Recorder.Visits);
     }
 
+    [Fact]
+    public void BetweenMinutesAFrameOfTheRecorderAllocatesNothing()
+    {
+        using var run = new RecordedRun(new MemoryPreferenceStore());
+        run.UntilPlaying();
+        var recorder = run.Recorder;
+        recorder.Step(0f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) recorder.Step(1f / 60f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(recorder.Minutes);
+    }
+
     private static List<KeyValuePair<string, long>> Counted(SoakSample sample) =>
         sample.Figures.Where(f => f.Key != SoakProbe.Memory && !f.Key.StartsWith("tween", StringComparison.Ordinal)).ToList();
 
