@@ -20,6 +20,9 @@ public sealed class LaunchOptions
           --seed N          seed of the bot's and the game's random choices (repeatable runs)
           --books           keep the books of the money in the save (--autoplay does too)
           --check-save      check the save in the data folder (wallet, piles, books) and end
+          --report          at the end, print the playthrough report and write it with its CSV
+                            tables into the data folder (F9 does so at any time in the window)
+          --soak-report     the same, always with the soak figures (memory, pools, listeners)
           --help            print this text
         """;
 
@@ -36,11 +39,20 @@ public sealed class LaunchOptions
 
     /// <summary>Seed of the bot's and the game's random numbers; none given, the bot picks one and logs it.</summary>
     public int? Seed { get; private set; }
+
     /// <summary>Keep the books of the money in the save, so that a later check can prove nothing was lost or made.</summary>
     public bool Books { get; private set; }
 
     /// <summary>Check the save in the data folder and end.</summary>
     public bool CheckSave { get; private set; }
+    /// <summary>Write the playthrough report at the end of the run.</summary>
+    public bool Report { get; private set; }
+
+    /// <summary>The playthrough report with its soak figures, however short the run.</summary>
+    public bool SoakReport { get; private set; }
+
+    /// <summary>The run ends with a playthrough report (a bot's run always does) and keeps the books it needs.</summary>
+    public bool WritesReport => Report || SoakReport || Autoplay;
 
     /// <summary>Print the device identifier the developer list is matched against, then end.</summary>
     public bool PrintDeviceId { get; private set; }
@@ -72,6 +84,8 @@ public sealed class LaunchOptions
                     break;
                 case "--books": o.Books = true; break;
                 case "--check-save": o.CheckSave = true; break;
+                case "--report": o.Report = true; break;
+                case "--soak-report": o.SoakReport = true; break;
                 case "--frames":
                     if (!TryInt(args, ref i, a, 1, out var frames, out error)) return null;
                     o.Frames = frames;

@@ -165,7 +165,7 @@ public static class Program
         early.ReplayInto(logFile);
         // Disposed after the last save, which carries the books too. A bot's run always keeps them, so a killed
         // or soaked run can be checked afterwards.
-        var books = options.Books || options.Autoplay ? new MoneyBooks(store) : null;
+        var books = options.Books || options.WritesReport ? new MoneyBooks(store) : null;
         try
         {
             Preferences.Store = store;
@@ -218,12 +218,14 @@ public static class Program
         var limit = FrameLimit(options, host.FrameDelta);
         var entry = LoadStartScene();
         AutoplayLaunch.Attach(options, entry, input);
+        using var playthrough = PlaythroughRun.Start(options, folder, entry, window: false, books);
         for (long frame = 0; (limit < 0 || frame < limit) && !stop.IsRequested; frame++)
         {
             host.RunFrame();
             if (entry.StartFailure != null) throw entry.StartFailure;
             books?.Follow(entry);
         }
+        playthrough?.Finish();
         return ExitCode.Ok;
     }
 
@@ -262,6 +264,7 @@ public static class Program
             MobileAds.Network = new AdNetwork(new UiAdPresenter());
             var entry = LoadStartScene();
             AutoplayLaunch.Attach(options, entry, input);
+            using var playthrough = PlaythroughRun.Start(options, folder, entry, window: true, books);
             var frameLimit = options.Frames ?? -1;
             var screenshot = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot);
             for (long frame = 0; !stop.IsRequested; frame++)
@@ -279,6 +282,7 @@ public static class Program
                 RequestScreenshot(host, ref screenshot);
                 host.RunFrame();
             }
+            playthrough?.Finish();
             return ExitCode.Ok;
         }
         finally

@@ -52,6 +52,15 @@ public sealed class Timer
         remove => _oneSecondTickListener.Remove(value);
     }
 
+    /// <summary>Handlers listening now, for soak figures.</summary>
+    public int TickListenerCount => _tickListener.Count;
+
+    public int PostTickListenerCount => _postTickListener.Count;
+
+    public int FixedTickListenerCount => _fixedTickListener.Count;
+
+    public int OneSecondTickListenerCount => _oneSecondTickListener.Count;
+
     /// <summary>Sum of the scaled frame durations, in seconds.</summary>
     public float Time => _time;
 

@@ -49,6 +49,9 @@ public sealed class GameManager : IDisposable
 
     public event Action? ELEVATOR_PURCHASED;
 
+    /// <summary>The wallet was given cash that came off no pile (a level-up, an advertisement, the developer panel).</summary>
+    public event Action<int>? CASH_REWARDED;
+
     public GameManager(GameConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
@@ -98,6 +101,25 @@ public sealed class GameManager : IDisposable
         FLY_INVENTORY_ITEM.SafeInvoke(type, startPosition, endPosition, flyTime);
 
     public void FireElevatorPurchased() => ELEVATOR_PURCHASED.SafeInvoke();
+
+    public void FireCashRewarded(int amount) => CASH_REWARDED.SafeInvoke(amount);
+
+    /// <summary>The handlers each level event has now, in declaration order; for soak figures, so it may allocate.</summary>
+    public KeyValuePair<string, int>[] ListenerCounts() =>
+    [
+        new(nameof(ADD_GAME_PROGRESS), Count(ADD_GAME_PROGRESS)),
+        new(nameof(PROGRESS_CHANGED), Count(PROGRESS_CHANGED)),
+        new(nameof(LEVEL_CHANGED), Count(LEVEL_CHANGED)),
+        new(nameof(AREA_PURCHASED), Count(AREA_PURCHASED)),
+        new(nameof(FLY_TO_REMOVE_CASH), Count(FLY_TO_REMOVE_CASH)),
+        new(nameof(ITEM_ADDED), Count(ITEM_ADDED)),
+        new(nameof(ON_NOTIFICATION_NEED_LVL), Count(ON_NOTIFICATION_NEED_LVL)),
+        new(nameof(FLY_INVENTORY_ITEM), Count(FLY_INVENTORY_ITEM)),
+        new(nameof(ELEVATOR_PURCHASED), Count(ELEVATOR_PURCHASED)),
+        new(nameof(CASH_REWARDED), Count(CASH_REWARDED)),
+    ];
+
+    private static int Count(Delegate? handlers) => handlers?.GetInvocationList().Length ?? 0;
 
     /// <summary>Registers the item once; only a new registration raises <see cref="ITEM_ADDED"/>.</summary>
     public void AddItem(ItemController item)

@@ -4,7 +4,6 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level;
-using Hotel.Level.Economy.Cash;
 using EnginePlatform = Engine.Platform.Platform;
 
 namespace Hotel.UI.Screens;
@@ -88,7 +87,8 @@ public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosable
     {
         var model = _gameManager.Model;
         model.Cash += _cash;
-        MoneyBooks.BookReward(_cash);
+        // Raised before the save: books kept for the run take the reward into the same flush as the wallet.
+        _gameManager.FireCashRewarded(_cash);
         model.Save();
         model.SetChanged();
     }

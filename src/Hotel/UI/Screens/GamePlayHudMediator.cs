@@ -3,7 +3,6 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level;
-using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places.Entities;
 using EnginePlatform = Engine.Platform.Platform;
 
@@ -103,7 +102,8 @@ public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
         }
         var model = _gameManager.Model;
         model.Cash += RewardedCash;
-        MoneyBooks.BookReward(RewardedCash);
+        // Raised before the save: books kept for the run take the reward into the same flush as the wallet.
+        _gameManager.FireCashRewarded(RewardedCash);
         model.Save();
         model.SetChanged();
         Log.Info("$$$$$");

@@ -1,6 +1,5 @@
 using Hotel.Core.Injection;
 using Hotel.Game;
-using Hotel.Level.Economy.Cash;
 
 namespace Hotel.UI.Screens;
 
@@ -31,7 +30,8 @@ public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>, IClosableMedi
     {
         var model = _gameManager.Model;
         model.Cash += _reward;
-        MoneyBooks.BookReward(_reward);
+        // Raised before the save: books kept for the run take the reward into the same flush as the wallet.
+        _gameManager.FireCashRewarded(_reward);
         model.Save();
         model.SetChanged();
         InternalHide();

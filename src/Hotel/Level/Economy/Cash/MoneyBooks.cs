@@ -15,6 +15,7 @@ public sealed class MoneyBooks : IDisposable
 {
     private readonly IPreferenceStore _store;
     private readonly Action<GameState> _onChangeState;
+    private readonly Action<int> _onCashRewarded;
     private Context? _context;
     private GameStateManager? _states;
     private GameManager? _manager;
@@ -24,6 +25,7 @@ public sealed class MoneyBooks : IDisposable
         ArgumentNullException.ThrowIfNull(store);
         _store = store;
         _onChangeState = OnChangeState;
+        _onCashRewarded = amount => Ledger?.Reward(amount);
         Current = this;
     }
 
@@ -32,9 +34,6 @@ public sealed class MoneyBooks : IDisposable
 
     /// <summary>The ledger, from the first hotel visit on.</summary>
     public MoneyLedger? Ledger { get; private set; }
-
-    /// <summary>Books money given to the wallet that came off no pile; call it before the wallet is saved.</summary>
-    public static void BookReward(long amount) => Current?.Ledger?.Reward(amount);
 
     /// <summary>
     /// Call after every frame: finds the game's state machine once the entry has started (again, after a reload).
@@ -61,6 +60,8 @@ public sealed class MoneyBooks : IDisposable
     {
         if (_states != null) _states.CHANGE_STATE -= _onChangeState;
         _states = null;
+        if (_manager != null) _manager.CASH_REWARDED -= _onCashRewarded;
+        _manager = null;
         Ledger?.Dispose();
         if (ReferenceEquals(Current, this)) Current = null;
     }
@@ -69,7 +70,10 @@ public sealed class MoneyBooks : IDisposable
     private void OnChangeState(GameState state)
     {
         if (state is not GamePlayState { GameManager: { } manager } play || ReferenceEquals(manager, _manager)) return;
+        // Cash given off any pile (rewards) is announced before the wallet is saved, so it is booked in that flush.
+        if (_manager != null) _manager.CASH_REWARDED -= _onCashRewarded;
         _manager = manager;
+        manager.CASH_REWARDED += _onCashRewarded;
         var opened = Ledger == null;
         if (Ledger == null)
         {

@@ -1,0 +1,231 @@
+using Engine.Core;
+using Engine.Input;
+using Hotel.Core.Injection;
+using Hotel.Game;
+using Hotel.Game.Config;
+using Hotel.Game.States;
+using Hotel.Level.Economy.Cash;
+using Hotel.Level.Places;
+using Hotel.Level.Places.Entities;
+using PlayerInput = Engine.Input.Input;
+
+namespace Hotel.Playthrough;
+
+/// <summary>
+/// Keeps the story of a run for the playthrough report: fees earned per kind of place, dollars spent per kind of
+/// purchase, every completed purchase and level-up with its play time, a sample of the wallet and the hotel each
+/// minute and the soak figures beside it. It watches whichever hotel is being played, finds a new visit after a
+/// hotel switch or a restart, and may keep the books of a <see cref="MoneyLedger"/> across visits.
+/// Each frame it only compares a few references and the clock; rows are added at events and minutes.
+/// </summary>
+public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
+{
+    public const double SecondsPerMinute = 60.0;
+    public const Key ReportKey = Key.F9;
+
+    private static readonly int KindCount = Enum.GetValues<EntityType>().Length;
+
+    private readonly Func<MoneyLedger?>? _books;
+    private readonly bool _collectEachMinute;
+    private readonly double _startTime;
+    private readonly int _startFrame;
+    private readonly long[] _earned = new long[KindCount];
+    private readonly long[] _spentOnPurchases = new long[KindCount];
+    private readonly long[] _spentOnUpgrades = new long[KindCount];
+    private readonly List<WatchedPlace> _places = new();
+    private readonly List<PlacePurchase> _purchases = new();
+    private readonly List<LevelUp> _levelUps = new();
+    private readonly List<MinuteSample> _minutes = new(SoakHistory.MinutesAhead);
+    private readonly SoakHistory _soak = new();
+    private readonly Action<int> _onLevelChanged;
+    private readonly Action<int> _onCashRewarded;
+
+    private GameStartBehaviour _entry;
+    private Context? _context;
+    private GameStateManager? _states;
+    private GameManager? _manager;
+    private GameModel? _wallet;
+    private GameConfig? _config;
+    private int _nextMinute = 1;
+
+    /// <param name="entry">The entry behaviour of the start scene of the run.</param>
+    /// <param name="books">The books the run keeps, read for the money check; null for a run without books.</param>
+    /// <param name="collectEachMinute">Reads the managed memory of each minute after a full collection.</param>
+    public PlaythroughRecorder(GameStartBehaviour entry, Func<MoneyLedger?>? books = null, bool collectEachMinute = false)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        _entry = entry;
+        _books = books;
+        _collectEachMinute = collectEachMinute;
+        _startTime = Engine.Time.UnscaledTimeAsDouble;
+        _startFrame = Engine.Time.FrameCount;
+        _onLevelChanged = OnLevelChanged;
+        _onCashRewarded = OnCashRewarded;
+    }
+
+    /// <summary>Called when the player presses <see cref="ReportKey"/>.</summary>
+    public Action? ReportKeyPressed { get; set; }
+
+    /// <summary>Seconds of play since the recorder was made.</summary>
+    public double PlayTime => Engine.Time.UnscaledTimeAsDouble - _startTime;
+
+    public int Frames => Engine.Time.FrameCount - _startFrame;
+
+    /// <summary>The run's books, once its first visit opened them; none when the run keeps none.</summary>
+    public MoneyLedger? Ledger => _books?.Invoke();
+
+    /// <summary>Hotel visits seen: the first one, then one per hotel switch or restart.</summary>
+    public int Visits { get; private set; }
+
+    public IReadOnlyList<PlacePurchase> Purchases => _purchases;
+
+    public IReadOnlyList<LevelUp> LevelUps => _levelUps;
+
+    public IReadOnlyList<MinuteSample> Minutes => _minutes;
+
+    public SoakHistory SoakSamples => _soak;
+
+    /// <summary>Cash given to the wallet that came off no pile.</summary>
+    public long Rewarded { get; private set; }
+
+    /// <summary>The wallet of the visit being played, or of the last one.</summary>
+    public GameModel? Wallet => _wallet;
+
+    /// <summary>The game manager of the visit being played; none between visits.</summary>
+    public GameManager? Manager => _manager;
+
+    /// <summary>The play time the first elevator was bought at.</summary>
+    public double? ElevatorTime
+    {
+        get
+        {
+            for (var i = 0; i < _purchases.Count; i++)
+                if (_purchases[i].Kind == EntityType.Elevator && !_purchases[i].IsUpgrade) return _purchases[i].Time;
+            return null;
+        }
+    }
+
+    /// <summary>Fees that landed on the piles of this kind of place.</summary>
+    public long EarnedBy(EntityType kind) => _earned[(int)kind];
+
+    /// <summary>Dollars paid towards purchases (or upgrades) of this kind, finished or not.</summary>
+    public long SpentOn(EntityType kind, bool upgrades) => (upgrades ? _spentOnUpgrades : _spentOnPurchases)[(int)kind];
+
+    public void Step(float deltaTime)
+    {
+        if (_entry.SceneObject.IsDestroyed) FindEntry();
+        var manager = CurrentManager();
+        if (!ReferenceEquals(manager, _manager)) StartVisit(manager);
+        if (PlayTime >= _nextMinute * SecondsPerMinute) SampleMinute();
+        if (ReportKeyPressed != null && PlayerInput.GetKeyDown(ReportKey)) ReportKeyPressed();
+    }
+
+    /// <summary>The soak figures as they are now, with the managed memory after a full collection.</summary>
+    public SoakSample SampleSoak(bool fullCollection = true) =>
+        SoakProbe.Sample((int)(PlayTime / SecondsPerMinute), _manager, _entry.Timer, fullCollection);
+
+    /// <summary>The money check of the books: their faults, none when they hold; null without books.</summary>
+    public IReadOnlyList<string>? CheckMoney()
+    {
+        var ledger = Ledger;
+        if (ledger == null) return null;
+        var faults = new List<string>(ledger.Check());
+        if (_config != null)
+            foreach (var fault in ledger.CheckSaved(_config)) faults.Add("Saved: " + fault);
+        return faults;
+    }
+
+    public void Dispose()
+    {
+        StopVisit();
+    }
+
+    internal void Earned(EntityType kind, long amount) => _earned[(int)kind] += amount;
+
+    internal void Spent(EntityType kind, bool upgrade, long amount) => (upgrade ? _spentOnUpgrades : _spentOnPurchases)[(int)kind] += amount;
+
+    internal void Completed(EntityType kind, bool upgrade, string id, int lvl, int price) =>
+        _purchases.Add(new PlacePurchase(PlayTime, kind, upgrade, id, lvl, price));
+
+    private GameManager? CurrentManager()
+    {
+        var context = _entry.Context;
+        if (context == null) return null;
+        if (!ReferenceEquals(context, _context))
+        {
+            _context = context;
+            _states = context.TryGet(typeof(GameStateManager), out var states) ? (GameStateManager)states : null;
+        }
+        return (_states?.Current as GamePlayState)?.GameManager;
+    }
+
+    /// <summary>The start scene was loaded again (the developer panel restarts the game): its new entry is followed.</summary>
+    private void FindEntry()
+    {
+        for (var s = 0; s < Engine.Scenes.SceneManager.LoadedSceneCount; s++)
+        {
+            var roots = Engine.Scenes.SceneManager.GetSceneAt(s).RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var entry = roots[i].GetComponent<GameStartBehaviour>();
+                if (entry == null || roots[i].IsDestroyed) continue;
+                _entry = entry;
+                _context = null;
+                _states = null;
+                return;
+            }
+        }
+    }
+
+    private void StartVisit(GameManager? manager)
+    {
+        StopVisit();
+        _manager = manager;
+        if (manager == null) return;
+        Visits++;
+        _wallet = manager.Model;
+        _config = _context!.TryGet(typeof(GameConfig), out var config) ? (GameConfig)config : null;
+        manager.LEVEL_CHANGED += _onLevelChanged;
+        manager.CASH_REWARDED += _onCashRewarded;
+
+        if (manager.Reception != null) Watch(manager.Reception.Model);
+        for (var i = 0; i < manager.Areas.Count; i++) Watch(manager.Areas[i].Model);
+        for (var i = 0; i < manager.Rooms.Count; i++) Watch(manager.Rooms[i].Model);
+        for (var i = 0; i < manager.Toilets.Count; i++) Watch(manager.Toilets[i].Model);
+        if (manager.Elevator != null) Watch(manager.Elevator.Model);
+        var play = _states!.Current as GamePlayState;
+        var modules = play!.LevelModules;
+        for (var m = 0; m < modules.Count; m++)
+        {
+            if (modules[m] is EntityModule entities)
+                for (var i = 0; i < entities.Cleaners.Count; i++) Watch(entities.Cleaners[i].Model);
+        }
+    }
+
+    private void Watch(EntityModel model) => _places.Add(new WatchedPlace(this, model));
+
+    private void StopVisit()
+    {
+        for (var i = 0; i < _places.Count; i++) _places[i].Stop();
+        _places.Clear();
+        if (_manager == null) return;
+        _manager.LEVEL_CHANGED -= _onLevelChanged;
+        _manager.CASH_REWARDED -= _onCashRewarded;
+        _manager = null;
+    }
+
+    private void OnLevelChanged(int lvl) => _levelUps.Add(new LevelUp(PlayTime, _wallet?.Hotel ?? 0, lvl));
+
+    private void OnCashRewarded(int amount)
+    {
+        Rewarded += amount;
+    }
+
+    private void SampleMinute()
+    {
+        var minute = _nextMinute++;
+        var wallet = _wallet;
+        if (wallet != null) _minutes.Add(new MinuteSample(minute, wallet.Cash, wallet.Hotel, wallet.LoadLvl(), wallet.LoadProgress()));
+        _soak.Add(SoakProbe.Sample(minute, _manager, _entry.Timer, _collectEachMinute));
+    }
+}

@@ -1,0 +1,67 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Hotel.Game;
+using Hotel.Level.Economy.Cash;
+using Hotel.Playthrough;
+
+namespace HotelKeeper;
+
+/// <summary>
+/// The program's side of the playthrough report: follows the run from its start scene, writes the report on F9
+/// (window) and at the end of a run that asked for one, printing it to standard output too.
+/// </summary>
+internal sealed class PlaythroughRun : IDisposable
+{
+    private readonly PlaythroughRecorder _recorder;
+    private readonly LaunchOptions _options;
+    private readonly string _folder;
+
+    private PlaythroughRun(PlaythroughRecorder recorder, LaunchOptions options, string folder)
+    {
+        _recorder = recorder;
+        _options = options;
+        _folder = folder;
+    }
+
+    /// <summary>
+    /// A run that asks for the report keeps the books and reads memory after a full collection each minute;
+    /// a window without one still answers F9. A headless run without one records nothing.
+    /// </summary>
+    public static PlaythroughRun? Start(LaunchOptions options, string folder, GameStartBehaviour entry, bool window, MoneyBooks? books)
+    {
+        if (!options.WritesReport && !window) return null;
+        var measure = options.WritesReport;
+        var recorder = new PlaythroughRecorder(entry, books == null ? null : () => books.Ledger, collectEachMinute: measure);
+        var run = new PlaythroughRun(recorder, options, folder);
+        recorder.ReportKeyPressed = run.Write;
+        World.AddSystem(FramePhase.Render, recorder);
+        return run;
+    }
+
+    /// <summary>The end of the run: the report, when one was asked for.</summary>
+    public void Finish()
+    {
+        if (_options.WritesReport) Write();
+    }
+
+    public void Dispose()
+    {
+        World.RemoveSystem(FramePhase.Render, _recorder);
+        _recorder.Dispose();
+    }
+
+    private void Write()
+    {
+        try
+        {
+            var report = PlaythroughFiles.Write(_folder, _recorder, _options.SoakReport);
+            Console.Out.Write(report);
+            Console.Out.Flush();
+            EngineLog.Info($"Playthrough report written to {Path.Combine(_folder, PlaythroughFiles.Report)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The playthrough report could not be written to {_folder}: {e.Message}");
+        }
+    }
+}
