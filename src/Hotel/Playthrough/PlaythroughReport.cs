@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places.Entities;
 
 namespace Hotel.Playthrough;
@@ -108,6 +109,11 @@ public static class PlaythroughReport
         // A figure the first sample had and the end lacks went with a hotel or a visit.
         foreach (var (name, value) in first.Figures)
             if (end.Get(name) == null) Line(text, $"  {name,-48}{N(value),14}{"-",14}");
+        // Places bought and hotels entered bring their own objects, listeners and piles: growth that follows them
+        // is the hotel growing, not a leak; a leak shows as growth in a run that bought nothing.
+        if (recorder.Purchases.Count > 0 || recorder.Visits > 1)
+            Line(text, $"  (the run bought {N(recorder.Purchases.Count)} place(s) and made {N(recorder.Visits)} hotel visit(s); " +
+                "figures grow with the hotel, and each pile draws at most " + N(CashPileView.MaxPacks) + " packs)");
     }
 
     /// <summary>Play time as m:ss.f, or h:mm:ss.f from an hour on.</summary>

@@ -16,10 +16,11 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     public const int DefaultDollarsPerPack = 10;
 
     /// <summary>
-    /// The most packs one pile draws. Layers sit a millimetre apart, so more packs would look the same, and a pile
-    /// of millions (a long-neglected hotel, a damaged save) would otherwise build a scene object for every pack.
+    /// The most packs one pile draws (25 layers). Layers sit a millimetre apart, so more packs would look the same,
+    /// and every pack is a scene object drawn each frame: the last hotel earns about as fast as a player can collect,
+    /// so its twenty piles left to fill would otherwise build and draw tens of thousands of packs.
     /// </summary>
-    public const int MaxPacks = 1000;
+    public const int MaxPacks = 150;
 
     private const float _packSizeX = 0.41f;
     private const float _packSizeY = 0.001f;
