@@ -9,8 +9,8 @@ namespace Engine.Storage;
 /// <summary>
 /// The preference store on disk: one SQLite file in write-ahead-log mode, used from the main thread only.
 /// Writes wait in memory until <see cref="Save"/>, which appends them all as one record to the store's journal
-/// (<c>&lt;name&gt;-redo</c>): a single write the operating system keeps even if the process is killed the next
-/// instant. The game flushes on every collected dollar, and a database commit costs several times a whole frame,
+/// (<c>&lt;name&gt;-redo</c>, mapped into memory): a copy the operating system keeps even if the process is killed
+/// the next instant. The game flushes on every collected dollar, and a database commit costs several times a whole frame,
 /// so the journal's records are committed to the database in one transaction at most once a second, on close,
 /// and on the next open after a crash. Reads are answered from memory once a key has been read.
 /// <see cref="Dispose"/> drops changes that were never saved, as a crash would.
@@ -22,8 +22,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private const int BusyTimeoutMilliseconds = 250;
 
-    // A journal past this size is committed at once rather than at the next interval.
-    private const long MaxJournalBytes = 1 << 20;
+    // A journal past half its room is committed at once rather than at the next interval.
+    private const long MaxJournalBytes = RedoJournal.Capacity / 2;
 
 
     // A full checkpoint fsyncs the database; once a second bounds what a power cut can take (a killed
@@ -267,29 +267,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>Appends the pending changes to the journal and takes them into the next database commit.</summary>
+    /// <summary>
+    /// Appends the pending changes to the journal and takes them into the next database commit. A full journal is
+    /// committed and emptied first; changes too big for an empty journal go straight into the database.
+    /// </summary>
     private bool Journal()
     {
-        try
+        var journal = _journal!;
+        if (!journal.TryAppend(_buffer))
         {
-            _journal!.Append(_buffer);
-        }
-        catch (IOException exception)
-        {
-            _lastFailedSave = Stopwatch.GetTimestamp();
-            if (!_saveFailing)
+            if (HasUncommittedChanges) Apply();
+            // What the journal still holds must reach the database before anything newer does.
+            if (HasUncommittedChanges) return SaveFailed("the journal is full and the save file refuses its records");
+            if (!journal.TryAppend(_buffer))
             {
-                _saveFailing = true;
-                EngineLog.Error($"Could not save preferences to '{JournalPath}': {exception.Message}. " +
-                    "The changes are kept and saved with the next successful save.");
+                if (!TryCommit(_buffer.Pending, _buffer.DeleteAllPending, out var error)) return SaveFailed(error!.Message);
+                _uncheckpointed = true;
+                SaveSucceeded();
+                return true;
             }
-            return false;
         }
-        if (_saveFailing)
-        {
-            _saveFailing = false;
-            EngineLog.Info($"Preferences saved to '{JournalPath}' again.");
-        }
+        SaveSucceeded();
         if (_buffer.DeleteAllPending)
         {
             _unapplied.Clear();
@@ -299,6 +297,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return true;
     }
 
+    private bool SaveFailed(string reason)
+    {
+        _lastFailedSave = Stopwatch.GetTimestamp();
+        if (!_saveFailing)
+        {
+            _saveFailing = true;
+            EngineLog.Error($"Could not save preferences to '{FilePath}': {reason}. " +
+                "The changes are kept and saved with the next successful save.");
+        }
+        return false;
+    }
+
+    private void SaveSucceeded()
+    {
+        if (!_saveFailing) return;
+        _saveFailing = false;
+        EngineLog.Info($"Preferences saved to '{FilePath}' again.");
+    }
+
     /// <summary>
     /// Commits what the journal holds to the database and empties the journal. When the database refuses (an SQLite
     /// client holds its lock, say), the changes stay safe in the journal and the commit is tried again a second later.
@@ -306,20 +323,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void Apply()
     {
         _lastApply = Stopwatch.GetTimestamp();
-        try
+        if (!TryCommit(_unapplied, _unappliedDeleteAll, out var error))
         {
-            _begin.Run();
-            if (_unappliedDeleteAll) _deleteAll.Run();
-            foreach (var (key, value) in _unapplied) WriteRow(key, value);
-            _commit.Run();
-        }
-        catch (SqliteException exception)
-        {
-            RollBack();
             if (!_applyFailing)
             {
                 _applyFailing = true;
-                EngineLog.Warning($"Could not write to the save file '{FilePath}': {exception.Message}. " +
+                EngineLog.Warning($"Could not write to the save file '{FilePath}': {error!.Message}. " +
                     $"The saved changes are safe in '{JournalPath}' and are written as soon as the file allows.");
             }
             return;
@@ -332,15 +341,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _unapplied.Clear();
         _unappliedDeleteAll = false;
         _uncheckpointed = true;
+        _journal!.Clear();
+    }
+
+    /// <summary>Writes <paramref name="rows"/> (after a delete-all, when asked) in one transaction.</summary>
+    private bool TryCommit(Dictionary<string, PreferenceValue> rows, bool deleteAll, out SqliteException? error)
+    {
+        error = null;
         try
         {
-            _journal!.Clear();
+            _begin.Run();
+            if (deleteAll) _deleteAll.Run();
+            foreach (var (key, value) in rows) WriteRow(key, value);
+            _commit.Run();
+            return true;
         }
-        catch (IOException exception)
+        catch (SqliteException exception)
         {
-            // Replaying records already in the database writes the same values again, so a journal that cannot be
-            // emptied only grows.
-            EngineLog.Warning($"Could not empty the journal '{JournalPath}': {exception.Message}");
+            RollBack();
+            error = exception;
+            return false;
         }
     }
 
@@ -377,17 +397,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>
-    /// Commits the records a killed run left in the journal, then starts an empty journal. Bytes after the last whole
-    /// record (a torn record, or a file that is no journal) are kept in a copy beside it, never thrown away.
+    /// Commits the records a killed run left in the journal, then starts an empty journal. A file that is no journal
+    /// is kept in a copy beside it, never thrown away; bytes after the last whole record are a flush the process did
+    /// not live to finish (its save never returned) and are only logged.
     /// </summary>
     private void OpenJournal()
     {
         var path = JournalPath;
         List<JournalEntry> entries;
         long unreadable;
+        bool foreign;
         try
         {
-            entries = RedoJournal.Read(path, out unreadable);
+            entries = RedoJournal.Read(path, out unreadable, out foreign);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -413,15 +435,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             _uncheckpointed = true;
         }
-        if (unreadable > 0)
+        if (foreign)
         {
             var aside = MoveAside(path);
-            EngineLog.Warning($"The journal '{path}' ended in {unreadable} bytes that are not a whole record; " +
-                $"the {entries.Count} changes before them were saved, and the file was moved to '{aside}'.");
+            EngineLog.Warning($"The file '{path}' is not a journal of this store; it was moved to '{aside}'.");
+        }
+        else if (unreadable > 0)
+        {
+            EngineLog.Info($"The journal '{path}' ended in {unreadable} bytes of a flush cut short when the game " +
+                $"stopped; the {entries.Count} changes before them were saved.");
         }
         try
         {
-            _journal = RedoJournal.OpenEmpty(path);
+            _journal = RedoJournal.Create(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

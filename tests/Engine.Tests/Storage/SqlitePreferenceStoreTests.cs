@@ -154,7 +154,7 @@ public sealed class SqlitePreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(JournalDamage))]
-    public void AfterACrashTheJournalsWholeRecordsAreReplayedAndDamagedBytesAreKeptAside(string damage, int surviving)
+    public void AfterACrashTheJournalsWholeRecordsAreReplayedAndAForeignFileIsKeptAside(string damage, int surviving)
     {
         using var folder = new TempFolder();
         var path = folder.File("prefs.db");
@@ -180,15 +180,33 @@ public sealed class SqlitePreferenceStoreTests
         }
         var journal = crashed + "-redo";
         var bytes = File.ReadAllBytes(journal);
-        bytes = damage switch
+        // The journal is a file of fixed size: an 8-byte mark, records (a 4-byte length, a CRC, the entries), zeros.
+        int end = 8, last = 8;
+        while (BitConverter.ToInt32(bytes, end) is var length and > 0)
         {
-            "none" => bytes,
-            "last record torn" => bytes[..^3],
-            "last record's bytes changed" => Flip(bytes, bytes.Length - 2),
-            "garbage after the records" => [.. bytes, .. RandomBytes(new Random(3), 40)],
-            "not a journal" => RandomBytes(new Random(4), 300),
-            _ => throw new ArgumentOutOfRangeException(nameof(damage), damage, null),
-        };
+            last = end;
+            end += 8 + length;
+        }
+        switch (damage)
+        {
+            case "none":
+                break;
+            case "last record torn":
+                // What a kill in the middle of copying the record leaves: its first half.
+                bytes.AsSpan((last + end) / 2).Clear();
+                break;
+            case "last record's bytes changed":
+                bytes[end - 2] ^= 0x5A;
+                break;
+            case "garbage after the records":
+                RandomBytes(new Random(3), 40).CopyTo(bytes, end);
+                break;
+            case "not a journal":
+                bytes = RandomBytes(new Random(4), 300);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
+        }
         File.WriteAllBytes(journal, bytes);
 
         using (var reopened = SqlitePreferenceStore.Open(crashed))
@@ -199,25 +217,20 @@ public sealed class SqlitePreferenceStoreTests
         }
 
         var aside = Directory.GetFiles(folder.Path, "crashed.db-redo.corrupt-*");
-        if (damage is "none")
-        {
-            Assert.Empty(aside);
-            Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
-        }
-        else
+        if (damage is "not a journal")
         {
             Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
             var warning = Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning).Message;
             Assert.Contains(aside[0], warning);
         }
-        Assert.Empty(Directory.GetFiles(folder.Path, "crashed.db.corrupt-*"));
-
-        static byte[] Flip(byte[] bytes, int index)
+        else
         {
-            var copy = (byte[])bytes.Clone();
-            copy[index] ^= 0x5A;
-            return copy;
+            // A record cut short is a flush whose save never returned: logged, nothing kept aside.
+            Assert.Empty(aside);
+            Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+            Assert.Equal(damage is "none" ? 0 : 1, log.Lines.Count(l => l.Message.Contains("cut short")));
         }
+        Assert.Empty(Directory.GetFiles(folder.Path, "crashed.db.corrupt-*"));
     }
 
     /// <summary>Copies the database, its log files and its journal as they are on disk right now.</summary>
