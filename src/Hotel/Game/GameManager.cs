@@ -27,6 +27,9 @@ public sealed class GameManager : IDisposable
     /// <summary>Progress points earned at a world position.</summary>
     public event Action<Vector3, int>? ADD_GAME_PROGRESS;
 
+    /// <summary>Progress points already saved as owed (by <see cref="GameModel.SaveProgressOwed"/>) fly now from a world position.</summary>
+    public event Action<Vector3, int>? PLAY_OWED_PROGRESS;
+
     /// <summary>The hotel's progress changed.</summary>
     public event Action<int>? PROGRESS_CHANGED;
 
@@ -87,6 +90,8 @@ public sealed class GameManager : IDisposable
 
     public void FireAddGameProgress(Vector3 position, int progressDelta) => ADD_GAME_PROGRESS.SafeInvoke(position, progressDelta);
 
+    public void FirePlayOwedProgress(Vector3 position, int progressDelta) => PLAY_OWED_PROGRESS.SafeInvoke(position, progressDelta);
+
     public void FireProgressChanged(int progress) => PROGRESS_CHANGED.SafeInvoke(progress);
 
     public void FireLevelChanged(int lvl) => LEVEL_CHANGED.SafeInvoke(lvl);
@@ -108,6 +113,7 @@ public sealed class GameManager : IDisposable
     public KeyValuePair<string, int>[] ListenerCounts() =>
     [
         new(nameof(ADD_GAME_PROGRESS), Count(ADD_GAME_PROGRESS)),
+        new(nameof(PLAY_OWED_PROGRESS), Count(PLAY_OWED_PROGRESS)),
         new(nameof(PROGRESS_CHANGED), Count(PROGRESS_CHANGED)),
         new(nameof(LEVEL_CHANGED), Count(LEVEL_CHANGED)),
         new(nameof(AREA_PURCHASED), Count(AREA_PURCHASED)),

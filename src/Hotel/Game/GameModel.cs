@@ -17,6 +17,9 @@ public sealed class GameModel : Observable
     public const string ModelKey = "model";
     public const string HotelLvlKey = "HotelLvl";
     public const string HotelProgressKey = "HotelProgress";
+
+    /// <summary>Progress points earned in a hotel whose icons have not arrived yet (they count on arrival).</summary>
+    public const string HotelProgressOwedKey = "HotelProgressOwed";
     public const string IsPurchasedKey = "IsPurchased";
     public const string IsUsedKey = "IsUsed";
     public const string LvlKey = "Lvl";
@@ -33,6 +36,7 @@ public sealed class GameModel : Observable
 
     private static readonly PreferenceKeyCache HotelLvlKeys = new(HotelLvlKey);
     private static readonly PreferenceKeyCache HotelProgressKeys = new(HotelProgressKey);
+    private static readonly PreferenceKeyCache HotelProgressOwedKeys = new(HotelProgressOwedKey);
     private static readonly PreferenceKeyCache IsPurchasedKeys = new(IsPurchasedKey);
     private static readonly PreferenceKeyCache IsUsedKeys = new(IsUsedKey);
     private static readonly PreferenceKeyCache LvlKeys = new(LvlKey);
@@ -128,6 +132,17 @@ public sealed class GameModel : Observable
     public int LoadProgress() => Store.GetInt(HotelProgressKeys.For(HotelText), 0);
 
     public void SaveProgress(int progress) => WriteInt(HotelProgressKeys.For(HotelText), progress);
+
+    public int LoadProgressOwed() => Math.Max(0, Store.GetInt(HotelProgressOwedKeys.For(HotelText), 0));
+
+    public void SaveProgressOwed(int owed) => WriteInt(HotelProgressOwedKeys.For(HotelText), Math.Max(0, owed));
+
+    /// <summary>One owed point arrived: the progress and what is still owed, in one flush.</summary>
+    public void SaveProgressArrival(int progress, int owed)
+    {
+        Store.SetInt(HotelProgressOwedKeys.For(HotelText), Math.Max(0, owed));
+        SaveProgress(progress);
+    }
 
     /// <summary>Whether the place is bought; area 1 and room 0 of the current hotel always are.</summary>
     public bool LoadPlaceIsPurchased(string id)

@@ -141,22 +141,43 @@ public sealed class ProgressBurstTests
     }
 
     [Fact]
-    public void IconsInFlightWhenTheVisitEndsAreDroppedAndCountNothing()
+    public void IconsInFlightWhenTheVisitEndsStayOwedAndFlyInAtTheNextVisit()
     {
         using var run = Started(1, 0);
         var oldManager = run.Manager;
         run.Manager.FireAddGameProgress(Vector3.Zero, 5);
         run.RunFrames(3);
+        Assert.Equal(5, run.Store.GetInt("HotelProgressOwed1"));
 
         run.Game.States.SwitchToState(new Hotel.Game.States.GameLoadLevelState());
-        run.RunFrames(12);
-
-        Assert.Equal(0, run.Icons.ProgressSpritePool.CountInstances);
-        Assert.False(run.Icons.IsPlaying);
-        Assert.Equal(0, run.Store.GetInt("HotelProgress1"));
-        // The old visit's events reach no module any more.
+        run.RunFrames(1);
+        // The old visit's icons are gone; its events reach no module any more.
+        Assert.NotSame(oldManager, run.Manager);
         oldManager.FireAddGameProgress(Vector3.Zero, 2);
-        Assert.False(run.Icons.IsPlaying);
+        Assert.Equal(5, run.Store.GetInt("HotelProgressOwed1"));
+
+        run.RunUntil(() => run.Store.GetInt("HotelProgress1") == 5 && !run.Icons.IsPlaying);
+        Assert.Equal((5, 0), (run.Store.GetInt("HotelProgress1"), run.Store.GetInt("HotelProgressOwed1")));
+        Assert.Equal(0, run.Icons.ProgressSpritePool.CountInstances);
+    }
+
+    [Theory]
+    // progress saved, owed saved (what a run killed mid-burst leaves), progress after the next start
+    [InlineData(95, 10, 105)]
+    [InlineData(0, 0, 0)]
+    public void PointsAKilledRunOwedFlyInWhenTheHotelOpensAgain(int progress, int owed, int endProgress)
+    {
+        using var run = new ScreensRun(Table, store =>
+        {
+            store.SetInt("HotelLvl1", 1);
+            store.SetInt("HotelProgress1", progress);
+            store.SetInt("HotelProgressOwed1", owed);
+        }).Start();
+
+        Assert.Equal(owed > 0, run.Icons.IsPlaying);
+        run.RunUntil(() => !run.Icons.IsPlaying);
+        Assert.Equal((endProgress, 0), (run.Store.GetInt("HotelProgress1"), run.Store.GetInt("HotelProgressOwed1")));
+        Assert.Equal(endProgress >= 100 ? 2 : 1, run.Store.GetInt("HotelLvl1"));
     }
 
     private static Vector2 ToCanvas(ScreensRun run, Vector3 screen)

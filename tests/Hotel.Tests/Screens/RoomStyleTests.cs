@@ -14,7 +14,7 @@ public sealed class RoomStyleTests
         room.Model.Lvl = 1;
         var journal = new List<string>();
         room.Model.AddObserver(new Observer(() => journal.Add("room changed, interstitials " + run.Ads.Interstitials)));
-        run.Manager.ADD_GAME_PROGRESS += (position, points) => journal.Add($"progress {points} at {position}");
+        run.Manager.PLAY_OWED_PROGRESS += (position, points) => journal.Add($"progress {points} at {position}");
 
         var camera = run.GameView.CameraController!;
         var followed = camera.Target;
@@ -27,6 +27,8 @@ public sealed class RoomStyleTests
         Assert.Equal(room.View.InsideWalls!.Icons, screen.Slots.Select(s => s.Icon.Sprite));
         Assert.Equal("Level 2", screen.View!.LvlText.Value);
         Assert.False(run.JoystickEnabled);
+        // The points are owed (and saved) while the screen is open, so closing the game now loses none of them.
+        Assert.Equal(6, run.Store.Reopen().GetInt("HotelProgressOwed1"));
         run.RunFrames(1);
 
         run.Click(screen.Slots[2].Button);

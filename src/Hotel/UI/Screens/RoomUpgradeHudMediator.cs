@@ -30,6 +30,9 @@ public sealed class RoomUpgradeHudMediator : Mediator<RoomUpgradeHudView>
 
     public override void Show()
     {
+        // The upgrade is done and saved: its points are owed now, though they fly only when the screen closes.
+        var model = _gameManager.Model;
+        model.SaveProgressOwed(model.LoadProgressOwed() + _room.Model.UpdateProgressReward);
         if (_gameView.Joystick != null) _gameView.Joystick.Enabled = false;
         InsantiateSlots();
         // The room's level counts from 0 and is the new level already.
@@ -89,7 +92,7 @@ public sealed class RoomUpgradeHudMediator : Mediator<RoomUpgradeHudView>
     /// <summary>Hands out the upgrade's progress from the room and closes the screen.</summary>
     public void OnCloseButtoClick()
     {
-        _gameManager.FireAddGameProgress(_room.View.Transform.Position, _room.Model.UpdateProgressReward);
+        _gameManager.FirePlayOwedProgress(_room.View.Transform.Position, _room.Model.UpdateProgressReward);
         var camera = _gameView.CameraController;
         if (camera != null)
         {

@@ -9,7 +9,9 @@ namespace Hotel.Level.Economy.Progress;
 /// <summary>
 /// Turns earned progress into flying icons and counts each arrival as one point: the point is saved at once,
 /// and the point that reaches the current level's limit raises the level and opens the level-up screen.
-/// While icons fly the joystick takes no input.
+/// While icons fly the joystick takes no input. Earned points are saved as owed the moment they are earned and
+/// leave the owed count one by one as they arrive, so icons that never arrive (the game closed or killed, the
+/// hotel left mid-flight) fly in at the start of the next visit instead of being lost.
 /// </summary>
 public sealed class UISpritesModule : Module<UISpritesModuleView>
 {
@@ -19,6 +21,7 @@ public sealed class UISpritesModule : Module<UISpritesModuleView>
     [Inject] private HudManager _hudManager = null!;
 
     private Action<Vector3, int>? _onAddGameProgress;
+    private Action<Vector3, int>? _onPlayOwedProgress;
     private Action? _onOneFinished;
     private Action<int>? _onAllFinished;
 
@@ -29,19 +32,33 @@ public sealed class UISpritesModule : Module<UISpritesModuleView>
     public override void Initialize()
     {
         _onAddGameProgress ??= AddGameProgress;
+        _onPlayOwedProgress ??= PlayProgress;
         _gameManager.ADD_GAME_PROGRESS += _onAddGameProgress;
+        _gameManager.PLAY_OWED_PROGRESS += _onPlayOwedProgress;
+        var owed = _gameManager.Model.LoadProgressOwed();
+        if (owed > 0) PlayProgress(_gameManager.Player?.Transform.Position ?? _levelView.Transform.Position, owed);
     }
 
     public override void Dispose()
     {
         if (_onAddGameProgress != null) _gameManager.ADD_GAME_PROGRESS -= _onAddGameProgress;
+        if (_onPlayOwedProgress != null) _gameManager.PLAY_OWED_PROGRESS -= _onPlayOwedProgress;
         Unsubscribe();
         // Icons still flying belong to the hotel that is gone; the play state turns the joystick off and on.
         _view.StopAll();
     }
 
-    /// <summary>Plays <paramref name="progressDelta"/> icons from the world point <paramref name="start"/>.</summary>
+    /// <summary>Owes <paramref name="progressDelta"/> points and plays their icons from the world point <paramref name="start"/>.</summary>
     public void AddGameProgress(Vector3 start, int progressDelta)
+    {
+        if (progressDelta < 1) return;
+        var model = _gameManager.Model;
+        model.SaveProgressOwed(model.LoadProgressOwed() + progressDelta);
+        PlayProgress(start, progressDelta);
+    }
+
+    /// <summary>Plays <paramref name="progressDelta"/> icons of points already owed from the world point <paramref name="start"/>.</summary>
+    public void PlayProgress(Vector3 start, int progressDelta)
     {
         if (progressDelta < 1) return;
         if (_gameView.Joystick != null) _gameView.Joystick.Enabled = false;
@@ -59,7 +76,7 @@ public sealed class UISpritesModule : Module<UISpritesModuleView>
     {
         var model = _gameManager.Model;
         var progress = model.LoadProgress() + 1;
-        model.SaveProgress(progress);
+        model.SaveProgressArrival(progress, model.LoadProgressOwed() - 1);
         _gameManager.FireProgressChanged(progress);
         CheckIfReachNewLvl(progress);
         model.Save();
