@@ -11,6 +11,9 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
+
+    /// <summary>Writes a text from characters the caller keeps reusing; a value written every frame this way allocates nothing.</summary>
+    void SetString(string key, ReadOnlySpan<char> value);
     void DeleteKey(string key);
     void DeleteAll();
     void Save();

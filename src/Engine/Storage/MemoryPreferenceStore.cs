@@ -44,7 +44,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _buffer.TryFind(key, out var value);
-        return value.Kind == PreferenceKind.Text ? value.Text! : defaultValue;
+        return value.Kind == PreferenceKind.Text ? value.Text : defaultValue;
     }
 
     public void SetInt(string key, int value)
@@ -58,6 +58,12 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         _buffer.Write(key, PreferenceValue.FromText(value));
+    }
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _buffer.Write(key, value);
     }
 
     public void DeleteKey(string key)

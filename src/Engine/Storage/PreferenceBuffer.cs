@@ -9,6 +9,10 @@ internal sealed class PreferenceBuffer
     private readonly Dictionary<string, PreferenceValue> _pending = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue> _saved = new(StringComparer.Ordinal);
 
+    // Two character buffers per key written from characters take turns: the one the saved side holds (and with it
+    // the next database commit of a journalled store) is never written over; the other one takes the new text.
+    private readonly Dictionary<string, (PreferenceText First, PreferenceText Second)> _texts = new(StringComparer.Ordinal);
+
     // True when _saved holds every saved entry, so a miss means absent without asking the database.
     private bool _savedIsComplete;
 
@@ -43,6 +47,20 @@ internal sealed class PreferenceBuffer
 
     public void Write(string key, PreferenceValue value) => _pending[key] = value;
 
+    /// <summary>Writes a text copied from <paramref name="value"/> into a buffer of the store's; nothing is allocated once the key has its buffers.</summary>
+    public void Write(string key, ReadOnlySpan<char> value)
+    {
+        if (!_texts.TryGetValue(key, out var pair))
+        {
+            pair = (new PreferenceText(), new PreferenceText());
+            _texts[key] = pair;
+        }
+        var held = _saved.TryGetValue(key, out var saved) ? saved.Chars : null;
+        var free = ReferenceEquals(held, pair.First) ? pair.Second : pair.First;
+        free.Set(value);
+        _pending[key] = PreferenceValue.FromChars(free);
+    }
+
     public void Delete(string key) => _pending[key] = PreferenceValue.Absent;
 
     public void DeleteAll()
@@ -75,7 +93,8 @@ internal sealed class PreferenceBuffer
         var copy = new Dictionary<string, PreferenceValue>(_saved.Count, StringComparer.Ordinal);
         foreach (var (key, value) in _saved)
         {
-            if (value.IsPresent) copy[key] = value;
+            // Kept characters are copied out: the buffer is written over by later writes.
+            if (value.IsPresent) copy[key] = value.Chars != null ? PreferenceValue.FromText(value.Text) : value;
         }
         return copy;
     }

@@ -117,7 +117,7 @@ internal sealed class RedoJournal : IDisposable
     {
         var size = RecordHeader + (buffer.DeleteAllPending ? 1 : 0);
         foreach (var (key, value) in buffer.Pending)
-            size += 5 + Encoding.UTF8.GetMaxByteCount(key.Length) + (value.Kind == PreferenceKind.Text ? 4 + Encoding.UTF8.GetMaxByteCount(value.Text!.Length) : 4);
+            size += 5 + Encoding.UTF8.GetMaxByteCount(key.Length) + (value.Kind == PreferenceKind.Text ? 4 + Encoding.UTF8.GetMaxByteCount(value.TextSpan.Length) : 4);
         if (_bytes.Length < size) _bytes = new byte[Math.Max(size, _bytes.Length * 2)];
 
         var span = _bytes.AsSpan();
@@ -136,7 +136,7 @@ internal sealed class RedoJournal : IDisposable
                 case PreferenceKind.Text:
                     span[position++] = OpText;
                     position += WriteText(span[position..], key);
-                    position += WriteText(span[position..], value.Text!);
+                    position += WriteText(span[position..], value.TextSpan);
                     break;
                 default:
                     span[position++] = OpDelete;
@@ -173,7 +173,7 @@ internal sealed class RedoJournal : IDisposable
         _map.Dispose();
     }
 
-    private static int WriteText(Span<byte> span, string text)
+    private static int WriteText(Span<byte> span, ReadOnlySpan<char> text)
     {
         var count = Encoding.UTF8.GetBytes(text, span[4..]);
         BinaryPrimitives.WriteInt32LittleEndian(span, count);

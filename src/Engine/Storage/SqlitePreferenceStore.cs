@@ -147,7 +147,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string GetString(string key, string defaultValue = "")
     {
         var value = Find(key);
-        return value.Kind == PreferenceKind.Text ? value.Text! : defaultValue;
+        return value.Kind == PreferenceKind.Text ? value.Text : defaultValue;
     }
 
     public void SetInt(string key, int value)
@@ -163,6 +163,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(value);
         ThrowIfDisposed();
         _buffer.Write(key, PreferenceValue.FromText(value));
+    }
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        _buffer.Write(key, value);
     }
 
     public void DeleteKey(string key)
@@ -379,7 +386,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 _upsert.BindText(1, key);
                 _upsert.BindInt(2, (int)PreferenceKind.Text);
                 _upsert.BindNull(3);
-                _upsert.BindText(4, value.Text!);
+                _upsert.BindText(4, value.TextSpan);
                 _upsert.Run();
                 break;
             default:

@@ -34,7 +34,9 @@ internal sealed class SqliteStatement : IDisposable
 
     public void BindNull(int index) => Check(raw.sqlite3_bind_null(_stmt, index));
 
-    public void BindText(int index, string value)
+    public void BindText(int index, string value) => BindText(index, value.AsSpan());
+
+    public void BindText(int index, ReadOnlySpan<char> value)
     {
         if (value.Length == 0)
         {

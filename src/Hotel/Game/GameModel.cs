@@ -46,6 +46,9 @@ public sealed class GameModel : Observable
 
     private char[] _json = new char[JsonBufferStart];
 
+    // A long in decimal with its sign.
+    private readonly char[] _cashText = new char[20];
+
     // The identifiers of the two always-bought places, kept for the hotel they were built for.
     private int _ownedHotel = int.MinValue;
     private string _ownedArea = "";
@@ -113,9 +116,15 @@ public sealed class GameModel : Observable
         return new string(_json, 0, length);
     }
 
+    /// <summary>The record as saved, in a buffer of the model's that the next call writes over.</summary>
+    public ReadOnlySpan<char> JsonSpan() => _json.AsSpan(0, WriteJson());
+
+    /// <summary>Writes the record without flushing, allocating nothing (it is written on every paid or collected dollar).</summary>
+    public void WriteRecord() => Store.SetString(ModelKey, JsonSpan());
+
     public void Save()
     {
-        Store.SetString(ModelKey, ToJson());
+        WriteRecord();
         Store.Save();
     }
 
@@ -180,8 +189,15 @@ public sealed class GameModel : Observable
 
     public void SavePlaceCash(string id, long cash)
     {
-        Store.SetString(CashKeys.For(id), cash.ToString(CultureInfo.InvariantCulture));
+        WritePlaceCash(id, cash);
         Store.Save();
+    }
+
+    /// <summary>Writes a pile's cash without flushing, allocating nothing.</summary>
+    public void WritePlaceCash(string id, long cash)
+    {
+        cash.TryFormat(_cashText, out var written, default, CultureInfo.InvariantCulture);
+        Store.SetString(CashKeys.For(id), _cashText.AsSpan(0, written));
     }
 
     /// <summary>Uses of a toilet cabin since its last paper refill; <paramref name="id"/> is the cabin's identifier.</summary>

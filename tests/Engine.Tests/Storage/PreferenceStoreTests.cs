@@ -161,6 +161,63 @@ public sealed class PreferenceStoreTests
     }
 
     [Theory]
+    [MemberData(nameof(Texts))]
+    public void TextsWrittenFromAReusedBufferSurviveAndEachSaveKeepsItsOwnValue(string kind, string text)
+    {
+        using var harness = StoreHarness.Create(kind);
+        var buffer = new char[text.Length + 8];
+        void Write(string value)
+        {
+            value.CopyTo(buffer);
+            harness.Store.SetString("CashHotel1Room0", buffer.AsSpan(0, value.Length));
+            // The writer reuses its buffer at once; the store must have copied the text.
+            buffer.AsSpan().Fill('#');
+        }
+
+        Write("first");
+        harness.Store.Save();
+        Write(text);
+        Assert.Equal(text, harness.Store.GetString("CashHotel1Room0"));
+        harness.Store.Save();
+        // Written but never saved: the next start must not see it, nor see it written over the saved text.
+        Write("unsaved");
+        Assert.Equal("unsaved", harness.Store.GetString("CashHotel1Room0"));
+        harness.Reopen();
+        Assert.Equal(text, harness.Store.GetString("CashHotel1Room0", "absent"));
+
+        Write("after");
+        harness.Store.Save();
+        Write("later");
+        harness.Store.Save();
+        harness.Reopen();
+        Assert.Equal("later", harness.Store.GetString("CashHotel1Room0"));
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreHarness.Kinds), MemberType = typeof(StoreHarness))]
+    public void WritingATextFromABufferAndSavingItAllocatesNothing(string kind)
+    {
+        using var harness = StoreHarness.Create(kind);
+        var buffer = new char[20];
+        long cash = 1_000_000;
+        for (var i = 0; i < 300; i++) Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3000; i++) Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        harness.Reopen();
+        Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), harness.Store.GetString("CashHotel1Room0"));
+
+        void Step()
+        {
+            cash--;
+            cash.TryFormat(buffer, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+            harness.Store.SetString("CashHotel1Room0", buffer.AsSpan(0, written));
+            harness.Store.Save();
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Integers))]
     public void IntegersSurviveExactly(string kind, int value)
     {

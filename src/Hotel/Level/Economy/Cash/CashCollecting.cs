@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Storage;
 using Hotel.Game;
 using Hotel.Level.Places.Entities;
@@ -8,12 +7,10 @@ namespace Hotel.Level.Economy.Cash;
 /// <summary>
 /// Moves dollars from a pile into the wallet. Both new values are written and then flushed together, so the store
 /// never holds a dollar twice or not at all: flushing the pile first and the wallet after would lose the dollar to
-/// a crash between the two flushes. The keys and texts are the ones <see cref="GameModel"/> reads back.
+/// a crash between the two flushes. The texts are written from buffers of the model's, so a dollar allocates nothing.
 /// </summary>
 public sealed class CashCollecting
 {
-    private readonly PreferenceKeyCache _pileKeys = new(GameModel.CashKey);
-
     /// <summary>
     /// Moves one dollar from <paramref name="pile"/> to <paramref name="wallet"/>, saves both in one flush and then
     /// notifies the pile and the wallet. False, changing nothing, when the pile is empty or the wallet is full.
@@ -28,10 +25,9 @@ public sealed class CashCollecting
 
         pile.Cash -= 1;
         wallet.Cash += 1;
-        var store = Preferences.Store;
-        store.SetString(_pileKeys.For(pile.ID), pile.Cash.ToString(CultureInfo.InvariantCulture));
-        store.SetString(GameModel.ModelKey, wallet.ToJson());
-        store.Save();
+        wallet.WritePlaceCash(pile.ID, pile.Cash);
+        wallet.WriteRecord();
+        Preferences.Store.Save();
 
         pile.SetChanged();
         wallet.SetChanged();
