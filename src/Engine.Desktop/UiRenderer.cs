@@ -5,6 +5,7 @@ using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using Image = Engine.UI.Image;
+using Color = Engine.Rendering.Color;
 
 namespace Engine.Desktop;
 
@@ -163,7 +164,7 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
         }
     }
 
-    private void DrawFan(uint textureId, Rect rect, int count, UiColor color)
+    private void DrawFan(uint textureId, Rect rect, int count, Color color)
     {
         // Begin first: switching the draw mode resets the batch's texture to the default one.
         Rlgl.Begin((int)DrawMode.Triangles);
@@ -243,7 +244,7 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
         return new Rect(x0, y0, MathF.Round(r.XMax) - x0, MathF.Round(r.YMax) - y0);
     }
 
-    private static RlColor ToRl(UiColor c) => new(c.R, c.G, c.B, c.A);
+    private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 

@@ -11,9 +11,9 @@ using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
 using Hotel.Content;
-using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Game.States;
+using Hotel.Game;
 using Hotel.Level.Actors.Input;
 using Hotel.UI.Screens;
 using Raylib_cs;
@@ -22,6 +22,7 @@ using EnginePlatform = Engine.Platform.Platform;
 using Image = Engine.UI.Image;
 using PlayerInput = Engine.Input.Input;
 using Rl = Raylib_cs.Raylib;
+using UiColor = Engine.Rendering.Color;
 
 namespace Desktop.Tests;
 

@@ -10,14 +10,15 @@ using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
 using Hotel.Content;
-using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Game.States;
-using Hotel.UI;
+using Hotel.Game;
 using Hotel.UI.Screens;
+using Hotel.UI;
 using Raylib_cs;
 using Xunit.Abstractions;
 using EnginePlatform = Engine.Platform.Platform;
+using UiColor = Engine.Rendering.Color;
 
 namespace Desktop.Tests;
 

@@ -2,13 +2,14 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Scenes;
-using Engine.UI;
 using Engine.UI.Icons;
+using Engine.UI;
 using Raylib_cs;
 using Xunit.Abstractions;
 using Image = Engine.UI.Image;
 using Transform = Engine.Core.Transform;
 using Rl = Raylib_cs.Raylib;
+using UiColor = Engine.Rendering.Color;
 
 namespace Desktop.Tests;
 

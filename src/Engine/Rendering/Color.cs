@@ -36,6 +36,10 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 
     public Color WithAlpha(byte alpha) => this with { A = alpha };
 
+    /// <summary>Channel-wise product, as a tint multiplies a colour.</summary>
+    public static Color operator *(Color a, Color b) =>
+        new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
+
     /// <summary>Blends channel by channel; <paramref name="t"/> is clamped to 0..1.</summary>
     public static Color Lerp(Color a, Color b, float t)
     {

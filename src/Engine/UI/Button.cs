@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -33,18 +34,18 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         get => _targetSet ? _target : GetComponent<Image>();
         set
         {
-            if (_target != null && _target != value) _target.TintColor = UiColor.White;
+            if (_target != null && _target != value) _target.TintColor = Color.White;
             _target = value;
             _targetSet = true;
             ApplyTint();
         }
     }
 
-    public UiColor NormalColor { get; set; } = UiColor.White;
+    public Color NormalColor { get; set; } = Color.White;
 
-    public UiColor PressedColor { get; set; } = new(200, 200, 200);
+    public Color PressedColor { get; set; } = new(200, 200, 200);
 
-    public UiColor DisabledColor { get; set; } = new(200, 200, 200, 128);
+    public Color DisabledColor { get; set; } = new(200, 200, 200, 128);
 
     /// <summary>True while a pointer that pressed the button is held.</summary>
     public bool IsPressed => _pressCount > 0;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -8,13 +9,13 @@ public abstract class Graphic : Behaviour
     private RectTransform? _rect;
 
     /// <summary>The element's own colour.</summary>
-    public UiColor Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplied with <see cref="Color"/> when drawn; buttons tint their graphic through it.</summary>
-    public UiColor TintColor { get; set; } = UiColor.White;
+    public Color TintColor { get; set; } = Color.White;
 
     /// <summary>The colour the element is drawn with.</summary>
-    public UiColor DrawColor => Color * TintColor;
+    public Color DrawColor => Color * TintColor;
 
     /// <summary>Whether pointers hit this element (and stop at it) or pass through.</summary>
     public bool RaycastTarget { get; set; } = true;

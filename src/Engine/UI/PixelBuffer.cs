@@ -1,3 +1,4 @@
+using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>RGBA pixels with 8 bits per channel and straight alpha, rows from the top.</summary>
@@ -18,13 +19,13 @@ public sealed class PixelBuffer
     /// <summary>R, G, B, A for each pixel, row after row.</summary>
     public byte[] Data { get; }
 
-    public UiColor GetPixel(int x, int y)
+    public Color GetPixel(int x, int y)
     {
         var i = IndexOf(x, y);
-        return new UiColor(Data[i], Data[i + 1], Data[i + 2], Data[i + 3]);
+        return new Color(Data[i], Data[i + 1], Data[i + 2], Data[i + 3]);
     }
 
-    public void SetPixel(int x, int y, UiColor color)
+    public void SetPixel(int x, int y, Color color)
     {
         var i = IndexOf(x, y);
         Data[i] = color.R;
@@ -33,7 +34,7 @@ public sealed class PixelBuffer
         Data[i + 3] = color.A;
     }
 
-    public void Clear(UiColor color)
+    public void Clear(Color color)
     {
         for (var i = 0; i < Data.Length; i += 4)
         {
@@ -45,7 +46,7 @@ public sealed class PixelBuffer
     }
 
     /// <summary>Paints <paramref name="color"/> over the pixel with <paramref name="coverage"/> (0..1) of its alpha.</summary>
-    public void Blend(int x, int y, UiColor color, float coverage)
+    public void Blend(int x, int y, Color color, float coverage)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         var sa = color.A / 255f * Math.Clamp(coverage, 0f, 1f);

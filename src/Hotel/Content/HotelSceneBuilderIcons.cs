@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine.UI;
+using Engine.Rendering;
 using Engine.UI.Icons;
+using Engine.UI;
 
 namespace Hotel.Content;
 
@@ -28,18 +29,18 @@ public static class HotelSceneBuilderIcons
     }
 
     /// <summary>Painted y down: the wall above, the carpet below, the bed on the carpet, the lamp beside it.</summary>
-    private static void Paint(IconPainter painter, UiColor wall, UiColor floor, UiColor wood, UiColor fabric, UiColor accent)
+    private static void Paint(IconPainter painter, Color wall, Color floor, Color wood, Color fabric, Color accent)
     {
         painter.FillRoundedRect(new Rect(4f, 4f, Size - 8f, Size - 8f), 18f, wall);
         painter.FillRoundedRect(new Rect(4f, 78f, Size - 8f, Size - 82f), 14f, floor);
         painter.FillRoundedRect(new Rect(22f, 52f, 14f, 46f), 4f, wood);
         painter.FillRoundedRect(new Rect(30f, 70f, 70f, 22f), 6f, wood);
         painter.FillRoundedRect(new Rect(38f, 62f, 62f, 22f), 6f, fabric);
-        painter.FillRoundedRect(new Rect(36f, 58f, 16f, 10f), 4f, UiColor.White);
+        painter.FillRoundedRect(new Rect(36f, 58f, 16f, 10f), 4f, Color.White);
         painter.FillCircle(new Vector2(104f, 40f), 12f, accent);
         painter.FillRect(new Rect(102f, 50f, 4f, 26f), wood);
     }
 
     // The layout's checks vouch for the colours; a stray one still gets a neutral picture rather than none.
-    private static UiColor Parse(string hex) => UiColor.TryFromHex(hex, out var color) ? color : UiColor.White;
+    private static Color Parse(string hex) => Color.TryFromHex(hex, out var color) ? color : Color.White;
 }

@@ -2,17 +2,17 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.UI;
 using Engine.UI.Icons;
-using Hotel.Game;
+using Engine.UI;
 using Hotel.Game.Config;
+using Hotel.Game;
 using Hotel.Level.Actors.Input;
 using Hotel.Level.Actors.Inventory;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
 using Hotel.Services;
-using Hotel.UI;
 using Hotel.UI.Screens;
+using Hotel.UI;
 
 namespace Hotel.Content;
 
@@ -42,10 +42,10 @@ public static class StartSceneBuilder
 
     public static readonly Color SunColor = Color.FromHex("#FFF4E0");
 
-    public static readonly UiColor JoystickBaseColor = new(255, 255, 255, 60);
-    public static readonly UiColor JoystickRingColor = new(255, 255, 255, 190);
-    public static readonly UiColor JoystickKnobColor = new(255, 255, 255, 215);
-    public static readonly UiColor JoystickKnobRimColor = new(74, 52, 38, 80);
+    public static readonly Color JoystickBaseColor = new(255, 255, 255, 60);
+    public static readonly Color JoystickRingColor = new(255, 255, 255, 190);
+    public static readonly Color JoystickKnobColor = new(255, 255, 255, 215);
+    public static readonly Color JoystickKnobRimColor = new(74, 52, 38, 80);
 
     public static SceneDefinition Definition(GameConfig config)
     {
@@ -138,7 +138,7 @@ public static class StartSceneBuilder
         canvas.SortOrder = JoystickSortOrder;
 
         var area = UiElement(root.Transform, "Joystick", Vector2.Zero, Vector2.Zero, Vector2.One);
-        area.SceneObject.AddComponent<Image>().Color = new UiColor(0, 0, 0, 0);
+        area.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
 
         var disc = ShapeSprites.Circle(256);
         var ring = ShapeSprites.Ring(256, 18f);
@@ -168,7 +168,7 @@ public static class StartSceneBuilder
         return rect;
     }
 
-    private static void Picture(RectTransform rect, Sprite sprite, UiColor color)
+    private static void Picture(RectTransform rect, Sprite sprite, Color color)
     {
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = sprite;

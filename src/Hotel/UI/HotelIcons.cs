@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine.UI;
+using Engine.Rendering;
 using Engine.UI.Icons;
+using Engine.UI;
 using Hotel.Game.Config;
 
 namespace Hotel.UI;
@@ -13,18 +14,18 @@ public static class HotelIcons
 {
     public const int Size = 256;
 
-    private static readonly UiColor[] Facades =
+    private static readonly Color[] Facades =
     [
-        UiColor.FromHex("#F2A65A"),
-        UiColor.FromHex("#5AA9E6"),
-        UiColor.FromHex("#9B7EDE"),
-        UiColor.FromHex("#4CB38A"),
+        Color.FromHex("#F2A65A"),
+        Color.FromHex("#5AA9E6"),
+        Color.FromHex("#9B7EDE"),
+        Color.FromHex("#4CB38A"),
     ];
 
-    private static readonly UiColor Roof = UiColor.FromHex("#7A4E3A");
-    private static readonly UiColor Window = UiColor.FromHex("#FFF4C7");
-    private static readonly UiColor Door = UiColor.FromHex("#5B3A29");
-    private static readonly UiColor Ground = UiColor.FromHex("#8BC34A");
+    private static readonly Color Roof = Color.FromHex("#7A4E3A");
+    private static readonly Color Window = Color.FromHex("#FFF4C7");
+    private static readonly Color Door = Color.FromHex("#5B3A29");
+    private static readonly Color Ground = Color.FromHex("#8BC34A");
 
     /// <summary>Registers a picture for every hotel whose icon name the atlas does not hold yet.</summary>
     public static void Register(GameConfig config)
@@ -41,7 +42,7 @@ public static class HotelIcons
     }
 
     /// <summary>Painted y down: the ground at the bottom, the building standing on it, the roof on top.</summary>
-    private static void Paint(IconPainter painter, int floors, UiColor facade)
+    private static void Paint(IconPainter painter, int floors, Color facade)
     {
         const float FloorHeight = 38f;
         const float Width = 168f;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
+using Engine.Rendering;
 using Engine.UI.Icons;
+using Engine.UI;
 using Hotel.Game.Config;
 using Hotel.UI.Screens;
 
@@ -17,11 +18,11 @@ public static class InterfaceBuilder
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    private static readonly UiColor SplashBackground = UiColor.FromHex("#FFE3B3");
-    private static readonly UiColor Ink = UiColor.FromHex("#4A3426");
-    private static readonly UiColor Track = UiColor.FromHex("#E8C48F");
-    private static readonly UiColor Fill = UiColor.FromHex("#4CB38A");
-    private static readonly UiColor Card = UiColor.FromHex("#FFF6E6");
+    private static readonly Color SplashBackground = Color.FromHex("#FFE3B3");
+    private static readonly Color Ink = Color.FromHex("#4A3426");
+    private static readonly Color Track = Color.FromHex("#E8C48F");
+    private static readonly Color Fill = Color.FromHex("#4CB38A");
+    private static readonly Color Card = Color.FromHex("#FFF6E6");
 
     /// <summary>Builds the canvas with the screen views, appends every view to <paramref name="huds"/> and returns the canvas object.</summary>
     public static SceneObject Build(GameConfig config, List<BaseHud> huds)
@@ -52,7 +53,7 @@ public static class InterfaceBuilder
 
         var card = Element(screen.Transform, "IconCard", new Vector2(0f, 40f), new Vector2(420f, 420f), Center, Center);
         Picture(card, panelSprite, Card);
-        var icon = Picture(Element(card.Transform, "Icon", Vector2.Zero, new Vector2(360f, 360f), Center, Center), null, UiColor.White);
+        var icon = Picture(Element(card.Transform, "Icon", Vector2.Zero, new Vector2(360f, 360f), Center, Center), null, Color.White);
         icon.PreserveAspect = true;
 
         var bar = Element(screen.Transform, "Bar", new Vector2(0f, 210f), new Vector2(900f, 48f), new Vector2(0.5f, 0f), Center);
@@ -86,7 +87,7 @@ public static class InterfaceBuilder
         return rect;
     }
 
-    private static Image Picture(RectTransform rect, Sprite? sprite, UiColor color)
+    private static Image Picture(RectTransform rect, Sprite? sprite, Color color)
     {
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
@@ -94,7 +95,7 @@ public static class InterfaceBuilder
         return image;
     }
 
-    private static Text Label(RectTransform rect, string value, float size, UiColor color, bool bold = false, TextAlignment alignment = TextAlignment.MiddleCenter)
+    private static Text Label(RectTransform rect, string value, float size, Color color, bool bold = false, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var text = rect.SceneObject.AddComponent<Text>();
         text.Value = value;

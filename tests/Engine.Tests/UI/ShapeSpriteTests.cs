@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine.UI;
+using Engine.Rendering;
 using Engine.UI.Icons;
+using Engine.UI;
 
 namespace Engine.Tests.UI;
 
@@ -10,8 +11,8 @@ public sealed class ShapeSpriteTests
     public void Painted_edges_are_smooth_inside_solid_and_outside_empty()
     {
         var buffer = new PixelBuffer(40, 40);
-        new IconPainter(buffer).FillCircle(new Vector2(20f, 20f), 10f, new UiColor(255, 0, 0));
-        Assert.Equal(new UiColor(255, 0, 0), buffer.GetPixel(20, 20));
+        new IconPainter(buffer).FillCircle(new Vector2(20f, 20f), 10f, new Color(255, 0, 0));
+        Assert.Equal(new Color(255, 0, 0), buffer.GetPixel(20, 20));
         Assert.Equal(0, buffer.GetPixel(5, 5).A);
         // Along a row through the centre, alpha falls from 255 to 0 over about one pixel at x = 30.
         var partial = 0;
@@ -28,11 +29,11 @@ public sealed class ShapeSpriteTests
     {
         var buffer = new PixelBuffer(20, 20);
         var painter = new IconPainter(buffer);
-        painter.FillPolygon([new Vector2(0f, 0f), new Vector2(20f, 0f), new Vector2(0f, 20f)], UiColor.White);
+        painter.FillPolygon([new Vector2(0f, 0f), new Vector2(20f, 0f), new Vector2(0f, 20f)], Color.White);
         Assert.Equal(255, buffer.GetPixel(3, 3).A);
         Assert.Equal(0, buffer.GetPixel(16, 16).A);
         painter.Erasing = true;
-        painter.FillRect(new Rect(2f, 2f, 4f, 4f), UiColor.White);
+        painter.FillRect(new Rect(2f, 2f, 4f, 4f), Color.White);
         Assert.Equal(0, buffer.GetPixel(3, 3).A);
     }
 

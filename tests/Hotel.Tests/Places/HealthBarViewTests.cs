@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Hotel.UI.World;
 
@@ -24,7 +25,7 @@ public sealed class HealthBarViewTests
     [InlineData(4, 10, true, 0.4f)]
     public void TheBarShowsOnlyBetweenEmptyAndFull(int health, int nominal, bool shown, float fill)
     {
-        var red = new UiColor(200, 20, 20);
+        var red = new Color(200, 20, 20);
         _bar.Model = new HealthBarModel { Health = health, HealthNominal = nominal, HealthBarColor = red };
 
         Assert.Equal(shown, _bar.Holder!.ActiveSelf);

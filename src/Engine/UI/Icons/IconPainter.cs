@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI.Icons;
 
@@ -16,11 +17,11 @@ public sealed class IconPainter
     /// <summary>When true, shapes remove alpha where they cover (a keyhole in a lock) instead of painting.</summary>
     public bool Erasing { get; set; }
 
-    public void Clear(UiColor color) => Target.Clear(color);
+    public void Clear(Color color) => Target.Clear(color);
 
-    public void FillRect(Rect rect, UiColor color) => FillRoundedRect(rect, 0f, color);
+    public void FillRect(Rect rect, Color color) => FillRoundedRect(rect, 0f, color);
 
-    public void FillRoundedRect(Rect rect, float radius, UiColor color)
+    public void FillRoundedRect(Rect rect, float radius, Color color)
     {
         var center = rect.Center;
         var half = rect.Size * 0.5f;
@@ -29,7 +30,7 @@ public sealed class IconPainter
     }
 
     /// <summary>An outline of <paramref name="width"/> pixels lying inside <paramref name="rect"/>.</summary>
-    public void StrokeRoundedRect(Rect rect, float radius, float width, UiColor color)
+    public void StrokeRoundedRect(Rect rect, float radius, float width, Color color)
     {
         var center = rect.Center;
         var half = rect.Size * 0.5f;
@@ -42,11 +43,11 @@ public sealed class IconPainter
         }, color);
     }
 
-    public void FillCircle(Vector2 center, float radius, UiColor color) =>
+    public void FillCircle(Vector2 center, float radius, Color color) =>
         FillShape(Bounds(center, radius), p => Vector2.Distance(p, center) - radius, color);
 
     /// <summary>The band between <paramref name="innerRadius"/> and <paramref name="outerRadius"/>.</summary>
-    public void FillRing(Vector2 center, float outerRadius, float innerRadius, UiColor color)
+    public void FillRing(Vector2 center, float outerRadius, float innerRadius, Color color)
     {
         var mid = (outerRadius + innerRadius) * 0.5f;
         var half = MathF.Abs(outerRadius - innerRadius) * 0.5f;
@@ -54,7 +55,7 @@ public sealed class IconPainter
     }
 
     /// <summary>A pie slice from <paramref name="startDegrees"/> sweeping <paramref name="sweepDegrees"/> clockwise (0 is up).</summary>
-    public void FillPie(Vector2 center, float radius, float startDegrees, float sweepDegrees, UiColor color)
+    public void FillPie(Vector2 center, float radius, float startDegrees, float sweepDegrees, Color color)
     {
         var sweep = Math.Clamp(sweepDegrees, 0f, 360f) * MathF.PI / 180f;
         var start = startDegrees * MathF.PI / 180f;
@@ -75,7 +76,7 @@ public sealed class IconPainter
     }
 
     /// <summary>A line of <paramref name="width"/> pixels with round ends.</summary>
-    public void Line(Vector2 from, Vector2 to, float width, UiColor color)
+    public void Line(Vector2 from, Vector2 to, float width, Color color)
     {
         var half = MathF.Max(0f, width) * 0.5f;
         var bounds = Rect.FromMinMax(Vector2.Min(from, to) - new Vector2(half + 1f), Vector2.Max(from, to) + new Vector2(half + 1f));
@@ -83,7 +84,7 @@ public sealed class IconPainter
     }
 
     /// <summary>Connected lines through <paramref name="points"/> with round joints.</summary>
-    public void Polyline(ReadOnlySpan<Vector2> points, float width, UiColor color, bool closed = false)
+    public void Polyline(ReadOnlySpan<Vector2> points, float width, Color color, bool closed = false)
     {
         if (points.Length < 2) return;
         var pts = points.ToArray();
@@ -100,7 +101,7 @@ public sealed class IconPainter
     }
 
     /// <summary>A polygon (any winding; self-intersections fill by the even-odd rule).</summary>
-    public void FillPolygon(ReadOnlySpan<Vector2> points, UiColor color)
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3) return;
         var pts = points.ToArray();
@@ -111,7 +112,7 @@ public sealed class IconPainter
     /// A rounded rectangle whose edge fades out over <paramref name="blur"/> pixels centred on the rectangle's
     /// edge: a drop shadow under a panel.
     /// </summary>
-    public void SoftShadow(Rect rect, float radius, float blur, UiColor color)
+    public void SoftShadow(Rect rect, float radius, float blur, Color color)
     {
         var center = rect.Center;
         var half = rect.Size * 0.5f;
@@ -130,10 +131,10 @@ public sealed class IconPainter
     /// Fills any shape given by its signed distance (negative inside, in pixels), visiting the pixels of
     /// <paramref name="bounds"/>.
     /// </summary>
-    public void FillShape(Rect bounds, Func<Vector2, float> signedDistance, UiColor color) =>
+    public void FillShape(Rect bounds, Func<Vector2, float> signedDistance, Color color) =>
         Shade(bounds, p => Math.Clamp(0.5f - signedDistance(p), 0f, 1f), color);
 
-    private void Shade(Rect bounds, Func<Vector2, float> coverage, UiColor color)
+    private void Shade(Rect bounds, Func<Vector2, float> coverage, Color color)
     {
         var x0 = Math.Max(0, (int)MathF.Floor(bounds.XMin));
         var y0 = Math.Max(0, (int)MathF.Floor(bounds.YMin));

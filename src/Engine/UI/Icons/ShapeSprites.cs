@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI.Icons;
 
@@ -15,7 +16,7 @@ public static class ShapeSprites
         var border = MathF.Ceiling(r) + 1f;
         var size = (int)(border * 2f + 2f);
         return new Sprite("RoundedPanel", size, size,
-            buffer => new IconPainter(buffer).FillRoundedRect(new Rect(0f, 0f, size, size), r, UiColor.White),
+            buffer => new IconPainter(buffer).FillRoundedRect(new Rect(0f, 0f, size, size), r, Color.White),
             SpriteBorder.All(border), pixelsPerUnit);
     }
 
@@ -27,20 +28,20 @@ public static class ShapeSprites
         var border = MathF.Ceiling(MathF.Max(r, w)) + 1f;
         var size = (int)(border * 2f + 2f);
         return new Sprite("RoundedOutline", size, size,
-            buffer => new IconPainter(buffer).StrokeRoundedRect(new Rect(0f, 0f, size, size), r, w, UiColor.White),
+            buffer => new IconPainter(buffer).StrokeRoundedRect(new Rect(0f, 0f, size, size), r, w, Color.White),
             SpriteBorder.All(border), pixelsPerUnit);
     }
 
     public static Sprite Circle(int diameter = 128) =>
         new("Circle", diameter, diameter,
-            buffer => new IconPainter(buffer).FillCircle(new Vector2(diameter * 0.5f), diameter * 0.5f - 0.5f, UiColor.White));
+            buffer => new IconPainter(buffer).FillCircle(new Vector2(diameter * 0.5f), diameter * 0.5f - 0.5f, Color.White));
 
     /// <summary>A ring whose band is <paramref name="thickness"/> of its <paramref name="diameter"/> pixels.</summary>
     public static Sprite Ring(int diameter = 128, float thickness = 14f) =>
         new("Ring", diameter, diameter, buffer =>
         {
             var outer = diameter * 0.5f - 0.5f;
-            new IconPainter(buffer).FillRing(new Vector2(diameter * 0.5f), outer, outer - thickness, UiColor.White);
+            new IconPainter(buffer).FillRing(new Vector2(diameter * 0.5f), outer, outer - thickness, Color.White);
         });
 
     /// <summary>
@@ -54,7 +55,7 @@ public static class ShapeSprites
         var border = MathF.Ceiling(r + b) + 1f;
         var size = (int)(border * 2f + 2f);
         return new Sprite("SoftShadow", size, size,
-            buffer => new IconPainter(buffer).SoftShadow(new Rect(b, b, size - b * 2f, size - b * 2f), r, b, UiColor.White),
+            buffer => new IconPainter(buffer).SoftShadow(new Rect(b, b, size - b * 2f, size - b * 2f), r, b, Color.White),
             SpriteBorder.All(border), pixelsPerUnit);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine.UI;
+using Engine.Rendering;
 using Engine.UI.Icons;
+using Engine.UI;
 
 namespace Hotel.UI.Icons;
 
@@ -18,23 +19,23 @@ public static class ScreenIcons
 
     private const int Size = 128;
 
-    private static readonly UiColor NoteDark = UiColor.FromHex("#2E9E5B");
-    private static readonly UiColor Note = UiColor.FromHex("#5CCB7A");
-    private static readonly UiColor NoteLight = UiColor.FromHex("#A8EBB9");
-    private static readonly UiColor Gold = UiColor.FromHex("#FFC83D");
-    private static readonly UiColor GoldDark = UiColor.FromHex("#E89A17");
-    private static readonly UiColor GoldLight = UiColor.FromHex("#FFE48A");
-    private static readonly UiColor Sky = UiColor.FromHex("#4A90E2");
-    private static readonly UiColor SkyDark = UiColor.FromHex("#2F6DB8");
-    private static readonly UiColor Coral = UiColor.FromHex("#F0605D");
-    private static readonly UiColor CoralDark = UiColor.FromHex("#C94545");
-    private static readonly UiColor Orange = UiColor.FromHex("#FF9F43");
-    private static readonly UiColor OrangeDark = UiColor.FromHex("#D97A22");
-    private static readonly UiColor Slate = UiColor.FromHex("#8A8FA8");
-    private static readonly UiColor Leaf = UiColor.FromHex("#4CC38A");
-    private static readonly UiColor LeafDark = UiColor.FromHex("#2E9E6A");
-    private static readonly UiColor Steel = UiColor.FromHex("#6B6F86");
-    private static readonly UiColor White = UiColor.White;
+    private static readonly Color NoteDark = Color.FromHex("#2E9E5B");
+    private static readonly Color Note = Color.FromHex("#5CCB7A");
+    private static readonly Color NoteLight = Color.FromHex("#A8EBB9");
+    private static readonly Color Gold = Color.FromHex("#FFC83D");
+    private static readonly Color GoldDark = Color.FromHex("#E89A17");
+    private static readonly Color GoldLight = Color.FromHex("#FFE48A");
+    private static readonly Color Sky = Color.FromHex("#4A90E2");
+    private static readonly Color SkyDark = Color.FromHex("#2F6DB8");
+    private static readonly Color Coral = Color.FromHex("#F0605D");
+    private static readonly Color CoralDark = Color.FromHex("#C94545");
+    private static readonly Color Orange = Color.FromHex("#FF9F43");
+    private static readonly Color OrangeDark = Color.FromHex("#D97A22");
+    private static readonly Color Slate = Color.FromHex("#8A8FA8");
+    private static readonly Color Leaf = Color.FromHex("#4CC38A");
+    private static readonly Color LeafDark = Color.FromHex("#2E9E6A");
+    private static readonly Color Steel = Color.FromHex("#6B6F86");
+    private static readonly Color White = Color.White;
 
     private static Sprite? _cash;
     private static Sprite? _ads;
@@ -127,7 +128,7 @@ public static class ScreenIcons
     }
 
     /// <summary>An S of two half circles and a bar through it, <paramref name="height"/> from its centre to each end.</summary>
-    private static void DollarSign(IconPainter p, Vector2 c, float height, float width, UiColor color)
+    private static void DollarSign(IconPainter p, Vector2 c, float height, float width, Color color)
     {
         const int Steps = 10;
         Span<Vector2> points = stackalloc Vector2[Steps * 2 + 2];

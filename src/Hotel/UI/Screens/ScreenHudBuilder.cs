@@ -7,6 +7,7 @@ using Hotel.Level.Economy.Progress;
 using Hotel.UI.Icons;
 using static Hotel.UI.Screens.ScreenParts;
 using Image = Engine.UI.Image;
+using Engine.Rendering;
 
 namespace Hotel.UI.Screens;
 
@@ -157,7 +158,7 @@ public static class ScreenHudBuilder
     {
         var screen = Screen(canvas, "RoomUpgrade");
         // Clear, so the room stays in sight, yet it keeps the pointer off the play screen.
-        Veil(screen, UiColor.Clear);
+        Veil(screen, Color.Clear);
         var card = CardPanel(screen.Transform, "Card", Bottom, Bottom, new Vector2(0f, 40f), new Vector2(1320f, 440f));
         var t = card.Transform;
         Ribbon(card, "Pick a style", 600f);
@@ -219,13 +220,13 @@ public static class ScreenHudBuilder
         card.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         var c = card.Transform;
         var frame = Element(c, "Frame", Top, Top, new Vector2(0f, -24f), new Vector2(340f, 300f));
-        Picture(frame, Panel(30f), UiColor.FromHex("#DDF1FF"));
+        Picture(frame, Panel(30f), Color.FromHex("#DDF1FF"));
         var icon = Picture(Fill(frame.Transform, "Icon", 14f), null, Paper);
         icon.PreserveAspect = true;
         var label = Label(Element(c, "Label", Top, Top, new Vector2(0f, -336f), new Vector2(360f, 64f)), "", 44f, Ink);
         var go = LabelButton(c, "Go", Bottom, Bottom, new Vector2(0f, 28f), new Vector2(280f, 104f), Green, GreenEdge, "Go", 50f, out _);
         var here = Element(c, "YouAreHere", Bottom, Bottom, new Vector2(0f, 28f), new Vector2(340f, 104f));
-        Picture(here, Panel(52f), UiColor.FromHex("#FFE7E6"));
+        Picture(here, Panel(52f), Color.FromHex("#FFE7E6"));
         Icon(here.Transform, "Pin", Left, Middle, new Vector2(50f, 2f), new Vector2(68f, 68f), ScreenIcons.Pin);
         Label(Element(here.Transform, "Text", Right, Right, new Vector2(-18f, 0f), new Vector2(240f, 80f)), "You are here", 36f, CoralEdge);
         obj.AddComponent(new HotelSlotView(icon, label, go, here.SceneObject));
@@ -255,7 +256,7 @@ public static class ScreenHudBuilder
     }
 
     /// <summary>A row of the settings panel: a round icon, its name and a switch; the switch view sits on the row.</summary>
-    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite glyph, UiColor color)
+    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite glyph, Color color)
     {
         var row = Element(rows.Transform, name + "Row", TopLeft, TopLeft, Vector2.Zero, new Vector2(760f, 128f));
         Picture(row, Panel(40f), Paper);
@@ -271,7 +272,7 @@ public static class ScreenHudBuilder
         Picture(Fill(knob.Transform, "Face", 7f), Circle, Paper);
         var button = track.SceneObject.AddComponent<Button>();
         button.TargetGraphic = trackImage;
-        button.PressedColor = new UiColor(225, 225, 225);
+        button.PressedColor = new Color(225, 225, 225);
         return row.SceneObject.AddComponent(new SettingsSwitchView(button, trackImage, knob, state));
     }
 

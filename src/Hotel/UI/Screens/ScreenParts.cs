@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
 using Engine.UI.Icons;
+using Engine.UI;
 using Image = Engine.UI.Image;
+using Engine.Rendering;
 
 namespace Hotel.UI.Screens;
 
@@ -12,26 +13,26 @@ namespace Hotel.UI.Screens;
 /// </summary>
 public static class ScreenParts
 {
-    public static readonly UiColor Ink = UiColor.FromHex("#3A2E5A");
-    public static readonly UiColor SoftInk = UiColor.FromHex("#7A6F96");
-    public static readonly UiColor Card = UiColor.FromHex("#FFF8EC");
-    public static readonly UiColor CardEdge = UiColor.FromHex("#F1DFC2");
-    public static readonly UiColor Paper = UiColor.White;
-    public static readonly UiColor Track = UiColor.FromHex("#EAE2F4");
-    public static readonly UiColor Shadow = new(30, 20, 60, 90);
-    public static readonly UiColor Backdrop = new(27, 22, 48, 150);
-    public static readonly UiColor Green = UiColor.FromHex("#4CC38A");
-    public static readonly UiColor GreenEdge = UiColor.FromHex("#2E9E6A");
-    public static readonly UiColor Blue = UiColor.FromHex("#4A90E2");
-    public static readonly UiColor BlueEdge = UiColor.FromHex("#2F6DB8");
-    public static readonly UiColor Coral = UiColor.FromHex("#F0605D");
-    public static readonly UiColor CoralEdge = UiColor.FromHex("#C94545");
-    public static readonly UiColor Gold = UiColor.FromHex("#FFC83D");
-    public static readonly UiColor GoldEdge = UiColor.FromHex("#E89A17");
-    public static readonly UiColor Orange = UiColor.FromHex("#FF9F43");
-    public static readonly UiColor OrangeEdge = UiColor.FromHex("#D97A22");
-    public static readonly UiColor Purple = UiColor.FromHex("#8E6CE8");
-    public static readonly UiColor PurpleEdge = UiColor.FromHex("#6A4CC4");
+    public static readonly Color Ink = Color.FromHex("#3A2E5A");
+    public static readonly Color SoftInk = Color.FromHex("#7A6F96");
+    public static readonly Color Card = Color.FromHex("#FFF8EC");
+    public static readonly Color CardEdge = Color.FromHex("#F1DFC2");
+    public static readonly Color Paper = Color.White;
+    public static readonly Color Track = Color.FromHex("#EAE2F4");
+    public static readonly Color Shadow = new(30, 20, 60, 90);
+    public static readonly Color Backdrop = new(27, 22, 48, 150);
+    public static readonly Color Green = Color.FromHex("#4CC38A");
+    public static readonly Color GreenEdge = Color.FromHex("#2E9E6A");
+    public static readonly Color Blue = Color.FromHex("#4A90E2");
+    public static readonly Color BlueEdge = Color.FromHex("#2F6DB8");
+    public static readonly Color Coral = Color.FromHex("#F0605D");
+    public static readonly Color CoralEdge = Color.FromHex("#C94545");
+    public static readonly Color Gold = Color.FromHex("#FFC83D");
+    public static readonly Color GoldEdge = Color.FromHex("#E89A17");
+    public static readonly Color Orange = Color.FromHex("#FF9F43");
+    public static readonly Color OrangeEdge = Color.FromHex("#D97A22");
+    public static readonly Color Purple = Color.FromHex("#8E6CE8");
+    public static readonly Color PurpleEdge = Color.FromHex("#6A4CC4");
 
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -87,7 +88,7 @@ public static class ScreenParts
     public static RectTransform Fill(Transform parent, string name, float inset = 0f) =>
         Element(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, new Vector2(-2f * inset));
 
-    public static Image Picture(RectTransform rect, Sprite? sprite, UiColor color, bool raycast = false)
+    public static Image Picture(RectTransform rect, Sprite? sprite, Color color, bool raycast = false)
     {
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
@@ -96,7 +97,7 @@ public static class ScreenParts
         return image;
     }
 
-    public static Text Label(RectTransform rect, string value, float size, UiColor color, bool bold = true,
+    public static Text Label(RectTransform rect, string value, float size, Color color, bool bold = true,
         TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var text = rect.SceneObject.AddComponent<Text>();
@@ -113,11 +114,11 @@ public static class ScreenParts
         Element(canvas, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
 
     /// <summary>The dimmed veil behind a panel; it catches the pointer so nothing beneath is pressed.</summary>
-    public static Image Veil(RectTransform screen, UiColor color) => Picture(Fill(screen.Transform, "Veil"), null, color, raycast: true);
+    public static Image Veil(RectTransform screen, Color color) => Picture(Fill(screen.Transform, "Veil"), null, color, raycast: true);
 
     /// <summary>A cream card with a soft shadow falling below it; returns the card, whose children sit on it.</summary>
     public static RectTransform CardPanel(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
-        float radius = 44f, UiColor? color = null)
+        float radius = 44f, Color? color = null)
     {
         // The shadow is larger than the card by the blur on every side; placed so their middles line up, then dropped.
         var shadowPosition = position + new Vector2((pivot.X - 0.5f) * 2f * ShadowBlur, (pivot.Y - 0.5f) * 2f * ShadowBlur - ShadowDrop);
@@ -143,7 +144,7 @@ public static class ScreenParts
     /// the face) and, through <paramref name="face"/>, the element its label and icons sit on.
     /// </summary>
     public static Button PushButton(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
-        UiColor color, UiColor edgeColor, out RectTransform face, float radius = 0f)
+        Color color, Color edgeColor, out RectTransform face, float radius = 0f)
     {
         var r = radius > 0f ? radius : size.Y * 0.5f;
         var root = Element(parent, name, anchor, pivot, position, size);
@@ -153,13 +154,13 @@ public static class ScreenParts
         var faceImage = Picture(face, Panel(r), color, raycast: true);
         var button = root.SceneObject.AddComponent<Button>();
         button.TargetGraphic = faceImage;
-        button.PressedColor = new UiColor(225, 225, 225);
+        button.PressedColor = new Color(225, 225, 225);
         return button;
     }
 
     /// <summary>A push button with a bold label.</summary>
     public static Button LabelButton(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
-        UiColor color, UiColor edgeColor, string label, float fontSize, out Text text)
+        Color color, Color edgeColor, string label, float fontSize, out Text text)
     {
         var button = PushButton(parent, name, anchor, pivot, position, size, color, edgeColor, out var face);
         text = Label(Fill(face.Transform, "Label", 10f), label, fontSize, Paper);
@@ -168,7 +169,7 @@ public static class ScreenParts
 
     /// <summary>A round push button showing <paramref name="glyph"/>.</summary>
     public static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, float diameter,
-        UiColor color, UiColor edgeColor, Sprite glyph)
+        Color color, Color edgeColor, Sprite glyph)
     {
         var root = Element(parent, name, anchor, pivot, position, new Vector2(diameter));
         Picture(Element(root.Transform, "Shadow", Middle, Middle, new Vector2(0f, -ShadowDrop), new Vector2(diameter + ShadowBlur * 2f)),
@@ -180,7 +181,7 @@ public static class ScreenParts
         icon.PreserveAspect = true;
         var button = root.SceneObject.AddComponent<Button>();
         button.TargetGraphic = faceImage;
-        button.PressedColor = new UiColor(225, 225, 225);
+        button.PressedColor = new Color(225, 225, 225);
         return button;
     }
 

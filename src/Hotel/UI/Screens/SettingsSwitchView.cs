@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 using Hotel.Core;
 
@@ -7,8 +8,8 @@ namespace Hotel.UI.Screens;
 /// <summary>An on/off switch of the settings panel: a track that turns green with its knob on the right when on.</summary>
 public sealed class SettingsSwitchView : BehaviourComponent
 {
-    public static readonly UiColor OnColor = UiColor.FromHex("#4CC38A");
-    public static readonly UiColor OffColor = UiColor.FromHex("#C9C3D6");
+    public static readonly Color OnColor = Color.FromHex("#4CC38A");
+    public static readonly Color OffColor = Color.FromHex("#C9C3D6");
 
     private readonly Button _button;
     private readonly Image _track;

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.UI;
 using Hotel.Core;
 
@@ -11,5 +12,5 @@ public class HealthBarModel : Observable
     /// <summary>The full value.</summary>
     public int HealthNominal;
 
-    public UiColor HealthBarColor = UiColor.White;
+    public Color HealthBarColor = Color.White;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Hotel.UI.World;
@@ -11,12 +12,12 @@ namespace Hotel.UI.World;
 /// </summary>
 public static class WorldHudBuilder
 {
-    public static readonly UiColor PlateColor = new(34, 40, 56, 210);
-    public static readonly UiColor LockedColor = new(236, 96, 86);
-    public static readonly UiColor PurchaseColor = new(255, 196, 48);
-    public static readonly UiColor UpdateColor = new(92, 214, 120);
-    public static readonly UiColor BarBackColor = new(20, 24, 32, 200);
-    public static readonly UiColor BarFillColor = new(92, 214, 120);
+    public static readonly Color PlateColor = new(34, 40, 56, 210);
+    public static readonly Color LockedColor = new(236, 96, 86);
+    public static readonly Color PurchaseColor = new(255, 196, 48);
+    public static readonly Color UpdateColor = new(92, 214, 120);
+    public static readonly Color BarBackColor = new(20, 24, 32, 200);
+    public static readonly Color BarFillColor = new(92, 214, 120);
 
     private static readonly Vector2 PanelSize = new(300f, 112f);
     private static readonly Vector2 IconSize = new(80f, 80f);
@@ -75,7 +76,7 @@ public static class WorldHudBuilder
         return root;
     }
 
-    private static SceneObject Icon(SceneObject root, string name, Sprite sprite, UiColor color)
+    private static SceneObject Icon(SceneObject root, string name, Sprite sprite, Color color)
     {
         var image = Element<Image>(root, name, new Vector2(16f, 0f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), IconSize, color, new Vector2(0f, 0.5f));
         image.Sprite = sprite;
@@ -87,7 +88,7 @@ public static class WorldHudBuilder
     /// <summary>A line filling one half of the panel, right of the icon.</summary>
     private static Text Line(SceneObject root, string name, Vector2 anchorMin, float fontSize, bool bold)
     {
-        var text = Element<Text>(root, name, new Vector2(104f, 0f), anchorMin, anchorMin + new Vector2(1f, 0.5f), new Vector2(-116f, 0f), UiColor.White);
+        var text = Element<Text>(root, name, new Vector2(104f, 0f), anchorMin, anchorMin + new Vector2(1f, 0.5f), new Vector2(-116f, 0f), Color.White);
         text.FontSize = fontSize;
         text.Bold = bold;
         text.Alignment = TextAlignment.MiddleLeft;
@@ -95,7 +96,7 @@ public static class WorldHudBuilder
     }
 
     private static T Element<T>(SceneObject parent, string name, Vector2 position, Vector2 anchorMin, Vector2 anchorMax,
-        Vector2 sizeDelta, UiColor color, Vector2? pivot = null) where T : Graphic, new()
+        Vector2 sizeDelta, Color color, Vector2? pivot = null) where T : Graphic, new()
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent.Transform, false);

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine.UI;
+using Engine.Rendering;
 using Engine.UI.Icons;
+using Engine.UI;
 
 namespace Hotel.UI.World;
 
@@ -25,22 +26,22 @@ public static class WorldHudSprites
     public static Sprite Locked => _locked ??= new Sprite("Locked", IconSize, IconSize, buffer =>
     {
         var painter = new IconPainter(buffer);
-        painter.FillRing(new Vector2(48f, 38f), 24f, 14f, UiColor.White);
-        painter.FillRoundedRect(new Rect(16f, 40f, 64f, 48f), 10f, UiColor.White);
+        painter.FillRing(new Vector2(48f, 38f), 24f, 14f, Color.White);
+        painter.FillRoundedRect(new Rect(16f, 40f, 64f, 48f), 10f, Color.White);
         painter.Erasing = true;
-        painter.FillRect(new Rect(14f, 38f, 68f, 4f), UiColor.White);
-        painter.FillCircle(new Vector2(48f, 60f), 7f, UiColor.White);
-        painter.FillRect(new Rect(45f, 60f, 6f, 16f), UiColor.White);
+        painter.FillRect(new Rect(14f, 38f, 68f, 4f), Color.White);
+        painter.FillCircle(new Vector2(48f, 60f), 7f, Color.White);
+        painter.FillRect(new Rect(45f, 60f, 6f, 16f), Color.White);
     });
 
     /// <summary>A coin with a plus: the place can be bought.</summary>
     public static Sprite Purchase => _purchase ??= new Sprite("Purchase", IconSize, IconSize, buffer =>
     {
         var painter = new IconPainter(buffer);
-        painter.FillCircle(new Vector2(48f, 48f), 44f, UiColor.White);
+        painter.FillCircle(new Vector2(48f, 48f), 44f, Color.White);
         painter.Erasing = true;
-        painter.FillRoundedRect(new Rect(42f, 20f, 12f, 56f), 5f, UiColor.White);
-        painter.FillRoundedRect(new Rect(20f, 42f, 56f, 12f), 5f, UiColor.White);
+        painter.FillRoundedRect(new Rect(42f, 20f, 12f, 56f), 5f, Color.White);
+        painter.FillRoundedRect(new Rect(20f, 42f, 56f, 12f), 5f, Color.White);
     });
 
     /// <summary>An upward arrow: the place can be upgraded.</summary>
@@ -48,6 +49,6 @@ public static class WorldHudSprites
     {
         var painter = new IconPainter(buffer);
         painter.FillPolygon([new Vector2(48f, 6f), new Vector2(88f, 50f), new Vector2(64f, 50f), new Vector2(64f, 90f),
-            new Vector2(32f, 90f), new Vector2(32f, 50f), new Vector2(8f, 50f)], UiColor.White);
+            new Vector2(32f, 90f), new Vector2(32f, 50f), new Vector2(8f, 50f)], Color.White);
     });
 }

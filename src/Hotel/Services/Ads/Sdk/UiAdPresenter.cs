@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Scenes;
-using Engine.UI;
 using Engine.UI.Icons;
+using Engine.UI;
 
 namespace Hotel.Services.Ads.Sdk;
 
@@ -24,10 +25,10 @@ public sealed class UiAdPresenter : IAdPresenter
     private const string BackLabel = "Back to the game";
     private const string RewardEarned = "Reward earned!";
 
-    private static readonly UiColor Shade = new(10, 14, 24, 215);
-    private static readonly UiColor Ink = new(255, 255, 255);
-    private static readonly UiColor ButtonColour = new(255, 255, 255, 235);
-    private static readonly UiColor ButtonInk = new(30, 34, 44);
+    private static readonly Color Shade = new(10, 14, 24, 215);
+    private static readonly Color Ink = new(255, 255, 255);
+    private static readonly Color ButtonColour = new(255, 255, 255, 235);
+    private static readonly Color ButtonInk = new(30, 34, 44);
 
     private readonly Dictionary<int, string> _closeInTexts = new();
     private readonly Dictionary<int, string> _rewardInTexts = new();
@@ -233,7 +234,7 @@ public sealed class UiAdPresenter : IAdPresenter
 
     private void OnCloseClicked() => _session?.Close();
 
-    private static UiColor Accent(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    private static Color Accent(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>A child element stretched between two anchor points of its parent.</summary>
     private static RectTransform Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax)
