@@ -1,5 +1,3 @@
-using Hotel.Core.Injection;
-using Hotel.Game;
 using Hotel.Level.Places.Items;
 
 namespace Hotel.Level.Places.Elevator.States;
@@ -8,50 +6,27 @@ namespace Hotel.Level.Places.Elevator.States;
 /// The elevator shows, shut and locked, until the hotel reaches its last level; standing on its spot shows the
 /// level needed and takes no cash.
 /// </summary>
-public class ElevatorWaitForLevelState : ElevatorState
+public class ElevatorWaitForLevelState : ElevatorSpotState
 {
-    [Inject] private GameManager _gameManager = null!;
-    private bool _subscribed;
+    protected override bool IsLocked => true;
 
-    public override void Initialize()
+    protected override void ShowLook(ElevatorView view)
     {
-        var model = _elevator.Model;
-        var view = _elevator.View;
-        model.IsLocked = true;
-        model.SetChanged();
-        if (view.HudView != null)
-        {
-            view.HudView.IsActive = true;
-            view.HudView.Locked();
-        }
-        view.MeshesHolder?.SetActive(true);
-        view.CloseDoor();
-        view.OutsideWalls?.MeshesVisibilityLvl(_gameManager.Model.LoadLvl());
-        _gameManager.AddItem(_elevator.BuyUpdateItem);
-        _elevator.BuyUpdateItem.PLAYER_ON_ITEM += OnPlayerOnItem;
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _subscribed = true;
+        if (view.HudView == null) return;
+        view.HudView.IsActive = true;
+        view.HudView.Locked();
     }
 
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _elevator.BuyUpdateItem.PLAYER_ON_ITEM -= OnPlayerOnItem;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
-        _gameManager.RemoveItem(_elevator.BuyUpdateItem);
-    }
-
-    private void OnPlayerOnItem(ItemController item)
+    protected override void OnPlayerOnItem(ItemController item)
     {
         _gameManager.FireNotificationNeedLvl(item.Transform.Position, _elevator.Model.TargetPurchaseValue);
         PausePlayer();
         _gameManager.AddItem(item);
     }
 
-    private void OnLevelChanged(int lvl)
+    protected override void OnLevelChanged(int lvl)
     {
-        _elevator.View.OutsideWalls?.MeshesVisibilityLvl(lvl);
+        base.OnLevelChanged(lvl);
         if (IsCurrent && ElevatorController.IsPurchasable(lvl, _elevator.Model.TargetPurchaseValue))
             _elevator.SwitchToState(new ElevatorReadyToPurchaseState());
     }
