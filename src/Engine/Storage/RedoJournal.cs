@@ -30,15 +30,12 @@ internal sealed class RedoJournal : IDisposable
     private byte[] _bytes = new byte[1024];
     private long _end;
 
-    private RedoJournal(string path, MemoryMappedFile map, MemoryMappedViewAccessor view)
+    private RedoJournal(MemoryMappedFile map, MemoryMappedViewAccessor view)
     {
-        FilePath = path;
         _map = map;
         _view = view;
         _end = Magic.Length;
     }
-
-    public string FilePath { get; }
 
     /// <summary>Bytes of whole records written since the journal was last emptied.</summary>
     public long Length => _end - Magic.Length;
@@ -100,7 +97,7 @@ internal sealed class RedoJournal : IDisposable
         var map = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, Capacity, MemoryMappedFileAccess.ReadWrite);
         try
         {
-            return new RedoJournal(path, map, map.CreateViewAccessor(0, Capacity, MemoryMappedFileAccess.ReadWrite));
+            return new RedoJournal(map, map.CreateViewAccessor(0, Capacity, MemoryMappedFileAccess.ReadWrite));
         }
         catch
         {

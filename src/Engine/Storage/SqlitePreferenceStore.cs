@@ -424,22 +424,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         if (entries.Count > 0)
         {
-            try
+            // Folded the way saves fold into the next commit: a delete-all drops what came before it.
+            foreach (var entry in entries)
             {
-                _begin.Run();
-                foreach (var entry in entries)
+                if (entry.Key != null)
                 {
-                    if (entry.Key == null) _deleteAll.Run();
-                    else WriteRow(entry.Key, entry.Value);
+                    _unapplied[entry.Key] = entry.Value;
+                    continue;
                 }
-                _commit.Run();
+                _unapplied.Clear();
+                _unappliedDeleteAll = true;
             }
-            catch (SqliteException exception)
-            {
-                RollBack();
+            if (!TryCommit(_unapplied, _unappliedDeleteAll, out var error))
                 throw new PreferenceStoreException(
-                    $"Cannot write the journal '{path}' into the save file '{FilePath}': {exception.Message}", exception);
-            }
+                    $"Cannot write the journal '{path}' into the save file '{FilePath}': {error!.Message}", error);
+            _unapplied.Clear();
+            _unappliedDeleteAll = false;
             _uncheckpointed = true;
         }
         if (foreign)

@@ -109,14 +109,10 @@ public sealed class GameModel : Observable
         Hotel = config.DefaultHotel;
     }
 
-    /// <summary>The record as saved: {"Cash":120,"Hotel":1,"Inventories":[1,1]}.</summary>
-    public string ToJson()
-    {
-        var length = WriteJson();
-        return new string(_json, 0, length);
-    }
-
-    /// <summary>The record as saved, in a buffer of the model's that the next call writes over.</summary>
+    /// <summary>
+    /// The record as saved, {"Cash":120,"Hotel":1,"Inventories":[1,1]}, in a buffer of the model's that the next call
+    /// writes over.
+    /// </summary>
     public ReadOnlySpan<char> JsonSpan() => _json.AsSpan(0, WriteJson());
 
     /// <summary>Writes the record without flushing, allocating nothing (it is written on every paid or collected dollar).</summary>
