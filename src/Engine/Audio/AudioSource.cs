@@ -14,8 +14,20 @@ public sealed class AudioSource : Behaviour
     private int _voice;
     private float _volume = 1f;
     private bool _mute;
+    private AudioChannel _channel;
 
     public AudioClip? Clip { get; set; }
+
+    /// <summary>The mix group whose volume (<see cref="AudioMix"/>) scales this source.</summary>
+    public AudioChannel Channel
+    {
+        get => _channel;
+        set
+        {
+            _channel = value;
+            ApplyVolume();
+        }
+    }
 
     /// <summary>Read when <see cref="Play"/> starts the clip.</summary>
     public bool Loop { get; set; }
@@ -79,14 +91,26 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
+        AudioMix.Add(this);
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        AudioMix.Remove(this);
+        Stop();
+    }
 
-    protected internal override void OnDestroy() => Stop();
+    protected internal override void OnDestroy()
+    {
+        AudioMix.Remove(this);
+        Stop();
+    }
 
-    private float EffectiveVolume => _mute ? 0f : _volume;
+    /// <summary>The player's volumes changed: the voices playing follow.</summary>
+    internal void ApplyMix() => ApplyVolume();
+
+    private float EffectiveVolume => _mute ? 0f : _volume * AudioMix.Factor(_channel);
 
     private bool CanPlay()
     {

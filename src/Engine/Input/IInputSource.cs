@@ -32,4 +32,7 @@ public interface IInputSource
     float GetGamepadAxis(GamepadAxis axis);
 
     bool IsGamepadButtonDown(GamepadButton button);
+
+    /// <summary>Whether the backend can rumble the first gamepad; most desktop backends cannot.</summary>
+    bool CanRumble => false;
 }

@@ -5,16 +5,25 @@ using PlayerInput = Engine.Input.Input;
 
 namespace Hotel.UI;
 
-/// <summary>On the entry object: <see cref="CloseKey"/> closes the topmost open screen that can be closed.</summary>
+/// <summary>
+/// On the entry object: <see cref="CloseKey"/> (and the pad's B) closes the topmost open screen that can be closed;
+/// with none open it raises <see cref="NOTHING_TO_CLOSE"/>, which opens the pause menu.
+/// </summary>
 public sealed class PanelCloseKey : BehaviourComponent
 {
     public const Key CloseKey = Key.Escape;
+    public const GamepadButton BackButton = GamepadButton.East;
 
     // Null until start-up has injected the entry object's components.
     [Inject] private HudManager? _hudManager = null;
 
+    /// <summary>Esc or B found no screen to close.</summary>
+    public event Action? NOTHING_TO_CLOSE;
+
     protected override void Update()
     {
-        if (PlayerInput.GetKeyDown(CloseKey)) _hudManager?.CloseTopmost();
+        if (_hudManager == null || KeyCapture.IsActive) return;
+        if (!PlayerInput.GetKeyDown(CloseKey) && !PlayerInput.GetGamepadButtonDown(BackButton)) return;
+        if (!_hudManager.CloseTopmost()) NOTHING_TO_CLOSE?.Invoke();
     }
 }

@@ -30,6 +30,7 @@ public sealed class BackGroundMusic : Behaviour
         var source = obj.AddComponent<AudioSource>();
         source.Clip = ToneSynth.MusicLoop();
         source.Loop = true;
+        source.Channel = AudioChannel.Music;
         source.Volume = MusicVolume;
         obj.AddComponent<BackGroundMusic>().MusicPlayer = source;
         return obj;
