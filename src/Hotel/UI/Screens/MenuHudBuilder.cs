@@ -35,16 +35,17 @@ public static class MenuHudBuilder
     {
         var screen = Screen(canvas, "Pause");
         Veil(screen, Backdrop);
-        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, -20f), new Vector2(640f, 860f));
+        // Clear of the banner advertisement along the bottom edge.
+        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, 60f), new Vector2(640f, 780f));
         Ribbon(card, "Paused", 420f);
         var t = card.Transform;
         Button Item(string name, string label, float y, Color color, Color edge) =>
             LabelButton(t, name, Top, Top, new Vector2(0f, y), new Vector2(460f, 112f), color, edge, label, 48f, out _);
-        var resume = Item("Resume", "Resume", -120f, Green, GreenEdge);
-        var statistics = Item("Statistics", "Statistics", -262f, Blue, BlueEdge);
-        var settings = Item("Settings", "Settings", -404f, Purple, PurpleEdge);
-        var controls = Item("Controls", "Controls", -546f, Orange, OrangeEdge);
-        var quit = Item("Quit", "Quit", -688f, Coral, CoralEdge);
+        var resume = Item("Resume", "Resume", -116f, Green, GreenEdge);
+        var statistics = Item("Statistics", "Statistics", -246f, Blue, BlueEdge);
+        var settings = Item("Settings", "Settings", -376f, Purple, PurpleEdge);
+        var controls = Item("Controls", "Controls", -506f, Orange, OrangeEdge);
+        var quit = Item("Quit", "Quit", -636f, Coral, CoralEdge);
         var view = screen.SceneObject.AddComponent(new PauseHudView(resume, statistics, settings, controls, quit));
         screen.SceneObject.SetActive(false);
         return view;
@@ -54,9 +55,8 @@ public static class MenuHudBuilder
     {
         var screen = Screen(canvas, "Settings");
         Veil(screen, Backdrop);
-        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, -10f), new Vector2(1780f, 960f));
+        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, 40f), new Vector2(1780f, 860f));
         Ribbon(card, "Settings");
-        var close = CloseButton(card);
         // Two columns of rows; a row left out (no window, no pad that rumbles) leaves no gap. The display column
         // has room for more rows.
         var sound = Column(card, "SoundColumn", -445f);
@@ -73,6 +73,8 @@ public static class MenuHudBuilder
         var fullScreen = SwitchRow(display, "Full screen", ScreenIcons.FullScreen, Purple);
         var turns = SwitchRow(display, "Camera turns", null, Green);
         var focus = SwitchRow(display, "Pause when away", null, Green);
+        // Made last, so the keys and the pad start on the first row.
+        var close = CloseButton(card);
         var view = screen.SceneObject.AddComponent(new SettingsHudView(new SettingsHudParts
         {
             CloseButton = close,
@@ -94,14 +96,14 @@ public static class MenuHudBuilder
     }
 
     private const float RowWidth = 820f;
-    private const float RowHeight = 108f;
+    private const float RowHeight = 100f;
 
     private static RectTransform Column(RectTransform card, string name, float x)
     {
         var rows = Element(card.Transform, name, Top, Top, new Vector2(x, -110f), new Vector2(RowWidth, 800f));
         var column = rows.SceneObject.AddComponent<LayoutGroup>();
         column.Axis = LayoutAxis.Vertical;
-        column.Spacing = 16f;
+        column.Spacing = 14f;
         column.MainAlignment = LayoutAlignment.Start;
         return rows;
     }
@@ -111,10 +113,15 @@ public static class MenuHudBuilder
     {
         var row = Element(rows.Transform, name + "Row", TopLeft, TopLeft, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         Picture(row, Panel(36f), Paper);
-        var disc = Element(row.Transform, "Icon", Left, Middle, new Vector2(56f, 0f), new Vector2(76f, 76f));
-        Picture(disc, Circle, color);
-        if (glyph != null) Picture(Fill(disc.Transform, "Glyph", 16f), glyph, Paper).PreserveAspect = true;
-        Label(Element(row.Transform, "Name", Left, Left, new Vector2(112f, 0f), new Vector2(330f, 72f)), name, 38f, Ink,
+        var nameX = 40f;
+        if (glyph != null)
+        {
+            var disc = Element(row.Transform, "Icon", Left, Middle, new Vector2(56f, 0f), new Vector2(76f, 76f));
+            Picture(disc, Circle, color);
+            Picture(Fill(disc.Transform, "Glyph", 16f), glyph, Paper).PreserveAspect = true;
+            nameX = 112f;
+        }
+        Label(Element(row.Transform, "Name", Left, Left, new Vector2(nameX, 0f), new Vector2(300f, 72f)), name, 36f, Ink,
             alignment: TextAlignment.MiddleLeft);
         return row;
     }
@@ -136,9 +143,9 @@ public static class MenuHudBuilder
     private static SettingsSliderView SliderRow(RectTransform rows, string name, Sprite? glyph, Color color)
     {
         var row = Row(rows, name, glyph, color);
-        var track = Element(row.Transform, "Slider", Right, Right, new Vector2(-170f, 0f), new Vector2(300f, 36f));
+        var track = Element(row.Transform, "Slider", Right, Right, new Vector2(-170f, 0f), new Vector2(250f, 36f));
         var slider = Slider(track, color);
-        var value = Label(Element(row.Transform, "Value", Right, Right, new Vector2(-24f, 0f), new Vector2(130f, 60f)), "", 32f, Ink,
+        var value = Label(Element(row.Transform, "Value", Right, Right, new Vector2(-20f, 0f), new Vector2(130f, 60f)), "", 30f, Ink,
             alignment: TextAlignment.MiddleRight);
         return row.SceneObject.AddComponent(new SettingsSliderView(slider, value));
     }
@@ -165,9 +172,8 @@ public static class MenuHudBuilder
     {
         var screen = Screen(canvas, "Controls");
         Veil(screen, Backdrop);
-        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, -10f), new Vector2(1500f, 980f));
+        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, 40f), new Vector2(1500f, 860f));
         Ribbon(card, "Controls");
-        var close = CloseButton(card);
         var t = card.Transform;
         var rows = new KeyRowView[KeyBindings.ActionCount];
         for (var i = 0; i < rows.Length; i++)
@@ -177,7 +183,7 @@ public static class MenuHudBuilder
             var left = i < 4;
             var slot = left ? i : i - 4;
             var x = left ? -365f : 365f;
-            var row = Element(t, action + "Row", Top, Top, new Vector2(x, -120f - slot * 104f), new Vector2(680f, 90f));
+            var row = Element(t, action + "Row", Top, Top, new Vector2(x, -120f - slot * 96f), new Vector2(680f, 84f));
             Picture(row, Panel(32f), Paper);
             Label(Element(row.Transform, "Name", Left, Left, new Vector2(32f, 0f), new Vector2(360f, 64f)),
                 ControlsHudMediator.ActionName(action), 36f, Ink, alignment: TextAlignment.MiddleLeft);
@@ -185,14 +191,13 @@ public static class MenuHudBuilder
                 out var keyText);
             rows[i] = row.SceneObject.AddComponent(new KeyRowView(action, button, keyText));
         }
-        var pad = Element(t, "Pad", Top, Top, new Vector2(-365f, -120f - 4 * 104f), new Vector2(680f, 290f));
+        var pad = Element(t, "Pad", Top, Top, new Vector2(0f, -606f), new Vector2(1410f, 66f));
         Picture(pad, Panel(32f), Track);
-        var padText = Label(Fill(pad.Transform, "Text", 24f),
-            "Gamepad\nLeft stick: walk\nD-pad or stick: move between buttons\nA: press   B: back   Start: pause", 32f, Ink, bold: false,
-            alignment: TextAlignment.MiddleLeft);
-        padText.Wrap = true;
-        var message = Label(Element(t, "Message", Bottom, Bottom, new Vector2(0f, 170f), new Vector2(1380f, 60f)), "", 34f, SoftInk, bold: false);
-        var reset = LabelButton(t, "Reset", Bottom, Bottom, new Vector2(0f, 44f), new Vector2(460f, 104f), Coral, CoralEdge, "Reset to defaults", 40f, out _);
+        Label(Fill(pad.Transform, "Text", 8f),
+            "Gamepad: left stick walks · D-pad or stick moves between buttons · A presses · B goes back · Start pauses", 28f, Ink, bold: false);
+        var message = Label(Element(t, "Message", Bottom, Bottom, new Vector2(0f, 130f), new Vector2(1380f, 50f)), "", 32f, SoftInk, bold: false);
+        var reset = LabelButton(t, "Reset", Bottom, Bottom, new Vector2(0f, 20f), new Vector2(460f, 104f), Coral, CoralEdge, "Reset to defaults", 40f, out _);
+        var close = CloseButton(card);
         var view = screen.SceneObject.AddComponent(new ControlsHudView(close, reset, rows, message));
         screen.SceneObject.SetActive(false);
         return view;
@@ -202,9 +207,8 @@ public static class MenuHudBuilder
     {
         var screen = Screen(canvas, "Statistics");
         Veil(screen, Backdrop);
-        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, -10f), new Vector2(1800f, 1000f));
+        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, 40f), new Vector2(1800f, 880f));
         Ribbon(card, "Statistics");
-        var close = CloseButton(card);
         var t = card.Transform;
         var tabs = new Button[Math.Max(1, config.Hotels.Count)];
         for (var i = 0; i < tabs.Length; i++)
@@ -219,16 +223,17 @@ public static class MenuHudBuilder
             ranges[i] = LabelButton(t, "Range" + i, TopRight, TopRight, new Vector2(-60f - (ranges.Length - 1 - i) * 210f, -118f), new Vector2(190f, 84f),
                 Purple, PurpleEdge, rangeLabels[i], 32f, out _);
 
-        var wallet = Chart(t, "Wallet", "Wallet", new Vector2(60f, -230f), new Vector2(1680f, 250f), 1, stacked: true, markers: true,
+        var wallet = Chart(t, "Wallet", "Wallet", new Vector2(60f, -215f), new Vector2(1680f, 240f), 1, stacked: true, markers: true,
             [("Wallet", WalletColor), ("Purchase", Gold)]);
-        var income = Chart(t, "Income", "Income per minute", new Vector2(60f, -540f), new Vector2(820f, 250f), 4, stacked: true, markers: false,
+        var income = Chart(t, "Income", "Income per minute", new Vector2(60f, -475f), new Vector2(820f, 240f), 4, stacked: true, markers: false,
             [("Rooms", RoomsColor), ("Toilets", ToiletsColor), ("Reception", ReceptionColor), ("Rewards", RewardsColor)]);
-        var guests = Chart(t, "Guests", "Guests per minute", new Vector2(920f, -540f), new Vector2(820f, 250f), 2, stacked: false, markers: false,
+        var guests = Chart(t, "Guests", "Guests per minute", new Vector2(920f, -475f), new Vector2(820f, 240f), 2, stacked: false, markers: false,
             [("Served", GuestsColor), ("Check-ins", CheckInsColor)]);
 
-        var info = Label(Element(t, "Info", Bottom, Bottom, new Vector2(0f, 112f), new Vector2(1680f, 56f)), "", 28f, Ink, bold: false);
-        var track = Element(t, "Selection", Bottom, Bottom, new Vector2(0f, 48f), new Vector2(1200f, 32f));
+        var info = Label(Element(t, "Info", Bottom, Bottom, new Vector2(0f, 96f), new Vector2(1680f, 56f)), "", 28f, Ink, bold: false);
+        var track = Element(t, "Selection", Bottom, Bottom, new Vector2(0f, 40f), new Vector2(1200f, 32f));
         var selection = Slider(track, Purple);
+        var close = CloseButton(card);
         var empty = Label(Element(t, "Empty", Middle, Middle, new Vector2(0f, -40f), new Vector2(1200f, 80f)), StatisticsHudMediator.EmptyText, 42f, SoftInk);
         var view = screen.SceneObject.AddComponent(new StatisticsHudView(new StatisticsHudParts
         {
@@ -259,13 +264,13 @@ public static class MenuHudBuilder
         var block = Element(card, name + "Chart", TopLeft, TopLeft, position, size);
         block.Pivot = TopLeft;
         block.AnchoredPosition = position;
-        Label(Element(block.Transform, "Title", TopLeft, TopLeft, new Vector2(0f, 0f), new Vector2(420f, titleHeight)), title, 34f, Ink,
+        Label(Element(block.Transform, "Title", TopLeft, TopLeft, new Vector2(0f, 0f), new Vector2(420f, titleHeight)), title, 30f, Ink,
             alignment: TextAlignment.MiddleLeft).RectTransform.Pivot = TopLeft;
         var legendX = size.X;
         for (var i = legend.Length - 1; i >= 0; i--)
         {
-            var width = 40f + legend[i].Name.Length * 15f;
-            legendX -= width + 16f;
+            var width = 34f + legend[i].Name.Length * 12.5f;
+            legendX -= width + 10f;
             var key = Element(block.Transform, "Legend" + i, TopLeft, TopLeft, new Vector2(legendX, -12f), new Vector2(width, 28f));
             key.Pivot = TopLeft;
             Picture(Element(key.Transform, "Swatch", Left, Left, Vector2.Zero, new Vector2(24f, 24f)), Panel(6f), legend[i].Color);

@@ -215,8 +215,12 @@ public sealed class StatisticsHudMediator : Mediator<StatisticsHudView>, IClosab
         for (var i = 0; i < view.RangeButtons.Count; i++) Mark(view.RangeButtons[i], Ranges[i] == _range);
     }
 
-    private static void Mark(Engine.UI.Button button, bool picked) =>
-        button.NormalColor = picked ? Engine.Rendering.Color.White : new Engine.Rendering.Color(190, 190, 200);
+    private static void Mark(Engine.UI.Button button, bool picked)
+    {
+        var tint = picked ? Engine.Rendering.Color.White : new Engine.Rendering.Color(175, 175, 190);
+        button.NormalColor = tint;
+        if (button.TargetGraphic != null && !button.IsPressed) button.TargetGraphic.TintColor = tint;
+    }
 
     /// <summary>The values of one bar in words.</summary>
     public static string Describe(in Bucket b)
