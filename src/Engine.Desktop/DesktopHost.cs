@@ -97,12 +97,42 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        SetIcons(Options.Icons);
         ApplyPacing();
         if (Options.Fullscreen) SetFullscreen(true);
 
         Renderer = new SceneRenderer();
         World.AddSystem(FramePhase.Render, Renderer);
         EngineLog.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, target {EffectiveFrameRate(_targetFrameRate, _fpsCap)} fps.");
+    }
+
+    /// <summary>Hands the icons to the window system, which copies the pixels before the call returns.</summary>
+    private static unsafe void SetIcons(IReadOnlyList<Engine.Assets.RgbaImage> icons)
+    {
+        if (icons.Count == 0) return;
+        var handles = new System.Runtime.InteropServices.GCHandle[icons.Count];
+        var images = new Image[icons.Count];
+        try
+        {
+            for (var i = 0; i < icons.Count; i++)
+            {
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(icons[i].Pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var handle in handles)
+                if (handle.IsAllocated) handle.Free();
+        }
     }
 
     /// <summary>Opens the window if needed and runs frames until it is closed or <see cref="RequestClose"/> is called; then calls <paramref name="onShutdown"/> and closes the window.</summary>

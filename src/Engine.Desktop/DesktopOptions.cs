@@ -11,6 +11,9 @@ public sealed class DesktopOptions
 
     public string Title { get; set; } = "Hotel Keeper";
 
+    /// <summary>The window's icon at several sizes (the system picks the one it needs); none keeps the default.</summary>
+    public IReadOnlyList<Engine.Assets.RgbaImage> Icons { get; set; } = [];
+
     public bool Resizable { get; set; } = true;
 
     /// <summary>Start in borderless full screen (the game's full-screen key toggles it at any time).</summary>

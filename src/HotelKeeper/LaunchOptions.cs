@@ -23,6 +23,7 @@ public sealed class LaunchOptions
           --report          at the end, print the playthrough report and write it with its CSV
                             tables into the data folder (F9 does so at any time in the window)
           --soak-report     the same, always with the soak figures (memory, pools, listeners)
+          --version         print the game's version and end
           --help            print this text
         """;
 
@@ -33,6 +34,12 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; private set; }
     public int? FpsCap { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Print the version and end.</summary>
+    public bool Version { get; private set; }
+
+    /// <summary>Folder to write the game's icon into (icon.png and icon.ico) before ending; the publish script's step.</summary>
+    public string? WriteIcon { get; private set; }
 
     /// <summary>A bot plays instead of the player.</summary>
     public bool Autoplay { get; private set; }
@@ -76,6 +83,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--print-device-id": o.PrintDeviceId = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--seed":
@@ -114,6 +122,10 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     if (!TryValue(args, ref i, a, out var shot, out error)) return null;
                     o.Screenshot = shot;
+                    break;
+                case "--write-icon":
+                    if (!TryValue(args, ref i, a, out var iconDir, out error)) return null;
+                    o.WriteIcon = iconDir;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

@@ -14,6 +14,7 @@ using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Economy.Cash;
 using Hotel.Services.Ads.Sdk;
+using Hotel.UI.Icons;
 using Hotel.UI.Screens;
 using EnginePlatform = Engine.Platform.Platform;
 
@@ -37,14 +38,38 @@ public static class Program
             Console.Out.WriteLine(LaunchOptions.Usage);
             return ExitCode.Ok;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine("Hotel Keeper v" + EnginePlatform.EntryVersion());
+            return ExitCode.Ok;
+        }
         try
         {
             if (options.PrintDeviceId) return PrintDeviceId(options);
+            if (options.WriteIcon != null) return WriteIconFiles(options.WriteIcon);
             return options.CheckSave ? CheckSave(options) : Run(options);
         }
         catch (Exception e)
         {
             EngineLog.Exception(e);
+            return ExitCode.Failure;
+        }
+    }
+
+    /// <summary>Writes icon.png (256 px) and icon.ico (every size) into <paramref name="folder"/>.</summary>
+    private static int WriteIconFiles(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var images = GameIcon.PaintAll();
+            File.WriteAllBytes(Path.Combine(folder, "icon.png"), PngWriter.Encode(images[^1]));
+            File.WriteAllBytes(Path.Combine(folder, "icon.ico"), IcoWriter.Encode(images));
+            return ExitCode.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Cannot write the icon into '{folder}': {e.Message}");
             return ExitCode.Failure;
         }
     }
@@ -236,6 +261,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             FpsCap = options.FpsCap ?? 0,
             TargetFrameRate = GameStartBehaviour.TargetFrameRate,
+            Icons = GameIcon.PaintAll(),
         });
         try
         {

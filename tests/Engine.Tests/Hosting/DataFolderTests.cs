@@ -34,6 +34,36 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Directory.Exists(path));
     }
 
+    [Theory]
+    [InlineData(HostSystem.Linux, "$T/home/.local/share/hotel-keeper")]
+    [InlineData(HostSystem.Windows, "$T/appdata/hotel-keeper")]
+    [InlineData(HostSystem.MacOS, "$T/home/Library/Application Support/hotel-keeper")]
+    public void Each_system_keeps_the_data_in_its_usual_place(HostSystem system, string expected)
+    {
+        Func<string, string?> env = name => name switch
+        {
+            "HOME" => _temp + "/home",
+            "APPDATA" => _temp + "/appdata",
+            _ => null,
+        };
+
+        var path = DataFolder.Resolve(null, env, system);
+
+        Assert.Equal(Path.GetFullPath(expected.Replace("$T", _temp)), path);
+        Assert.True(Directory.Exists(path));
+    }
+
+    [Theory]
+    [InlineData(HostSystem.Windows, "APPDATA")]
+    [InlineData(HostSystem.MacOS, "HOME")]
+    public void Without_the_systems_location_the_error_names_it(HostSystem system, string variable)
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, Env(null, null), system));
+
+        Assert.Contains(variable, e.Message);
+        Assert.Contains("--data-dir", e.Message);
+    }
+
     [Fact]
     public void Without_any_location_the_error_says_what_to_do()
     {

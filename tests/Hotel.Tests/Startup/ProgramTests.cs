@@ -56,6 +56,29 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("--headless", run.StandardOutput);
     }
 
+    [Fact]
+    public void VersionPrintsTheBuildVersionWithItsCommitCount()
+    {
+        var run = ProgramRun.Start(["--version"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Hotel Keeper v\d+\.\d+\.\d+(\+\d+)?$", run.StandardOutput.Trim());
+    }
+
+    [Fact]
+    public void WriteIconWritesThePngAndTheIconFile()
+    {
+        var folder = Path.Combine(_folder, "icon");
+
+        var run = ProgramRun.Start(["--write-icon", folder]);
+
+        Assert.Equal(0, run.ExitCode);
+        var png = File.ReadAllBytes(Path.Combine(folder, "icon.png"));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        var ico = File.ReadAllBytes(Path.Combine(folder, "icon.ico"));
+        Assert.Equal(Hotel.UI.Icons.GameIcon.Sizes.Length, BitConverter.ToUInt16(ico, 4));
+    }
+
     [Theory]
     [InlineData("\"DefaultHotel\": 1", "\"DefaultHotel\": 0", "DefaultHotel", "0")]
     [InlineData("\"InventoryMax\": 4", "\"InventoryMax\": -2", "InventoryMax", "-2")]
