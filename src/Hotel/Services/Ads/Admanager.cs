@@ -260,7 +260,7 @@ public sealed class Admanager : Behaviour, IAdvertising
     public void ShowInterstitial()
     {
         var data = config?.data;
-        if (data == null || !data.is_intrestial) return;
+        if (data == null || !data.is_intrestial || TimeStands) return;
         if (_interstitialAd == null)
         {
             Log.Info("Interstitial Ads Not loded " + interNum.ToString(CultureInfo.InvariantCulture));
@@ -438,11 +438,15 @@ public sealed class Admanager : Behaviour, IAdvertising
     public void OnApplicationPause(bool pause)
     {
         Log.Info("pause =" + pause);
-        if (pause || isAppopenManual || config?.data is not { is_open: true }) return;
+        // Coming back to a paused game shows the pause menu, not an advertisement.
+        if (pause || TimeStands || isAppopenManual || config?.data is not { is_open: true }) return;
         ShowAppOpen();
     }
 
     public void OnCloseAndStartAppopenAuto() => isAppopenManual = false;
+
+    /// <summary>The game is paused (its time scale is 0): no full-screen advertisement opens.</summary>
+    private static bool TimeStands => Engine.Time.TimeScale == 0f;
 
     // ----- Banner -----
 
