@@ -164,6 +164,19 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
+    public void The_developer_panels_level_slider_moved_with_the_keys_stores_the_level()
+    {
+        using var run = Start();
+        FocusOn(run, Device.Keys, run.Play.DeveloperButton);
+        run.Tap(Key.Enter);
+        var developer = run.View<DeveloperHudView>();
+        var slider = developer.SceneObject.GetComponentsInChildren<Engine.UI.Slider>()[1];
+        FocusOn(run, Device.Keys, slider);
+        run.Tap(Key.Right);
+        Assert.Equal(2, run.Model.LoadLvl());
+    }
+
+    [Fact]
     public void A_focused_slider_moves_with_left_and_right_and_the_setting_follows()
     {
         using var run = Start();

@@ -160,5 +160,16 @@ public sealed class StatisticsTests : IDisposable
 
         Assert.Equal(0, Allocations.Measure(() => run.RunFrames(1), times: 200));
         Assert.Equal(50, view.WalletChart.Bars);
+
+        // Another hotel's tab: its own minutes, none yet.
+        view.HotelTabs[1].Click();
+        run.RunFrames(1);
+        Assert.Equal(2, mediator.Hotel);
+        Assert.Equal(0, view.WalletChart.Bars);
+        Assert.True(view.EmptyText.SceneObject.ActiveSelf);
+        log.Append(2, Row(1));
+        run.RunFrames(1);
+        Assert.Equal(1, view.WalletChart.Bars);
+        Assert.False(view.EmptyText.SceneObject.ActiveSelf);
     }
 }
