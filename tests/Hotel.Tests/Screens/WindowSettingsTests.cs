@@ -81,6 +81,35 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.True(settings.UiScale.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(75)]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void At_any_interface_size_every_panel_with_its_ribbon_stays_on_the_screen(int percent)
+    {
+        using var run = new ScreensRun([100]).Start();
+        GameSettings.UiScale = percent;
+        GameSettings.Apply(run.GameView);
+        var window = run.Input.WindowSize;
+        var checkedCards = 0;
+        foreach (var hud in run.GameView.Huds)
+        {
+            var card = hud.SceneObject.GetComponentsInChildren<Engine.UI.RectTransform>(includeInactive: true).FirstOrDefault(r => r.Name == "Card");
+            if (card == null) continue;
+            hud.SceneObject.SetActive(true);
+            foreach (var part in new[] { card, card.SceneObject.GetComponentsInChildren<Engine.UI.RectTransform>().FirstOrDefault(r => r.Name == "Ribbon") })
+            {
+                if (part == null) continue;
+                var rect = part.ScreenRect;
+                Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= window.X + 0.5f && rect.YMax <= window.Y + 0.5f,
+                    $"{hud.GetType().Name}'s {part.Name} at {percent}% lies at {rect}, off a {window} screen.");
+            }
+            hud.SceneObject.SetActive(false);
+            checkedCards++;
+        }
+        Assert.True(checkedCards >= 8, "Too few panels were looked at: " + checkedCards);
+    }
+
     private sealed class FakeWindow : IWindowMode
     {
         public const int CommandLineCap = 90;

@@ -126,6 +126,7 @@ public static class GameSettings
             {
                 var canvas = huds[i]?.SceneObject.GetComponent<Engine.UI.RectTransform>()?.Canvas;
                 if (canvas != null && canvas.ReferenceResolution != reference) canvas.ReferenceResolution = reference;
+                if (huds[i] != null) FitCard(huds[i].SceneObject, reference);
             }
             var joystickCanvas = view.Joystick?.SceneObject.GetComponent<Engine.UI.RectTransform>()?.Canvas;
             if (joystickCanvas != null) joystickCanvas.ReferenceResolution = reference;
@@ -136,6 +137,34 @@ public static class GameSettings
         if (!startUp || HasFrameCap) window.FrameCap = FrameCap;
         window.VSync = VSync;
         if (!startUp || FullScreen) window.SetFullscreen(FullScreen);
+    }
+
+    /// <summary>Room kept round a panel's card (its ribbon and close button stand out of it).</summary>
+    private const float CardMargin = 140f;
+
+    /// <summary>
+    /// A large interface would push a panel's card off the screen: the card (and its shadow) of a screen is drawn
+    /// smaller, just enough to fit the layout <paramref name="reference"/>; at 100% and below every card fits.
+    /// </summary>
+    private static void FitCard(Engine.Core.SceneObject screen, System.Numerics.Vector2 reference)
+    {
+        var children = screen.Transform.Children;
+        Engine.UI.RectTransform? card = null;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.Name == "Card") card = children[i].SceneObject.GetComponent<Engine.UI.RectTransform>();
+        if (card == null) return;
+        // The card's middle stays where it is placed: each half, with its margin, must fit between that and the edge.
+        var size = card.SizeDelta;
+        var at = card.AnchoredPosition;
+        var fitX = (reference.X * 0.5f - MathF.Abs(at.X)) / (size.X * 0.5f + CardMargin * 0.5f);
+        var fitY = (reference.Y * 0.5f - MathF.Abs(at.Y)) / (size.Y * 0.5f + CardMargin * 0.5f);
+        var fit = Math.Clamp(MathF.Min(fitX, fitY), 0.1f, 1f);
+        var scale = new System.Numerics.Vector3(fit, fit, 1f);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var name = children[i].SceneObject.Name;
+            if (name is "Card" or "CardShadow" && children[i].LocalScale != scale) children[i].LocalScale = scale;
+        }
     }
 
     private static int SnapScale(int percent)

@@ -143,9 +143,9 @@ public static class MenuHudBuilder
     private static SettingsSliderView SliderRow(RectTransform rows, string name, Sprite? glyph, Color color)
     {
         var row = Row(rows, name, glyph, color);
-        var track = Element(row.Transform, "Slider", Right, Right, new Vector2(-170f, 0f), new Vector2(250f, 36f));
+        var track = Element(row.Transform, "Slider", Right, Right, new Vector2(-205f, 0f), new Vector2(240f, 36f));
         var slider = Slider(track, color);
-        var value = Label(Element(row.Transform, "Value", Right, Right, new Vector2(-20f, 0f), new Vector2(130f, 60f)), "", 30f, Ink,
+        var value = Label(Element(row.Transform, "Value", Right, Right, new Vector2(-20f, 0f), new Vector2(155f, 60f)), "", 30f, Ink,
             alignment: TextAlignment.MiddleRight);
         return row.SceneObject.AddComponent(new SettingsSliderView(slider, value));
     }
