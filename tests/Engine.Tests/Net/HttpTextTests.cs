@@ -1,4 +1,5 @@
 using Engine.Net;
+using TestSupport;
 
 namespace Engine.Tests.Net;
 
@@ -117,11 +118,11 @@ public sealed class HttpTextTests : IDisposable
     public static TheoryData<string, string> NotRegularFiles => new()
     {
         // what the address names, and the words of the refusal
-        { "fifo", "Not a regular file" },
-        { "/dev/zero", "Not a regular file" },
-        { "link to /dev/zero", "Not a regular file" },
-        { "folder", "A folder" },
-        { "huge", "larger than 16384 bytes" },
+        { NotRegularFile.Pipe, "Not a regular file" },
+        { NotRegularFile.Zero, "Not a regular file" },
+        { NotRegularFile.LinkToZero, "Not a regular file" },
+        { NotRegularFile.Folder, "A folder" },
+        { NotRegularFile.Huge, "larger than 16384 bytes" },
     };
 
     /// <summary>
@@ -136,25 +137,7 @@ public sealed class HttpTextTests : IDisposable
         var folder = Directory.CreateTempSubdirectory("hk-http-").FullName;
         try
         {
-            var path = Path.Combine(folder, "ads.json");
-            switch (what)
-            {
-                case "fifo":
-                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-                    break;
-                case "/dev/zero":
-                    path = "/dev/zero";
-                    break;
-                case "link to /dev/zero":
-                    File.CreateSymbolicLink(path, "/dev/zero");
-                    break;
-                case "folder":
-                    Directory.CreateDirectory(path);
-                    break;
-                case "huge":
-                    using (var file = File.Create(path)) file.SetLength(64L * 1024 * 1024);
-                    break;
-            }
+            var path = NotRegularFile.Make(what, folder);
 
             var result = await _http.GetAsync(new Uri(path).AbsoluteUri);
 

@@ -23,20 +23,27 @@ public sealed class TempContentRoot : IDisposable
     public void Write(string relativePath, string text) => File.WriteAllText(Path.Combine(Root, relativePath), text);
 
     /// <summary>Copies every file of the shipped content folder in.</summary>
-    public void CopyShipped()
+    public void CopyShipped() => CopyShipped(Root);
+
+    /// <summary>Copies every file of the shipped content folder (the one beside the tests) into <paramref name="folder"/>.</summary>
+    public static void CopyShipped(string folder)
     {
-        foreach (var file in Directory.EnumerateFiles(_previousRoot, "*", SearchOption.AllDirectories))
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(Root, Path.GetRelativePath(_previousRoot, file));
+            var target = Path.Combine(folder, Path.GetRelativePath(shipped, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
     }
 
     /// <summary>Replaces the first <paramref name="find"/> of a file, which must hold it.</summary>
-    public void Change(string relativePath, string find, string replacement)
+    public void Change(string relativePath, string find, string replacement) => Change(Root, relativePath, find, replacement);
+
+    /// <summary>Replaces the first <paramref name="find"/> of a file of <paramref name="folder"/>, which must hold it.</summary>
+    public static void Change(string folder, string relativePath, string find, string replacement)
     {
-        var path = Path.Combine(Root, relativePath);
+        var path = Path.Combine(folder, relativePath);
         var text = File.ReadAllText(path);
         var at = text.IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, $"{relativePath} does not hold {find}");

@@ -1,3 +1,5 @@
+using Hotel.Tests.Config;
+
 namespace Hotel.Tests.Content;
 
 /// <summary>
@@ -50,6 +52,13 @@ public sealed record ContentFuzzCase(string File, string Find, string? Replace, 
         ["room placed off the floor"] = new("hotels/hotel1.json", "\"Position\": [-1.5, 0, 3.75]", "\"Position\": [-1.5, 0, 300]", "Rooms[0].Position", null),
         ["hotel that cannot be finished"] = new("hotels/hotel1.json", "\"TargetPurchaseProgress\": 14,", "\"TargetPurchaseProgress\": 99999,", null, null),
     };
+
+    /// <summary>Makes the change in a copy of the content folder.</summary>
+    public void ApplyTo(string folder)
+    {
+        if (Replace == null) System.IO.File.Delete(Path.Combine(folder, File));
+        else TempContentRoot.Change(folder, File, Find, Replace);
+    }
 
     public static TheoryData<string> Names()
     {

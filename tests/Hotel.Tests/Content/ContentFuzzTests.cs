@@ -18,8 +18,7 @@ public sealed class ContentFuzzTests
         var change = ContentFuzzCase.All[name];
         using var content = new TempContentRoot();
         content.CopyShipped();
-        if (change.Replace == null) File.Delete(Path.Combine(content.Root, change.File));
-        else content.Change(change.File, change.Find, change.Replace);
+        change.ApplyTo(content.Root);
 
         var error = Assert.Throws<ContentException>(LoadAtStart);
 

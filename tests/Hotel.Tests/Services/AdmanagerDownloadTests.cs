@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Net;
 using Hotel.Services.Ads;
+using TestSupport;
 
 namespace Hotel.Tests.Services;
 
@@ -63,10 +64,10 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
     public static TheoryData<string, string> NotRegularFiles => new()
     {
         // what the file: address names, and the words of the one warning
-        { "fifo", "Not a regular file" },
-        { "/dev/zero", "Not a regular file" },
-        { "folder", "A folder, not a file" },
-        { "huge", "larger than 4194304 bytes" },
+        { NotRegularFile.Pipe, "Not a regular file" },
+        { NotRegularFile.Zero, "Not a regular file" },
+        { NotRegularFile.Folder, "A folder, not a file" },
+        { NotRegularFile.Huge, "larger than 4194304 bytes" },
     };
 
     /// <summary>
@@ -81,22 +82,7 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
         var folder = Directory.CreateTempSubdirectory("hk-ads-").FullName;
         try
         {
-            var path = Path.Combine(folder, "ads.json");
-            switch (what)
-            {
-                case "fifo":
-                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-                    break;
-                case "/dev/zero":
-                    path = what;
-                    break;
-                case "folder":
-                    Directory.CreateDirectory(path);
-                    break;
-                case "huge":
-                    using (var file = File.Create(path)) file.SetLength(64L * 1024 * 1024);
-                    break;
-            }
+            var path = NotRegularFile.Make(what, folder);
             using var http = (HttpText)AdsSettings.CreateHttp();
             var manager = AddManager(http, new Uri(path).AbsoluteUri);
 

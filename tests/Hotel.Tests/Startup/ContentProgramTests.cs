@@ -1,5 +1,7 @@
 using Hotel.Services.Ads;
+using Hotel.Tests.Config;
 using Hotel.Tests.Content;
+using TestSupport;
 
 namespace Hotel.Tests.Startup;
 
@@ -14,17 +16,6 @@ public sealed class ContentProgramTests : IDisposable
 
     private string ContentDir => Path.Combine(_folder, "content");
 
-    private void CopyShippedContent()
-    {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(ContentDir, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
     /// <summary>A few of the content cases, run on a fresh save: hotel 2's and 3's files are checked although the save is in hotel 1.</summary>
     [Theory]
     [InlineData("walk speed overflows to infinity")]
@@ -36,19 +27,8 @@ public sealed class ContentProgramTests : IDisposable
     public void ABrokenContentFileStopsTheStartWithCodeTwoAndOneLine(string name)
     {
         var change = ContentFuzzCase.All[name];
-        CopyShippedContent();
-        var path = Path.Combine(ContentDir, change.File);
-        if (change.Replace == null)
-        {
-            File.Delete(path);
-        }
-        else
-        {
-            var text = File.ReadAllText(path);
-            var at = text.IndexOf(change.Find, StringComparison.Ordinal);
-            Assert.True(at >= 0, $"{change.File} does not hold {change.Find}");
-            File.WriteAllText(path, text[..at] + change.Replace + text[(at + change.Find.Length)..]);
-        }
+        TempContentRoot.CopyShipped(ContentDir);
+        change.ApplyTo(ContentDir);
 
         var run = ProgramRun.Start(["--headless", "--frames", "60", "--data-dir", DataDir, "--content-dir", ContentDir]);
 
@@ -68,8 +48,7 @@ public sealed class ContentProgramTests : IDisposable
     public void AnAdsAddressNamingAPipePlaysOnWithAdsOffAndOneWarning()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var pipe = Path.Combine(_folder, "ads.json");
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+        var pipe = NotRegularFile.Make(NotRegularFile.Pipe, _folder);
 
         var run = ProgramRun.Start(["--headless", "--frames", "600", "--data-dir", DataDir],
             start => start.Environment[AdsSettings.JsonUrlVariable] = new Uri(pipe).AbsoluteUri);
