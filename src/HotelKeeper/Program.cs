@@ -146,7 +146,7 @@ public static class Program
         {
             if (!Directory.Exists(options.ContentDir))
             {
-                EngineLog.Error($"The content folder '{options.ContentDir}' does not exist.");
+                EngineLog.Error($"The content folder '{LogText.Escape(options.ContentDir)}' does not exist.");
                 return ExitCode.BadInput;
             }
             Assets.ContentRoot = options.ContentDir;

@@ -6,8 +6,9 @@ namespace Engine.Assets;
 /// <summary>
 /// Content files: <c>content/&lt;name&gt;.json</c> mapped onto plain records. Keys match public fields and
 /// properties by their exact names; a key the file leaves out keeps the record's initial value; a key the
-/// record does not know, a value of the wrong kind, a null where a value is needed and a value below its
-/// <see cref="MinAttribute"/> are content errors (<see cref="ContentException"/>).
+/// record does not know, a value of the wrong kind, a null where a value is needed, a number that is not
+/// finite or lies outside its <see cref="MinAttribute"/>, <see cref="AboveAttribute"/> or <see cref="MaxAttribute"/>,
+/// and a broken rule of an <see cref="IContentRules"/> record are content errors (<see cref="ContentException"/>).
 /// Comments and trailing commas are allowed; enums are written by name or by number.
 /// </summary>
 public static class Assets

@@ -1,13 +1,16 @@
+using Engine.Diagnostics;
+
 namespace Engine.Assets;
 
 /// <summary>
 /// A content file that cannot be used as it stands. The message names the file, the field and the
-/// offending value, so the author can find and mend it.
+/// offending value, so the author can find and mend it. The message is one line: whatever the file put
+/// into it (a value, a key, a line of text) has its control characters escaped (<see cref="LogText"/>).
 /// </summary>
 public sealed class ContentException : Exception
 {
     public ContentException(string file, string? field, string? value, int? line, string message, Exception? inner = null)
-        : base(message, inner)
+        : base(LogText.Escape(message), inner)
     {
         File = file;
         Field = field;

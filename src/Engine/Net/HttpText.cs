@@ -6,8 +6,10 @@ namespace Engine.Net;
 
 /// <summary>
 /// Downloads text over http and https with a time limit (10 s unless given) that covers the whole
-/// response, and reads file: addresses from disk. Other schemes are refused. Bodies larger than the
-/// size limit are refused rather than read into memory. Never throws to the caller.
+/// response, and reads file: addresses that name a regular file under the same time and size limits.
+/// Other schemes are refused. Bodies larger than the size limit are refused rather than read into
+/// memory. Never throws to the caller. Error texts quote addresses and the server's words with their
+/// control characters escaped (<see cref="HttpTextResult.Fail"/>).
 /// </summary>
 public sealed class HttpText : IHttpText, IDisposable
 {
@@ -100,6 +102,12 @@ public sealed class HttpText : IHttpText, IDisposable
     {
         if (content.Headers.ContentLength > MaxResponseBytes) return null;
         await using var body = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
+        return await ReadLimitedAsync(body, CharsetOf(content), cancellationToken).ConfigureAwait(false);
+    }
+
+    /// <summary>A stream read to its end as text, or null as soon as it holds more than the limit.</summary>
+    private async Task<string?> ReadLimitedAsync(Stream body, Encoding encoding, CancellationToken cancellationToken)
+    {
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int n;
@@ -109,7 +117,7 @@ public sealed class HttpText : IHttpText, IDisposable
             buffer.Write(chunk, 0, n);
         }
         buffer.Position = 0;
-        using var reader = new StreamReader(buffer, CharsetOf(content), detectEncodingFromByteOrderMarks: true);
+        using var reader = new StreamReader(buffer, encoding, detectEncodingFromByteOrderMarks: true);
         return await reader.ReadToEndAsync(cancellationToken).ConfigureAwait(false);
     }
 
@@ -121,19 +129,42 @@ public sealed class HttpText : IHttpText, IDisposable
         catch (ArgumentException) { return Encoding.UTF8; }
     }
 
+    /// <summary>
+    /// Reads a regular file under the same limits as a download. A pipe, a socket or a device is refused before
+    /// it is opened (a pipe would wait for a writer, /dev/zero never ends), and so is a directory.
+    /// </summary>
     private async Task<HttpTextResult> ReadFileAsync(Uri uri, CancellationToken cancellationToken)
     {
         if (!string.IsNullOrEmpty(uri.Host) && !uri.IsLoopback)
             return HttpTextResult.Fail($"Files on other hosts are not read: {uri}");
         var path = uri.LocalPath;
-        var info = new FileInfo(path);
-        if (!info.Exists) return HttpTextResult.Fail($"File not found: {path}");
-        if (info.Length > MaxResponseBytes)
+        switch (FileKind.Of(path))
+        {
+            case FileKindOf.Missing: return HttpTextResult.Fail($"File not found: {path}");
+            case FileKindOf.Directory: return HttpTextResult.Fail($"A folder, not a file: {path}");
+            case FileKindOf.Special: return HttpTextResult.Fail($"Not a regular file (a pipe, a socket or a device): {path}");
+        }
+        if (new FileInfo(path).Length > MaxResponseBytes)
             return HttpTextResult.Fail($"File larger than {MaxResponseBytes} bytes: {path}");
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        limit.CancelAfter(Timeout);
         try
         {
-            var text = await File.ReadAllTextAsync(path, cancellationToken).ConfigureAwait(false);
-            return HttpTextResult.Ok(text);
+            // On a worker of its own, so that even a file swapped for a pipe meanwhile only holds up that worker.
+            var read = Task.Run(async () =>
+            {
+                await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.Asynchronous);
+                return await ReadLimitedAsync(stream, Encoding.UTF8, limit.Token).ConfigureAwait(false);
+            }, limit.Token);
+            var text = await read.WaitAsync(limit.Token).ConfigureAwait(false);
+            return text == null
+                ? HttpTextResult.Fail($"File larger than {MaxResponseBytes} bytes: {path}")
+                : HttpTextResult.Ok(text);
+        }
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+        {
+            return HttpTextResult.Fail(
+                $"Timed out after {Timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

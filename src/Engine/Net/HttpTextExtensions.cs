@@ -4,7 +4,9 @@ public static class HttpTextExtensions
 {
     /// <summary>
     /// Starts a download and calls <paramref name="onComplete"/> with the result on the main thread, from
-    /// the frame loop of a later frame: the frame that starts it never waits. Call it on the main thread.
+    /// the frame loop of a later frame: the frame that starts it never waits, whatever the downloader does
+    /// before its first wait (opening a file, resolving a name), because it starts on a worker thread.
+    /// Call it on the main thread.
     /// </summary>
     public static Task GetOnMainThread(this IHttpText http, string url, Action<HttpTextResult> onComplete,
         CancellationToken cancellationToken = default, MainThreadQueue? queue = null)
@@ -13,15 +15,7 @@ public static class HttpTextExtensions
         ArgumentNullException.ThrowIfNull(onComplete);
         queue ??= MainThreadQueue.Default;
         queue.Attach();
-        Task<HttpTextResult> download;
-        try
-        {
-            download = http.GetAsync(url, cancellationToken);
-        }
-        catch (Exception e)
-        {
-            download = Task.FromResult(HttpTextResult.Fail(e.Message));
-        }
+        var download = Task.Run(() => http.GetAsync(url, cancellationToken), CancellationToken.None);
         return download.ContinueWith(t =>
         {
             var result = t.IsCompletedSuccessfully

@@ -1,3 +1,5 @@
+using Engine.Assets;
+
 namespace Hotel.Content;
 
 /// <summary>One toilet cabin: a stall 1.2 m wide and 1.5 m deep whose door is on its −Z side.</summary>
@@ -6,7 +8,7 @@ public sealed class CabinLayout
     /// <summary>Centre of the stall.</summary>
     public float[] At = [];
 
-    public float Rotation;
+    [Min(-HotelLayoutValidator.MaxTurn), Max(HotelLayoutValidator.MaxTurn)] public float Rotation;
 
     /// <summary>"Left" or "Right": the side of the door's hinge, seen from outside. Doors open outwards by 110°.</summary>
     public string Hinge = "Left";

@@ -1,3 +1,5 @@
+using Engine.Assets;
+
 namespace Hotel.Content;
 
 /// <summary>An unchanging piece of scenery, in world coordinates.</summary>
@@ -8,9 +10,9 @@ public sealed class DecorLayout
 
     public float[] At = [];
 
-    public float Rotation;
+    [Min(-HotelLayoutValidator.MaxTurn), Max(HotelLayoutValidator.MaxTurn)] public float Rotation;
 
-    public float Scale = 1f;
+    [Above(0), Max(10)] public float Scale = 1f;
 
     /// <summary>Footprint [width, depth] of a Patch or a Tower.</summary>
     public float[]? Size;
@@ -22,5 +24,5 @@ public sealed class DecorLayout
     public bool Walkable;
 
     /// <summary>Height of a Tower.</summary>
-    public float Height = 10f;
+    [Above(0), Max(200)] public float Height = 10f;
 }

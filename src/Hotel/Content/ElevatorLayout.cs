@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Hotel.Game.Config;
 
 namespace Hotel.Content;
@@ -12,7 +13,7 @@ public sealed class ElevatorLayout
 
     public float[] Position = [];
 
-    public float Rotation;
+    [Min(-HotelLayoutValidator.MaxTurn), Max(HotelLayoutValidator.MaxTurn)] public float Rotation;
 
     public int CameraAngleSign = 1;
 

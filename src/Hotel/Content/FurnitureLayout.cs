@@ -1,3 +1,5 @@
+using Engine.Assets;
+
 namespace Hotel.Content;
 
 /// <summary>
@@ -12,5 +14,5 @@ public sealed class FurnitureLayout
     public string Anchor = "";
 
     /// <summary>Shift from the anchor along the wall it stands at, in metres.</summary>
-    public float Shift;
+    [Min(-10), Max(10)] public float Shift;
 }

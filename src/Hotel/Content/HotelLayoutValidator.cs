@@ -23,6 +23,16 @@ public sealed class HotelLayoutValidator
     /// </summary>
     public const float MinSpotSpacing = 2f;
 
+    /// <summary>
+    /// Largest distance of any point, corner or size from the hotel's origin, in metres. The shipped hotels
+    /// span about 130 m; the walking grid covers the whole floor, so a floor reaching further would only cost
+    /// memory.
+    /// </summary>
+    public const float MaxCoordinate = 1000f;
+
+    /// <summary>Largest turn, in degrees either way, of anything a layout rotates.</summary>
+    public const double MaxTurn = 360;
+
     public static readonly IReadOnlySet<string> FurnitureKinds = new HashSet<string>(StringComparer.Ordinal)
     {
         "Wardrobe", "Desk", "Armchair", "Plant", "Rug", "RoundRug", "FloorLamp", "Tv", "Bookshelf", "Sofa", "Painting", "Nightstand", "Dresser",
@@ -399,12 +409,16 @@ public sealed class HotelLayoutValidator
         }
 
         float[] origin = [0f, 0f, 0f];
+        // Guests appear and leave on the path to the entrance: they walk from there, and back there.
+        Check("Level", "Level.SpawnPoint", "SpawnPoint", origin, 0f, _layout.Level.SpawnPoint);
+        Check("Level", "Level.RemovePoint", "RemovePoint", origin, 0f, _layout.Level.RemovePoint);
         for (var i = 0; i < _layout.Areas.Count; i++)
             Check(AreaLabel(i), $"Areas[{i}].BuySpot", "BuySpot", origin, 0f, _layout.Areas[i].BuySpot);
         for (var i = 0; i < _layout.Rooms.Count; i++)
         {
             var r = _layout.Rooms[i];
             var obj = $"Rooms[{i}] (Number {r.Config.Number})";
+            Check(obj, $"Rooms[{i}].Position", "Position", origin, 0f, r.Position);
             Check(obj, $"Rooms[{i}].BuySpot", "BuySpot", r.Position, r.Rotation, r.BuySpot);
             Check(obj, $"Rooms[{i}].CashPile", "CashPile", r.Position, r.Rotation, r.CashPile);
             for (var b = 0; b < r.Beds.Count; b++) Check(obj, $"Rooms[{i}].Beds[{b}].Spot", $"Beds[{b}].Spot", r.Position, r.Rotation, r.Beds[b].Spot);
@@ -413,6 +427,7 @@ public sealed class HotelLayoutValidator
         {
             var t = _layout.Toilets[i];
             var obj = $"Toilets[{i}] (Number {t.Config.Number})";
+            Check(obj, $"Toilets[{i}].Position", "Position", origin, 0f, t.Position);
             Check(obj, $"Toilets[{i}].BuySpot", "BuySpot", t.Position, t.Rotation, t.BuySpot);
             Check(obj, $"Toilets[{i}].CashPile", "CashPile", t.Position, t.Rotation, t.CashPile);
             for (var k = 0; k < t.Cabins.Count; k++) Check(obj, $"Toilets[{i}].Cabins[{k}].Spot", $"Cabins[{k}].Spot", t.Position, t.Rotation, t.Cabins[k].Spot);
@@ -421,6 +436,7 @@ public sealed class HotelLayoutValidator
         for (var i = 0; i < _layout.Utilities.Count; i++)
         {
             var u = _layout.Utilities[i];
+            Check($"Utilities[{i}]", $"Utilities[{i}].Position", "Position", origin, 0f, u.Position);
             for (var k = 0; k < u.Shelves.Count; k++) Check($"Utilities[{i}]", $"Utilities[{i}].Shelves[{k}].Spot", $"Shelves[{k}].Spot", u.Position, u.Rotation, u.Shelves[k].Spot);
         }
         for (var i = 0; i < _layout.Cleaners.Count; i++)
@@ -431,11 +447,13 @@ public sealed class HotelLayoutValidator
             Check(obj, $"Cleaners[{i}].BuySpot", "BuySpot", origin, 0f, c.BuySpot);
         }
         var rec = _layout.Reception!;
+        Check("Reception", "Reception.Position", "Position", origin, 0f, rec.Position);
         for (var k = 0; k < rec.Slots.Count; k++) Check("Reception", $"Reception.Slots[{k}]", $"Slots[{k}]", rec.Position, rec.Rotation, rec.Slots[k]);
         for (var k = 0; k < rec.Line.Count; k++) Check("Reception", $"Reception.Line[{k}]", $"Line[{k}]", rec.Position, rec.Rotation, rec.Line[k]);
         Check("Reception", "Reception.CashPile", "CashPile", rec.Position, rec.Rotation, rec.CashPile);
         Check("Reception", "Reception.BuySpot", "BuySpot", rec.Position, rec.Rotation, rec.BuySpot);
         var e = _layout.Elevator!;
+        Check("Elevator", "Elevator.Position", "Position", origin, 0f, e.Position);
         Check("Elevator", "Elevator.BuySpot", "BuySpot", e.Position, e.Rotation, e.BuySpot);
         Check("Elevator", "Elevator.ShowHudSpot", "ShowHudSpot", e.Position, e.Rotation, e.ShowHudSpot);
     }
@@ -621,6 +639,8 @@ public sealed class HotelLayoutValidator
         foreach (var n in numbers)
         {
             if (!float.IsFinite(n)) throw Fail(obj, field, $"{name} holds {Text(n)}, which is not a finite number", Text(n));
+            if (MathF.Abs(n) > MaxCoordinate)
+                throw Fail(obj, field, $"{name} holds {Text(n)}, beyond the {Text(MaxCoordinate)} m either way that a hotel may reach", Text(n));
         }
     }
 

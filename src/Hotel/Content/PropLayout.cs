@@ -1,3 +1,5 @@
+using Engine.Assets;
+
 namespace Hotel.Content;
 
 /// <summary>
@@ -11,7 +13,7 @@ public sealed class PropLayout
 
     public float[] At = [];
 
-    public float Rotation;
+    [Min(-HotelLayoutValidator.MaxTurn), Max(HotelLayoutValidator.MaxTurn)] public float Rotation;
 
     /// <summary>The first hotel level that shows it (areas only).</summary>
     public int MinLevel = 1;

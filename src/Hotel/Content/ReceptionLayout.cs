@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Hotel.Game.Config;
 
 namespace Hotel.Content;
@@ -12,10 +13,10 @@ public sealed class ReceptionLayout
 
     public float[] Position = [];
 
-    public float Rotation;
+    [Min(-HotelLayoutValidator.MaxTurn), Max(HotelLayoutValidator.MaxTurn)] public float Rotation;
 
     /// <summary>Length of the counter; at least as wide as the slots.</summary>
-    public float DeskLength = 3f;
+    [Above(0), Max(20)] public float DeskLength = 3f;
 
     /// <summary>Where a receptionist (or the player) stands to check guests in, one per desk slot.</summary>
     public List<float[]> Slots = new();

@@ -1,3 +1,5 @@
+using Engine.Assets;
+
 namespace Hotel.Content;
 
 /// <summary>A straight wall along [x0, z0, x1, z1], standing on the floor, in one of the palette's looks.</summary>
@@ -5,9 +7,9 @@ public class WallLayout
 {
     public float[] Line = [];
 
-    public float Height = 2.4f;
+    [Above(0), Max(20)] public float Height = 2.4f;
 
-    public float Thickness = 0.2f;
+    [Above(0), Max(2)] public float Thickness = 0.2f;
 
     public string Look = "";
 

@@ -64,6 +64,13 @@ public sealed class AssetsMappingTests
         { """{ "Version": 1, "Hotels": [ { "Area": 0 } ] }""", "Hotels[0].Area", "0", "minimum of 1" },
         { """{ "Version": 1, "Hotels": [ {}, { "Rooms": [ {}, { "CleaningTime": 0.25 } ] } ] }""", "Hotels[1].Rooms[1].CleaningTime", "0.25", "minimum of 0.5" },
         { """{ "Version": 1, "Named": { "attic": { "CleaningTime": 0 } } }""", "Named.attic.CleaningTime", "0", "minimum of 0.5" },
+        { """{ "Version": 1, "Named": { "attic": { "CleaningTime": 600 } } }""", "Named.attic.CleaningTime", "600", "above its maximum of 60" },
+        { """{ "Version": 1, "Speed": 0 }""", "Speed", "0", "needs to be above 0" },
+        { """{ "Version": 1, "Speed": -0.5 }""", "Speed", "-0.5", "needs to be above 0" },
+        { """{ "Version": 1, "Speed": 1e39 }""", "Speed", "1e39", "not a finite number" },
+        { """{ "Version": 1, "Speed": 50.5 }""", "Speed", "50.5", "above its maximum of 50" },
+        { """{ "Version": 1, "Hotels": [ {}, { "Rooms": [ {}, {}, {} ] } ] }""", "Hotels[1].Rooms[2]", "{}", "at most two" },
+        { """{ "Version": 1, "Hotels": [ { "Rooms": [ {}, {}, { "CleaningTime": 0 } ] } ] }""", "Hotels[0].Rooms[2].CleaningTime", "0", "minimum of 0.5" },
         { """{ "Version": "one" }""", "Version", "\"one\"", "whole number" },
         { """{ "Version": 3000000000 }""", "Version", "3000000000", "32-bit" },
         { """{ "Version": 1, "Hotels": [ { "Price": 1.5 } ] }""", "Hotels[0].Price", "1.5", "whole number" },
@@ -93,6 +100,18 @@ public sealed class AssetsMappingTests
         if (field != null) Assert.Contains(field, error.Message);
         if (value != null) Assert.Contains(value, error.Message);
         Assert.Contains(words, error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "Version": 1, "Hotels": [ { "Prise\u001b[2J\n[error] forged": 10 } ] }""")]
+    [InlineData("{ \"Version\": 1, \"Title\": \"\u001b[31m\" }")]
+    [InlineData("{ \"Version\": 1,\n  \"Speed\": \u001b[2J }")]
+    public void WhatTheFileSaysReachesTheMessageEscapedOnOneLine(string json)
+    {
+        var error = Assert.Throws<ContentException>(() => ContentAssets.LoadFromText<SampleChain>(Label, json));
+
+        Assert.StartsWith(Label, error.Message);
+        Assert.DoesNotContain(error.Message, char.IsControl);
     }
 
     [Theory]

@@ -6,7 +6,7 @@ public sealed class SampleChain
 {
     [Min(1)] public int Version;
     public string Title = "untitled";
-    public float Speed = 4f;
+    [Above(0), Max(50)] public float Speed = 4f;
     public SampleKind Kind = SampleKind.Inn;
     public int Floors { get; set; } = 2;
     public List<SampleHotel> Hotels = new();

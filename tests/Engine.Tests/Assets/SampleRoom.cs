@@ -4,5 +4,5 @@ namespace Engine.Tests.Assets;
 
 public sealed class SampleRoom
 {
-    [Min(0.5)] public float CleaningTime = 1f;
+    [Min(0.5), Max(60)] public float CleaningTime = 1f;
 }

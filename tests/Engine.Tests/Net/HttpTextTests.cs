@@ -1,4 +1,5 @@
 using Engine.Net;
+using TestSupport;
 
 namespace Engine.Tests.Net;
 
@@ -112,5 +113,55 @@ public sealed class HttpTextTests : IDisposable
 
         Assert.False(result.Success);
         Assert.Contains(error, result.Error);
+    }
+
+    public static TheoryData<string, string> NotRegularFiles => new()
+    {
+        // what the address names, and the words of the refusal
+        { NotRegularFile.Pipe, "Not a regular file" },
+        { NotRegularFile.Zero, "Not a regular file" },
+        { NotRegularFile.LinkToZero, "Not a regular file" },
+        { NotRegularFile.Folder, "A folder" },
+        { NotRegularFile.Huge, "larger than 16384 bytes" },
+    };
+
+    /// <summary>
+    /// A pipe with no writer would hold the reader in its open for good, /dev/zero would fill memory: each ends
+    /// at once in a failure that says why, and the size limit of a download holds for a file too.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task Only_a_regular_file_within_the_size_limit_is_read(string what, string error)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("hk-http-").FullName;
+        try
+        {
+            var path = NotRegularFile.Make(what, folder);
+
+            var result = await _http.GetAsync(new Uri(path).AbsoluteUri);
+
+            Assert.False(result.Success);
+            Assert.Equal("", result.Text);
+            Assert.Contains(error, result.Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_file_name_with_control_characters_is_quoted_escaped_in_the_error()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "hk-\u001b[2J\nforged line.json");
+
+        var result = await _http.GetAsync(new Uri(path).AbsoluteUri);
+
+        Assert.False(result.Success);
+        Assert.Contains("not found", result.Error);
+        Assert.DoesNotContain('\u001b', result.Error);
+        Assert.DoesNotContain('\n', result.Error);
+        Assert.Contains("\\u001B[2J\\nforged line.json", result.Error);
     }
 }

@@ -41,6 +41,38 @@ public sealed class MainThreadDeliveryTests
         Assert.Equal(mainThread, thread);
     }
 
+    /// <summary>A downloader that blocks before its first wait, as opening a pipe or resolving a name does.</summary>
+    private sealed class BlockingHttpText : IHttpText
+    {
+        public readonly ManualResetEventSlim Gate = new();
+        public int Thread = -1;
+        public bool Released;
+
+        public Task<HttpTextResult> GetAsync(string url, CancellationToken cancellationToken = default)
+        {
+            Thread = Environment.CurrentManagedThreadId;
+            Released = Gate.Wait(TimeSpan.FromSeconds(10));
+            return Task.FromResult(HttpTextResult.Ok("{}"));
+        }
+    }
+
+    [Fact]
+    public void A_downloader_that_blocks_before_its_first_wait_never_holds_up_the_calling_frame()
+    {
+        var http = new BlockingHttpText();
+        HttpTextResult? seen = null;
+
+        http.GetOnMainThread("file:///tmp/pipe", r => seen = r, queue: _queue);
+        http.Gate.Set();
+        WaitForPosted(1);
+        World.Frame(0.016f);
+
+        Assert.True(http.Released, "the downloader ran on the calling thread, which waited for it");
+        Assert.NotEqual(-1, http.Thread);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, http.Thread);
+        Assert.True(seen is { Success: true });
+    }
+
     [Fact]
     public void A_failed_download_is_delivered_as_a_failed_result()
     {

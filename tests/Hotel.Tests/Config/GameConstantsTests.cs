@@ -16,7 +16,7 @@ public sealed class GameConstantsTests
     public void OnlyAListedIdentifierIsADeveloperDevice(string? device, bool expected)
     {
         var config = Assets.LoadFromText<GameConfig>("GameConfig.json", """
-            { "DefaultHotel": 1, "ToiletVisitsCountMax": 1, "InventoryMax": 1,
+            { "DefaultHotel": 1, "ToiletVisitsCountMax": 1, "InventoryMax": 1, "Hotels": [ { "SceneIndex": 1 } ],
               "DeveloperDevices": [ "dev-laptop", "", " ", "dev-tower" ] }
             """);
 

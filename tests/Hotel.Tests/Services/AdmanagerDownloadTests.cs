@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Net;
 using Hotel.Services.Ads;
+using TestSupport;
 
 namespace Hotel.Tests.Services;
 
@@ -13,6 +14,7 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
     [InlineData("/missing", "404")]
     [InlineData("/slow", "Timed out")]
     [InlineData("/garbage", "not JSON")]
+    [InlineData("/huge", "larger than 4194304 bytes")]
     public void The_configuration_is_fetched_once_after_a_moment_and_trouble_leaves_ads_off_with_one_warning(
         string path, string? warningPart)
     {
@@ -32,7 +34,11 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
             Assert.Empty(warnings);
             Assert.NotNull(manager.config);
             Assert.Equal(1, Count(LogLevel.Info, "Data Success"));
-            Assert.Equal(1, Count(LogLevel.Info, "Data Success = " + AdConfigDocumentTests.Valid));
+            // The log tells the document's size and what was understood, never its text.
+            Assert.Equal(1, Count(LogLevel.Info,
+                $"Data Success = {AdConfigDocumentTests.Valid.Length} characters: units banner 2, interstitial 3, rewarded 1, app-open 2; " +
+                "enabled: banner, interstitial, rewarded, app-open; interstitial every 3 request(s), tried every 30 s"));
+            Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("example.com/privacy", StringComparison.Ordinal));
             // The document enables every kind: each loaded from its first unit, the first-open ad on screen.
             Assert.Equal("i0", manager.Interstitial?.AdUnitId);
             Assert.Equal("r0", manager.Rewarded?.AdUnitId);
@@ -53,6 +59,80 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
         manager.StartPrintLogEveryFiveSeconds();
         Assert.False(manager.IsPeriodicRoutineRunning);
         Assert.Null(Presenter.FullScreen);
+    }
+
+    public static TheoryData<string, string> NotRegularFiles => new()
+    {
+        // what the file: address names, and the words of the one warning
+        { NotRegularFile.Pipe, "Not a regular file" },
+        { NotRegularFile.Zero, "Not a regular file" },
+        { NotRegularFile.Folder, "A folder, not a file" },
+        { NotRegularFile.Huge, "larger than 4194304 bytes" },
+    };
+
+    /// <summary>
+    /// A pipe without a writer used to freeze the frame in its open, /dev/zero to fill memory: each address is
+    /// answered like a failed download, and the game plays on with ads off.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void A_file_address_that_is_not_a_regular_file_leaves_ads_off_with_one_warning(string what, string warningPart)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("hk-ads-").FullName;
+        try
+        {
+            var path = NotRegularFile.Make(what, folder);
+            using var http = (HttpText)AdsSettings.CreateHttp();
+            var manager = AddManager(http, new Uri(path).AbsoluteUri);
+
+            Assert.True(RunUntilAnswered(() => Log.Messages(LogLevel.Warning).Any()), "The file was never answered.");
+            Host.RunSeconds(1);
+
+            Assert.Contains(warningPart, Assert.Single(Log.Messages(LogLevel.Warning)));
+            Assert.Null(manager.config);
+            Assert.Null(manager.Banner);
+            var answers = new List<bool>();
+            manager.ShowRewardedAd(answers.Add);
+            Assert.Equal([false], answers);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Half_a_surrogate_pair_in_a_unit_name_drops_that_list_with_one_warning_and_the_rest_loads()
+    {
+        using var http = new HttpText(TimeSpan.FromSeconds(5));
+        var manager = AddManager(http, _server.Url("/surrogate"));
+
+        Assert.True(RunUntilAnswered(() => manager.config != null || Log.Messages(LogLevel.Warning).Any()), "The download was never answered.");
+        Settle();
+
+        Assert.Contains("data.banner_ad[1] is not valid text", Assert.Single(Log.Messages(LogLevel.Warning)));
+        Assert.NotNull(manager.config);
+        Assert.Empty(manager.config.data.banner_ad);
+        Assert.Null(manager.Banner);
+        Assert.Equal("i0", manager.Interstitial?.AdUnitId);
+        Assert.Equal("r0", manager.Rewarded?.AdUnitId);
+    }
+
+    [Fact]
+    public void Terminal_escapes_and_line_breaks_in_the_document_never_reach_the_log_as_they_are()
+    {
+        using var http = new HttpText(TimeSpan.FromSeconds(5));
+        var manager = AddManager(http, _server.Url("/escapes"));
+
+        Assert.True(RunUntilAnswered(() => manager.config != null || Log.Messages(LogLevel.Warning).Any()), "The download was never answered.");
+        Settle();
+
+        Assert.Empty(Log.Messages(LogLevel.Warning));
+        Assert.Equal("b0\u001b[2J\n[error] forged", manager.Banner?.AdUnitId);
+        // The banner's unit is logged when it loads: escaped, on one line.
+        Assert.Contains(Log.Lines, l => l.Message.Contains("AdUnitId: b0\\u001B[2J\\n[error] forged", StringComparison.Ordinal));
+        Assert.All(Log.Lines, l => Assert.DoesNotContain(l.Message, c => char.IsControl(c)));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class SplashScreenTests
         using var content = new TempContentRoot();
         content.Write("GameConfig.json", Config);
         // Quarter-second frames add up exactly, so the closing frame is known.
-        using var run = new GameRun(buildList: GameScenes.BuildList(GameConfig.Load()), frameDelta: 0.25f);
+        using var run = new GameRun(buildList: GameRun.StandInBuildList(), frameDelta: 0.25f);
         var view = run.Entry.SceneObject.GetComponent<Hotel.Game.GameView>()!.Huds.OfType<SplashScreenHudView>().Single();
 
         run.Host.RunFrame();

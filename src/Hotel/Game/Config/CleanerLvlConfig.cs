@@ -1,12 +1,14 @@
+using Engine.Assets;
+
 namespace Hotel.Game.Config;
 
 public sealed class CleanerLvlConfig
 {
-    public int TargetUpdateProgress;
+    [Min(0), Max(ContentLimits.Progress)] public int TargetUpdateProgress;
 
     /// <summary>Cash price of the upgrade to this level.</summary>
-    public int Price;
+    [Min(0), Max(ContentLimits.Price)] public int Price;
 
     /// <summary>The cleaner's walking speed at this level.</summary>
-    public float Speed;
+    [Above(0), Max(ContentLimits.Speed)] public float Speed;
 }

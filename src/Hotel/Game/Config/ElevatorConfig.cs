@@ -4,7 +4,7 @@ namespace Hotel.Game.Config;
 
 public sealed class ElevatorConfig
 {
-    [Min(1)] public int Area;
+    [Min(1), Max(ContentLimits.Area)] public int Area;
 
-    public int PricePurchase;
+    [Min(0), Max(ContentLimits.Price)] public int PricePurchase;
 }

@@ -1,12 +1,14 @@
+using Engine.Assets;
+
 namespace Hotel.Game.Config;
 
 public sealed class ReceptionLvlConfig
 {
-    public int TargetUpdateProgress;
+    [Min(0), Max(ContentLimits.Progress)] public int TargetUpdateProgress;
 
     /// <summary>Receptionists working the desks at this level.</summary>
-    public int ReceptionistCount;
+    [Min(0), Max(ContentLimits.Receptionists)] public int ReceptionistCount;
 
     /// <summary>Cash price of the upgrade to this level.</summary>
-    public int Price;
+    [Min(0), Max(ContentLimits.Price)] public int Price;
 }

@@ -4,21 +4,21 @@ namespace Hotel.Game.Config;
 
 public sealed class RoomConfig : EntityConfig
 {
-    public int PricePurchase;
+    [Min(0), Max(ContentLimits.Price)] public int PricePurchase;
 
     /// <summary>Hotel progress needed before the room can be bought.</summary>
-    [Min(0)] public int TargetPurchaseProgress;
+    [Min(0), Max(ContentLimits.Progress)] public int TargetPurchaseProgress;
 
-    public int PurchaseProgressReward;
+    [Min(0), Max(ContentLimits.Progress)] public int PurchaseProgressReward;
 
     /// <summary>Progress points granted per upgrade.</summary>
-    public int UpdateProgressReward;
+    [Min(0), Max(ContentLimits.Progress)] public int UpdateProgressReward;
 
     /// <summary>Cash a guest pays for a stay.</summary>
-    public int StayFee = 2;
+    [Min(0), Max(ContentLimits.Fee)] public int StayFee = 2;
 
     /// <summary>Seconds a stay lasts.</summary>
-    public float StayDuration = 3f;
+    [Min(0), Max(ContentLimits.PlaceSeconds)] public float StayDuration = 3f;
 
     /// <summary>One entry per level, level 0 first.</summary>
     public RoomLvlConfig[] Lvls = [];

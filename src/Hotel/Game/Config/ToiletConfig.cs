@@ -1,17 +1,19 @@
+using Engine.Assets;
+
 namespace Hotel.Game.Config;
 
 /// <summary>A toilet block; it has no levels.</summary>
 public sealed class ToiletConfig : EntityConfig
 {
-    public int PricePurchase;
+    [Min(0), Max(ContentLimits.Price)] public int PricePurchase;
 
-    public int TargetPurchaseProgress;
+    [Min(0), Max(ContentLimits.Progress)] public int TargetPurchaseProgress;
 
-    public int PurchaseProgressReward;
+    [Min(0), Max(ContentLimits.Progress)] public int PurchaseProgressReward;
 
     /// <summary>Fee per use.</summary>
-    public int StayFee;
+    [Min(0), Max(ContentLimits.Fee)] public int StayFee;
 
     /// <summary>Seconds one use lasts.</summary>
-    public float StayDuration = 3f;
+    [Min(0), Max(ContentLimits.PlaceSeconds)] public float StayDuration = 3f;
 }

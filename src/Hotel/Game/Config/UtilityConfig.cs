@@ -4,7 +4,7 @@ namespace Hotel.Game.Config;
 
 public sealed class UtilityConfig
 {
-    [Min(1)] public int Area;
+    [Min(1), Max(ContentLimits.Area)] public int Area;
 
-    public int TargetPurchaseProgress;
+    [Min(0), Max(ContentLimits.Progress)] public int TargetPurchaseProgress;
 }

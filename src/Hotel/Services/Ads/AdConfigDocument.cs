@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using Engine.Diagnostics;
 using Engine.Net;
 using Hotel.Core;
 
@@ -7,8 +9,10 @@ namespace Hotel.Services.Ads;
 /// <summary>
 /// Reads the advertising configuration. The document comes from outside the game, so it is read
 /// defensively: text that is not a JSON object gives no configuration (ads stay off); a missing key or a
-/// value of the wrong type keeps that setting's default. Either way one warning line names every problem,
-/// and nothing throws. Unknown keys are ignored.
+/// value of the wrong type, and text that is not valid (half a surrogate pair), keeps that setting's default.
+/// Either way one warning line names every problem, and nothing throws. Unknown keys are ignored. The
+/// document's own text never reaches the log: warnings name keys and kinds of value, and whatever they quote
+/// (the address, the reader's complaint) has its control characters escaped.
 /// </summary>
 public static class AdConfigDocument
 {
@@ -30,7 +34,7 @@ public static class AdConfigDocument
         source ??= "";
         if (string.IsNullOrWhiteSpace(text))
         {
-            Log.Warning($"Ads configuration '{source}' is empty; ads stay off.");
+            Warn($"Ads configuration '{source}' is empty; ads stay off.");
             return null;
         }
         JsonDocument document;
@@ -41,7 +45,7 @@ public static class AdConfigDocument
         catch (Exception e) when (e is JsonException or ArgumentException)
         {
             // ArgumentException: text holding half a surrogate pair cannot be read as JSON at all.
-            Log.Warning($"Ads configuration '{source}' is not JSON ({e.Message}); ads stay off.");
+            Warn($"Ads configuration '{source}' is not JSON ({e.Message}); ads stay off.");
             return null;
         }
         using (document)
@@ -49,7 +53,7 @@ public static class AdConfigDocument
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"Ads configuration '{source}' is not a JSON object but {Describe(root.ValueKind)}; ads stay off.");
+                Warn($"Ads configuration '{source}' is not a JSON object but {Describe(root.ValueKind)}; ads stay off.");
                 return null;
             }
             var problems = new List<string>();
@@ -63,7 +67,7 @@ public static class AdConfigDocument
             else config.data = ReadData(data, problems);
 
             if (problems.Count > 0)
-                Log.Warning($"Ads configuration '{source}': {string.Join("; ", problems)}. Those settings keep their defaults.");
+                Warn($"Ads configuration '{source}': {string.Join("; ", problems)}. Those settings keep their defaults.");
             return config;
         }
     }
@@ -81,13 +85,34 @@ public static class AdConfigDocument
         {
             if (!result.Success)
             {
-                Log.Warning($"Ads configuration not loaded from '{url}': {result.Error}");
+                Warn($"Ads configuration not loaded from '{url}': {result.Error}");
                 onComplete(new AdConfigDownload(false, "", null, result.Error));
                 return;
             }
             onComplete(new AdConfigDownload(true, result.Text, Parse(result.Text, url), ""));
         }, cancellationToken, queue);
     }
+
+    /// <summary>
+    /// What the log says of a downloaded document instead of its text: its length and what was understood
+    /// of it, with no value of the document in it.
+    /// </summary>
+    public static string Summary(string body, AdsConfig? config)
+    {
+        var length = (body ?? "").Length.ToString(CultureInfo.InvariantCulture) + " characters";
+        if (config == null) return length + ", not a usable configuration";
+        var d = config.data;
+        var on = new List<string>(4);
+        if (d.is_bannar) on.Add("banner");
+        if (d.is_intrestial) on.Add("interstitial");
+        if (d.is_rewarded) on.Add("rewarded");
+        if (d.is_open) on.Add("app-open");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{length}: units banner {d.banner_ad.Count}, interstitial {d.intrestial_ad.Count}, rewarded {d.rewarded_ad.Count}, app-open {d.open_ad.Count}; " +
+            $"enabled: {(on.Count == 0 ? "none" : string.Join(", ", on))}; interstitial every {d.couter_intrestial} request(s), tried every {d.num_sec} s");
+    }
+
+    private static void Warn(string line) => Log.Warning(LogText.Escape(line));
 
     private static Data ReadData(JsonElement data, List<string> problems)
     {
@@ -132,7 +157,12 @@ public static class AdConfigDocument
                 problems.Add($"data.{key}[{index}] is {Describe(item.ValueKind)}, not a string");
                 return new List<string>();
             }
-            list.Add(item.GetString()!);
+            if (!TryText(item, out var text))
+            {
+                problems.Add($"data.{key}[{index}] is not valid text");
+                return new List<string>();
+            }
+            list.Add(text);
             index++;
         }
         return list;
@@ -178,9 +208,29 @@ public static class AdConfigDocument
             if (required) problems.Add($"{prefix}{key} is missing");
             return fallback;
         }
-        if (value.ValueKind == JsonValueKind.String) return value.GetString()!;
-        problems.Add($"{prefix}{key} is {Describe(value.ValueKind)}, not a string");
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            problems.Add($"{prefix}{key} is {Describe(value.ValueKind)}, not a string");
+            return fallback;
+        }
+        if (TryText(value, out var text)) return text;
+        problems.Add($"{prefix}{key} is not valid text");
         return fallback;
+    }
+
+    /// <summary>A string's text; false when it holds an escape that makes no text (half a surrogate pair).</summary>
+    private static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 
     private static string Describe(JsonValueKind kind) => kind switch

@@ -200,7 +200,8 @@ public sealed class Admanager : Behaviour, IAdvertising
     {
         if (IsDestroyed || _isDuplicate || !result.Success) return;
         Log.Info("Data Success");
-        Log.Info("Data Success = " + result.Body);
+        // The document came from outside: the log tells its size and what was understood, never its text.
+        Log.Info("Data Success = " + AdConfigDocument.Summary(result.Body, result.Config));
         config = result.Config;
         LoadAds();
     }

@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace Hotel.Services.Ads.Sdk;
 
 /// <summary>Why a load or a show failed: a code of <see cref="AdErrorCode"/> and a message for the log.</summary>
@@ -13,5 +15,5 @@ public sealed class AdError
 
     public string Message { get; }
 
-    public override string ToString() => $"Code: {Code}, Message: {Message}";
+    public override string ToString() => $"Code: {Code}, Message: {LogText.Escape(Message)}";
 }

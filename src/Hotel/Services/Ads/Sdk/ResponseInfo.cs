@@ -1,6 +1,8 @@
+using Engine.Diagnostics;
+
 namespace Hotel.Services.Ads.Sdk;
 
-/// <summary>Which unit served which creative, for the log.</summary>
+/// <summary>Which unit served which creative, for the log; the unit came from the downloaded configuration, so it is written escaped.</summary>
 public sealed class ResponseInfo
 {
     public ResponseInfo(string adUnitId, string creativeId, bool isTestDevice)
@@ -17,5 +19,5 @@ public sealed class ResponseInfo
     public bool IsTestDevice { get; }
 
     public override string ToString() =>
-        $"{{ AdUnitId: {AdUnitId}, Network: house, Creative: {CreativeId}, TestDevice: {(IsTestDevice ? "yes" : "no")} }}";
+        $"{{ AdUnitId: {LogText.Escape(AdUnitId)}, Network: house, Creative: {LogText.Escape(CreativeId)}, TestDevice: {(IsTestDevice ? "yes" : "no")} }}";
 }

@@ -7,12 +7,12 @@ using Hotel.Level;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Places;
 
-namespace Hotel.Content;
+namespace Hotel.Tests.Startup;
 
 /// <summary>
-/// A hotel scene with nothing in it yet but its root (the level view with the reception and entity module
-/// views), the guests' spawn and exit points and a floor with a lobby counter, so a hotel can be entered and
-/// seen before its places are laid out.
+/// A hotel scene with nothing in it but its root (the level view with the reception and entity module views),
+/// the guests' spawn and exit points and a floor with a lobby counter, for tests that enter a hotel without
+/// its places. The game itself never builds one: a hotel without its file does not start.
 /// </summary>
 public static class StandInHotelSceneBuilder
 {
