@@ -95,6 +95,36 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_mix_volumes_reach_the_voices_already_playing_in_their_channel_only()
+    {
+        var music = NewSource(_music, loop: true);
+        music.Channel = AudioChannel.Music;
+        music.Volume = 0.5f;
+        music.Play();
+        var sound = NewSource(_music, loop: true);
+        sound.Play();
+        var musicVoice = _backend.Plays[0].Voice;
+        var soundVoice = _backend.Plays[1].Voice;
+
+        AudioMix.Music = 0.5f;
+        Assert.Equal(0.25f, _backend.VolumeOf(musicVoice)!.Value, 5);
+        Assert.Equal(1f, _backend.VolumeOf(soundVoice));
+        AudioMix.MusicDuck = 0.5f;
+        AudioMix.Master = 0.5f;
+        Assert.Equal(0.0625f, _backend.VolumeOf(musicVoice)!.Value, 5);
+        Assert.Equal(0.5f, _backend.VolumeOf(soundVoice)!.Value, 5);
+
+        // A source that is off keeps out of the mix, and starts at the mix's volume.
+        sound.Enabled = false;
+        AudioMix.Sound = 0.2f;
+        sound.Enabled = true;
+        sound.Play();
+        Assert.Equal(0.1f, _backend.Plays[^1].Volume, 5);
+        World.Reset();
+        Assert.Equal(1f, AudioMix.Factor(AudioChannel.Music));
+    }
+
+    [Fact]
     public void One_shots_play_over_the_clip_and_Stop_ends_them_all()
     {
         var source = NewSource(_music, loop: true);
