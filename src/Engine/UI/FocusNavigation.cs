@@ -12,6 +12,9 @@ public static class FocusNavigation
     /// <summary>How much a step sideways counts against a step in the asked direction when choosing the next control.</summary>
     private const float SidewaysWeight = 2.5f;
 
+    /// <summary>A control is in a direction when it lies at least half as far that way as it lies sideways.</summary>
+    private const float MaxSidewaysRatio = 0.5f;
+
     /// <summary>Appends the active, interactable buttons and sliders under <paramref name="root"/>, in hierarchy order.</summary>
     public static void Collect(SceneObject root, List<Behaviour> into, List<Behaviour> scratch)
     {
@@ -52,8 +55,9 @@ public static class FocusNavigation
             if (i == from) continue;
             var offset = Center(controls[i]) - origin;
             var along = Vector2.Dot(offset, dir);
-            if (along <= 1f) continue;
             var sideways = MathF.Abs(offset.X * dir.Y - offset.Y * dir.X);
+            // Within about 63° of the direction: a control far below is not "to the right".
+            if (along <= 1f || along < sideways * MaxSidewaysRatio) continue;
             var score = along + sideways * SidewaysWeight;
             if (score < bestScore)
             {
