@@ -166,6 +166,37 @@ public sealed class SavedSettingsTests : IDisposable
         Assert.Equal(bound ? key : KeyBindings.Default(action), KeyBindings.Get(action));
     }
 
+    [Theory]
+    [InlineData("K", "", Key.K, Key.C)]
+    [InlineData("Nonsense", "", Key.P, Key.C)]
+    [InlineData("Enter", "", Key.P, Key.C)]
+    [InlineData("P", "P", Key.P, Key.C)]
+    [InlineData("K", "K", Key.K, Key.C)]
+    public void Saved_keys_that_are_no_keys_menu_keys_or_doubled_fall_back_to_the_defaults(string pause, string screenshot, Key pauseKey, Key screenshotKey)
+    {
+        using var run = new ScreensRun([100], store =>
+        {
+            store.SetString(KeyBindings.KeyPrefix + nameof(KeyAction.Pause), pause);
+            if (screenshot.Length > 0) store.SetString(KeyBindings.KeyPrefix + nameof(KeyAction.Screenshot), screenshot);
+        }).Start();
+        Assert.Equal(pauseKey, KeyBindings.Get(KeyAction.Pause));
+        Assert.Equal(screenshotKey, KeyBindings.Get(KeyAction.Screenshot));
+        Assert.Equal(KeyBindings.ActionCount, Enum.GetValues<KeyAction>().Select(KeyBindings.Get).Distinct().Count());
+    }
+
+    [Fact]
+    public void Esc_over_a_panel_that_cannot_be_closed_does_not_pause_but_the_pause_key_does()
+    {
+        using var run = new ScreensRun([100]).Start();
+        var room = run.Room(styles: 2, updateProgressReward: 0);
+        run.Huds.ShowAdditional<RoomUpgradeHudMediator>(room);
+        run.RunFrames(1);
+        run.Tap(PanelCloseKey.CloseKey);
+        Assert.Empty(run.Open<PauseHudMediator>());
+        run.Tap(KeyBindings.Get(KeyAction.Pause));
+        Assert.Single(run.Open<PauseHudMediator>());
+    }
+
     [Fact]
     public void Rebound_steering_keys_steer_and_the_arrows_still_do()
     {
