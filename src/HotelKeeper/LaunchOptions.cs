@@ -35,6 +35,9 @@ public sealed class LaunchOptions
     public int? FpsCap { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>Folder to write every sound and music piece into as WAV files before ending.</summary>
+    public string? ExportAudio { get; private set; }
+
     /// <summary>Print the version and end.</summary>
     public bool Version { get; private set; }
 
@@ -122,6 +125,10 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     if (!TryValue(args, ref i, a, out var shot, out error)) return null;
                     o.Screenshot = shot;
+                    break;
+                case "--export-audio":
+                    if (!TryValue(args, ref i, a, out var audioDir, out error)) return null;
+                    o.ExportAudio = audioDir;
                     break;
                 case "--write-icon":
                     if (!TryValue(args, ref i, a, out var iconDir, out error)) return null;

@@ -14,6 +14,7 @@ using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Economy.Cash;
 using Hotel.Services.Ads.Sdk;
+using Hotel.Services.Sound;
 using Hotel.UI.Icons;
 using Hotel.UI.Screens;
 using EnginePlatform = Engine.Platform.Platform;
@@ -47,6 +48,7 @@ public static class Program
         {
             if (options.PrintDeviceId) return PrintDeviceId(options);
             if (options.WriteIcon != null) return WriteIconFiles(options.WriteIcon);
+            if (options.ExportAudio != null) return ExportAudio(options.ExportAudio);
             return options.CheckSave ? CheckSave(options) : Run(options);
         }
         catch (Exception e)
@@ -70,6 +72,32 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Cannot write the icon into '{folder}': {e.Message}");
+            return ExitCode.Failure;
+        }
+    }
+
+    /// <summary>Writes every cue, each collect tick and each music piece as a WAV file, to audition them without a device.</summary>
+    private static int ExportAudio(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var clips = new List<AudioClip>();
+            foreach (var sound in SoundPalette.Clips)
+                if (sound.Cue != SoundCue.Collect) clips.Add(sound.Clip);
+            foreach (var tick in SoundPalette.CollectTicks) clips.Add(tick.Clip);
+            clips.AddRange(MusicLibrary.All());
+            foreach (var clip in clips)
+            {
+                var path = Path.Combine(folder, clip.Name + ".wav");
+                File.WriteAllBytes(path, WavFile.Encode(clip));
+                Console.Out.WriteLine($"{path} ({clip.Length:0.00} s)");
+            }
+            return ExitCode.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Cannot write the sounds into '{folder}': {e.Message}");
             return ExitCode.Failure;
         }
     }

@@ -66,6 +66,23 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void ExportAudioWritesEverySoundAndPieceAsAWavFileThatReadsBack()
+    {
+        var folder = Path.Combine(_folder, "sounds");
+
+        var run = ProgramRun.Start(["--export-audio", folder]);
+
+        Assert.Equal(0, run.ExitCode);
+        var files = Directory.GetFiles(folder, "*.wav").Select(f => Path.GetFileNameWithoutExtension(f)!).ToHashSet();
+        var expected = Hotel.Services.Sound.SoundPalette.Clips.Select(c => c.Clip.Name)
+            .Concat(Hotel.Services.Sound.SoundPalette.CollectTicks.Select(c => c.Clip.Name))
+            .Concat(Hotel.Services.Sound.Soundtrack.Pieces.Select(p => p.Name));
+        Assert.Equal(expected.ToHashSet(), files);
+        var piece = Engine.Audio.WavFile.Load(Path.Combine(folder, "sunny-lobby.wav"));
+        Assert.Equal(Hotel.Services.Sound.Soundtrack.SunnyLobby.Length, piece.Length, 1);
+    }
+
+    [Fact]
     public void WriteIconWritesThePngAndTheIconFile()
     {
         var folder = Path.Combine(_folder, "icon");
