@@ -90,22 +90,22 @@ public sealed class GameModel : Observable
         {
             model = new GameModel();
             model.Prepare(config);
-            KeepUnreadable(text, reason, model.Cash);
+            KeepUnreadable(text, reason, model);
         }
         return model;
     }
 
     /// <summary>
     /// Moves an unreadable record out of the way of the defaults that replace it, losing nothing: its text goes under
-    /// <see cref="UnreadableModelKey"/> (in the same flush that deletes "model" and opens the books' wallet again on
-    /// the default cash) and, for a store on disk, into a file beside the save; one error line says where.
+    /// <see cref="UnreadableModelKey"/> (in the same flush that writes the defaults over it and opens the books'
+    /// wallet again on them) and, for a store on disk, into a file beside the save; one error line says where.
     /// </summary>
-    private static void KeepUnreadable(string text, string reason, int defaultCash)
+    private static void KeepUnreadable(string text, string reason, GameModel defaults)
     {
         var store = Store;
         store.SetString(UnreadableModelKey, text);
-        store.DeleteKey(ModelKey);
-        MoneyLedger.ReopenWallet(store, defaultCash);
+        defaults.WriteRecord();
+        MoneyLedger.ReopenWallet(store, defaults.Cash);
         store.Save();
         var where = $"under \"{UnreadableModelKey}\"";
         if (store is SqlitePreferenceStore { FilePath: var savePath })

@@ -103,7 +103,7 @@ public sealed class SaveBackups : IDisposable
         if (_states != null) _states.CHANGE_STATE -= _onChangeState;
         _states = null;
         _copying?.Wait();
-        _store.SetInt(PlaySecondsKey, (int)Math.Min(_sinceCopy, int.MaxValue));
+        _store.SetInt(PlaySecondsKey, (int)Math.Round(Math.Min(_sinceCopy, int.MaxValue)));
     }
 
     private void OnChangeState(GameState state)
