@@ -1,6 +1,9 @@
 using System.Globalization;
 using Engine.Storage;
 using Hotel.Game;
+using Hotel.Game.Config;
+using Hotel.Game.States;
+using Hotel.Tests.Startup;
 
 namespace Hotel.Tests.Game;
 
@@ -76,5 +79,45 @@ public sealed class SaveBackupsTests
         backups.Dispose();
 
         Assert.Equal(150, _store.GetInt(SaveBackups.PlaySecondsKey, -1));
+    }
+
+    [Fact]
+    public void FollowingTheGameCountsPlayAndTakesACopyWhenThePlayerSwitchesHotelButNotOnARestartOfTheSameHotel()
+    {
+        using var run = new GameRun(buildList: GameRun.StandInBuildList());
+        var copies = 0;
+        using var backups = new SaveBackups(run.Store, () => copies++, inBackground: false);
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                run.Host.RunFrame();
+                backups.Follow(run.Entry, 1.0 / 60);
+            }
+        }
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            backups.Follow(run.Entry, 1.0 / 60);
+            return run.Current is GamePlayState;
+        }, GameRun.MaxFrames));
+        Frames(120);
+        Assert.Equal(0, copies);
+
+        run.Entry.Reload();
+        run.RunUntilPlaying();
+        Frames(10);
+        Assert.Equal(0, copies);
+
+        var model = GameModel.Load(run.Context.Get<GameConfig>());
+        model.Hotel = 2;
+        model.Save();
+        run.States.SwitchToState(new GameLoadLevelState());
+        run.RunUntilPlaying();
+        Frames(10);
+
+        Assert.Equal(1, copies);
+        // The copy started the hour again: the 2 s played before it are not counted towards the next.
+        backups.Dispose();
+        Assert.Equal(0, run.Store.GetInt(SaveBackups.PlaySecondsKey, -1));
     }
 }
