@@ -271,7 +271,7 @@ public sealed class GameModel : Observable
     };
 
     /// <summary>Reads the record into this model; false, with the reason, for a text that is not one.</summary>
-    internal bool TryReadJson(string text, out string reason)
+    private bool TryReadJson(string text, out string reason)
     {
         try
         {
