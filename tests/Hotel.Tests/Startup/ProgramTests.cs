@@ -39,12 +39,19 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--data-dir")]
     [InlineData("--seed", "-1")]
     [InlineData("--autoplay", "--seed", "many")]
+    // A blank folder must not fall back to the real save in the home folder.
+    [InlineData("--headless", "--frames", "5", "--data-dir", "")]
+    [InlineData("--headless", "--frames", "5", "--data-dir", "   ")]
+    [InlineData("--restore-backup", "0")]
+    [InlineData("--restore-backup", "4")]
     public void ABadCommandLineGetsTheUsageAndCodeTwo(params string[] arguments)
     {
-        var run = ProgramRun.Start(arguments);
+        var home = Path.Combine(_folder, "xdg");
+        var run = ProgramRun.Start(arguments, start => start.Environment["XDG_DATA_HOME"] = home);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Usage: HotelKeeper", run.StandardError);
+        Assert.False(Directory.Exists(home), "a bad command line touched the data folder");
     }
 
     [Fact]
