@@ -1,14 +1,13 @@
-using Engine.Audio;
 using Hotel.Core;
 using Hotel.Core.Injection;
-using Hotel.Services.Settings;
+using Hotel.Services.Sound;
 
 namespace Hotel.Game;
 
 /// <summary>
 /// Stops and restarts the game's time. Paused, the engine's time scale is 0 (walking agents, tweens, coroutines
 /// and fixed steps stand) and the frame timer raises nothing (nothing pays, collects, cleans or counts down); the
-/// music plays on, quieter. Resuming puts back the time scale that was in force and takes up play where it stood.
+/// music plays on, ducked. Resuming puts back the time scale that was in force and takes up play where it stood.
 /// </summary>
 public sealed class GamePause : IDisposable
 {
@@ -25,7 +24,7 @@ public sealed class GamePause : IDisposable
         _timeScale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0f;
         _timer.IsPaused = true;
-        AudioMix.MusicDuck = GameSettings.PausedMusicDuck;
+        BackGroundMusic.backGroundMusic?.Duck(this, true);
     }
 
     public void Resume()
@@ -34,7 +33,7 @@ public sealed class GamePause : IDisposable
         IsPaused = false;
         Engine.Time.TimeScale = _timeScale;
         _timer.IsPaused = false;
-        AudioMix.MusicDuck = 1f;
+        BackGroundMusic.backGroundMusic?.Duck(this, false);
     }
 
     /// <summary>The game is thrown away (a restart): time must not stay stopped for the next one.</summary>

@@ -1,10 +1,7 @@
 using System.Globalization;
-using Engine.Input;
 using Hotel.Core;
-using EnginePlatform = Engine.Platform.Platform;
-using PlayerInput = Engine.Input.Input;
-
 using Hotel.Services.Settings;
+using EnginePlatform = Engine.Platform.Platform;
 
 namespace Hotel.Services;
 

@@ -95,36 +95,6 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void The_mix_volumes_reach_the_voices_already_playing_in_their_channel_only()
-    {
-        var music = NewSource(_music, loop: true);
-        music.Channel = AudioChannel.Music;
-        music.Volume = 0.5f;
-        music.Play();
-        var sound = NewSource(_music, loop: true);
-        sound.Play();
-        var musicVoice = _backend.Plays[0].Voice;
-        var soundVoice = _backend.Plays[1].Voice;
-
-        AudioMix.Music = 0.5f;
-        Assert.Equal(0.25f, _backend.VolumeOf(musicVoice)!.Value, 5);
-        Assert.Equal(1f, _backend.VolumeOf(soundVoice));
-        AudioMix.MusicDuck = 0.5f;
-        AudioMix.Master = 0.5f;
-        Assert.Equal(0.0625f, _backend.VolumeOf(musicVoice)!.Value, 5);
-        Assert.Equal(0.5f, _backend.VolumeOf(soundVoice)!.Value, 5);
-
-        // A source that is off keeps out of the mix, and starts at the mix's volume.
-        sound.Enabled = false;
-        AudioMix.Sound = 0.2f;
-        sound.Enabled = true;
-        sound.Play();
-        Assert.Equal(0.1f, _backend.Plays[^1].Volume, 5);
-        World.Reset();
-        Assert.Equal(1f, AudioMix.Factor(AudioChannel.Music));
-    }
-
-    [Fact]
     public void One_shots_play_over_the_clip_and_Stop_ends_them_all()
     {
         var source = NewSource(_music, loop: true);
@@ -181,5 +151,47 @@ public class AudioSourceTests
         _scene.Add(obj);
 
         Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void The_players_volumes_scale_each_bus_and_a_change_reaches_voices_that_play()
+    {
+        var music = NewSource(_music, loop: true);
+        music.Bus = AudioBus.Music;
+        music.Volume = 0.5f;
+        music.Play();
+        var sound = NewSource(_music, loop: true);
+        sound.Play();
+        var shot = sound.PlayOneShot(_blip, 0.5f, 0f);
+
+        AudioMixer.MasterVolume = 0.8f;
+        AudioMixer.MusicVolume = 0.5f;
+        AudioMixer.SoundVolume = 0.25f;
+
+        Assert.Equal(0.5f * 0.8f * 0.5f, _backend.VolumeOf(_backend.Plays[0].Voice)!.Value, 4);
+        Assert.Equal(0.8f * 0.25f, _backend.VolumeOf(_backend.Plays[1].Voice)!.Value, 4);
+        Assert.Equal(0.5f * 0.8f * 0.25f, _backend.VolumeOf(shot)!.Value, 4);
+
+        // A new voice starts at the volumes already set; muting a bus silences only that bus.
+        AudioMixer.MusicVolume = 0f;
+        var later = NewSource(_music, loop: true);
+        later.Play();
+        Assert.Equal(0f, _backend.VolumeOf(_backend.Plays[0].Voice)!.Value);
+        Assert.Equal(0.8f * 0.25f, _backend.VolumeOf(_backend.Plays[^1].Voice)!.Value, 4);
+        Assert.Equal(1f, AudioMixer.Gain(AudioBus.Sound) / (0.8f * 0.25f), 4);
+    }
+
+    [Theory]
+    [InlineData(-0.6f, -0.6f)]
+    [InlineData(3f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_one_shot_is_placed_between_the_speakers(float pan, float expected)
+    {
+        var source = NewSource();
+
+        var voice = source.PlayOneShot(_blip, 1f, pan);
+
+        Assert.Equal(expected, _backend.PanOf(voice));
+        Assert.Equal(1, source.OneShotsPlaying);
     }
 }

@@ -186,7 +186,7 @@ public sealed class MenuNavigationTests
         run.Tap(Key.Left);
         run.Tap(Key.Left);
         Assert.Equal(98, Hotel.Services.Settings.GameSettings.MasterVolume);
-        Assert.Equal(0.98f, Engine.Audio.AudioMix.Master, 3);
+        Assert.Equal(0.98f, Engine.Audio.AudioMixer.MasterVolume, 3);
         Assert.Equal("98%", settings.MasterVolume.ValueText.Value);
     }
 }

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text;
-using Engine.Audio;
 using Engine.Input;
 using Engine.Navigation;
 using Engine.Scenes;
 using Hotel.Core;
 using Hotel.Game;
 using Hotel.Services.Settings;
+using Hotel.Services.Sound;
 using Hotel.Tests.Autoplay;
 using Hotel.UI;
 using Hotel.UI.Screens;
@@ -104,14 +104,14 @@ public sealed class PauseTests : IDisposable
             Frames(1);
             Assert.Equal(paused, Snapshot());
         }
-        Assert.True(AudioMix.MusicDuck < 1f);
+        Assert.True(BackGroundMusic.backGroundMusic!.IsDucked);
 
         var gameTime = Engine.Time.GameTimeAsDouble;
         var timer = _run.Game.Entry.Timer!.Time;
         Tap(PanelCloseKey.CloseKey);
         Assert.False(Paused);
         Assert.Empty(Huds.AdditionalHuds.OfType<PauseHudMediator>());
-        Assert.Equal(1f, AudioMix.MusicDuck);
+        Assert.False(BackGroundMusic.backGroundMusic!.IsDucked);
         Assert.Equal(1f, Engine.Time.TimeScale);
         // The frame that closed the menu began paused; the one after it is a plain frame: no paused time is made up.
         var frame = _run.Game.Host.FrameDelta;

@@ -64,7 +64,7 @@ public sealed class SavedSettingsTests : IDisposable
             TabTo(run, settings.FocusPauseSwitch.Button);
             run.Tap(Key.Enter);
 
-            Assert.Equal(0.7f, AudioMix.Music, 3);
+            Assert.Equal(0.7f, AudioMixer.MusicVolume, 3);
             Assert.Equal(InterfaceBuilder.ReferenceResolution / 1.25f, InterfaceCanvas(run).ReferenceResolution);
             Assert.False(run.GameView.CameraController!.TurnsToSide);
             Assert.False(settings.CameraTurnsSwitch.IsOn);
@@ -75,7 +75,7 @@ public sealed class SavedSettingsTests : IDisposable
         using (run)
         {
             Assert.Equal(70, GameSettings.MusicVolume);
-            Assert.Equal(0.7f, AudioMix.Music, 3);
+            Assert.Equal(0.7f, AudioMixer.MusicVolume, 3);
             Assert.Equal(125, GameSettings.UiScale);
             Assert.Equal(InterfaceBuilder.ReferenceResolution / 1.25f, InterfaceCanvas(run).ReferenceResolution);
             Assert.False(run.GameView.CameraController!.TurnsToSide);

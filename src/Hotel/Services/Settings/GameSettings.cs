@@ -32,9 +32,6 @@ public static class GameSettings
     /// <summary>The frame caps offered, 0 being unlimited (the default: the game asks for as many as the machine draws).</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
 
-    /// <summary>How much of its volume the music keeps while the game is paused.</summary>
-    public const float PausedMusicDuck = 0.35f;
-
     public static int MasterVolume
     {
         get => Read(MasterVolumeKey, 100, 0, 100);
@@ -115,9 +112,9 @@ public static class GameSettings
     /// </summary>
     public static void Apply(GameView? view, bool startUp = false)
     {
-        AudioMix.Master = MasterVolume / 100f;
-        AudioMix.Music = MusicVolume / 100f;
-        AudioMix.Sound = SoundVolume / 100f;
+        AudioMixer.MasterVolume = MasterVolume / 100f;
+        AudioMixer.MusicVolume = MusicVolume / 100f;
+        AudioMixer.SoundVolume = SoundVolume / 100f;
         if (view != null)
         {
             var reference = InterfaceBuilder.ReferenceResolution * (100f / UiScale);
