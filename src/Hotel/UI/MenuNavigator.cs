@@ -13,7 +13,7 @@ namespace Hotel.UI;
 /// <summary>
 /// On the entry object: drives the topmost screen without a pointer. On a panel the arrow keys, the D-pad and the
 /// left stick move the focus to the nearest button or slider that way (left and right move a focused slider
-/// instead), Tab and Shift+Tab go through them in order, Enter and the pad's A press the focused button. On the
+/// instead), Tab and Shift+Tab go through them in order, Enter, Space and the pad's A press the focused button. On the
 /// play screen alone the arrows and the stick steer, so only Tab and the D-pad move the focus there, and steering
 /// drops it. A ring is drawn round the focused control.
 /// </summary>
@@ -87,7 +87,8 @@ public sealed class MenuNavigator : BehaviourComponent
             else _focus = FocusNavigation.Step(_controls, _focus, direction);
         }
 
-        if (_focus is Button button && (PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetGamepadButtonDown(GamepadButton.South)))
+        if (_focus is Button button && (PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetKeyDown(Key.Space)
+                                        || PlayerInput.GetGamepadButtonDown(GamepadButton.South)))
             button.Click();
         ShowRing();
     }

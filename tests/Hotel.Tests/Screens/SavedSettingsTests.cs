@@ -124,6 +124,15 @@ public sealed class SavedSettingsTests : IDisposable
             Assert.Null(mediator.Waiting);
             Assert.Single(run.Open<ControlsHudMediator>());
             Assert.Equal("W", up.KeyText.Value);
+            // The pad's B gives up the same way.
+            run.Tap(Key.Enter);
+            Assert.Equal(KeyAction.Up, mediator.Waiting);
+            run.Input.SetGamepadButton(PanelCloseKey.BackButton, true);
+            run.RunFrames(1);
+            run.Input.SetGamepadButton(PanelCloseKey.BackButton, false);
+            run.RunFrames(1);
+            Assert.Null(mediator.Waiting);
+            Assert.Single(run.Open<ControlsHudMediator>());
         }
 
         (run, store) = Launch();

@@ -13,7 +13,7 @@ namespace Hotel.UI.Screens;
 public sealed class ControlsHudMediator : Mediator<ControlsHudView>, IClosableMediator
 {
     public const string WaitingText = "Press a key…";
-    public const string HintText = "Pick an action's key, then press the new key. Esc gives up.";
+    public const string HintText = "Pick an action's key, then press the new key. Esc (or the pad's B) gives up.";
 
     [Inject] private HudManager _hudManager = null!;
 
@@ -96,8 +96,9 @@ public sealed class ControlsHudMediator : Mediator<ControlsHudView>, IClosableMe
             return;
         }
         var key = PlayerInput.AnyKeyDown();
-        if (key == Key.None) return;
-        if (key == Key.Escape)
+        var padBack = PlayerInput.GetGamepadButtonDown(PanelCloseKey.BackButton);
+        if (key == Key.None && !padBack) return;
+        if (key == Key.Escape || padBack)
         {
             StopWaiting();
             SetMessage(HintText);
