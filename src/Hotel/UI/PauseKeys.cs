@@ -69,10 +69,11 @@ public sealed class PauseKeys : BehaviourComponent
         Open();
     }
 
-    /// <summary>Opens the pause menu while a hotel is played and none is open.</summary>
+    /// <summary>Opens the pause menu while a hotel is played and none is open; not under a full-screen advertisement.</summary>
     public void Open()
     {
         if (_hudManager == null || _states?.Current is not GamePlayState || PauseHudMediator.IsOpen(_hudManager) || SplashShown()) return;
+        if (Hotel.Services.Ads.Sdk.MobileAds.Network is { IsShowingFullScreen: true }) return;
         _hudManager.ShowAdditional<PauseHudMediator>();
     }
 

@@ -207,6 +207,29 @@ public sealed class SavedSettingsTests : IDisposable
     }
 
     [Fact]
+    public void No_pause_menu_opens_under_a_full_screen_advertisement()
+    {
+        using var run = new ScreensRun([100]).Start();
+        var presenter = new Hotel.Services.Ads.Sdk.HeadlessAdPresenter();
+        var network = new Hotel.Services.Ads.Sdk.AdNetwork(presenter, new Hotel.Services.Ads.Sdk.AdNetworkOptions { LoadDelaySeconds = 0f, InterstitialCloseAfterSeconds = 0f });
+        Hotel.Services.Ads.Sdk.MobileAds.Network = network;
+        Hotel.Services.Ads.Sdk.InterstitialAd? ad = null;
+        Hotel.Services.Ads.Sdk.InterstitialAd.Load("house-interstitial-main", Hotel.Services.Ads.Sdk.AdRequest.Default, (loaded, _) => ad = loaded);
+        run.RunUntil(() => ad != null);
+        ad!.Show();
+        run.RunFrames(1);
+        Assert.True(network.IsShowingFullScreen);
+
+        run.Tap(PanelCloseKey.CloseKey);
+        run.Tap(KeyBindings.Get(KeyAction.Pause));
+        Assert.Empty(run.Open<PauseHudMediator>());
+        Assert.True(presenter.Close());
+        run.RunFrames(1);
+        run.Tap(KeyBindings.Get(KeyAction.Pause));
+        Assert.Single(run.Open<PauseHudMediator>());
+    }
+
+    [Fact]
     public void Rebound_steering_keys_steer_and_the_arrows_still_do()
     {
         using var run = new ScreensRun([100]).Start();
