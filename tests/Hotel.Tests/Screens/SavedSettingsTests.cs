@@ -221,6 +221,7 @@ public sealed class SavedSettingsTests : IDisposable
         Assert.True(network.IsShowingFullScreen);
 
         run.Tap(PanelCloseKey.CloseKey);
+        Assert.Empty(run.Open<PauseHudMediator>());
         run.Tap(KeyBindings.Get(KeyAction.Pause));
         Assert.Empty(run.Open<PauseHudMediator>());
         Assert.True(presenter.Close());
