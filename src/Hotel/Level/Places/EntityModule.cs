@@ -169,7 +169,7 @@ public class EntityModule : Module<EntityModuleView>
     }
 
     /// <summary>After a purchase or an upgrade the player pauses, so the spot is not paid again until it walks off.</summary>
-    private void PausePlayer() => _gameManager.Player?.SwitchToState(new PlayerPauseState());
+    private void PausePlayer() => _gameManager.PausePlayer();
 
     /// <summary>An upgraded room lets the player pick its new style.</summary>
     private void ShowRoomUpgrade(RoomController room) => _hudManager.ShowAdditional<Hotel.UI.Screens.RoomUpgradeHudMediator>(room);

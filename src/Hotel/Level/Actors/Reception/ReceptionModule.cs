@@ -297,7 +297,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
     }
 
     /// <summary>After an upgrade the player pauses, so the spot is not paid again until it walks off.</summary>
-    private void OnPlayerPause() => _gameManager.Player?.SwitchToState(new PlayerPauseState());
+    private void OnPlayerPause() => _gameManager.PausePlayer();
 
     /// <summary>Puts a pooled character at <paramref name="position"/> with its agent off, so it is not pulled back from where it was.</summary>
     private static void Place(UnitView view, Vector3 position)
