@@ -17,8 +17,7 @@ public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
     public const int RewardedCash = 50;
 
     /// <summary>The first hotel's elevator, whose purchase opens the way to the other hotels.</summary>
-    private const int FirstHotel = 1;
-    private const int FirstElevator = 2;
+    private const int SecondHotel = 2;
 
     [Inject] private LevelView _levelView = null!;
     [Inject] private GameManager _gameManager = null!;
@@ -76,8 +75,8 @@ public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
     /// <summary>The hotel list opens only once the first hotel's elevator is bought.</summary>
     public void HotelsButtonVisibility()
     {
-        var id = GameModel.GenerateEntityID(FirstHotel, EntityType.Elevator, FirstElevator);
-        View!.HotelsButton.SceneObject.SetActive(_gameManager.Model.LoadPlaceIsPurchased(id));
+        // The list is worth opening once there is a second hotel to go to.
+        View!.HotelsButton.SceneObject.SetActive(_gameManager.Model.IsHotelReached(SecondHotel));
     }
 
     public void OnDeveloperButtonClick() => _hudManager.ShowAdditional<DeveloperHudMediator>();

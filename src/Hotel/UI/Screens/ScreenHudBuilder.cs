@@ -229,7 +229,11 @@ public static class ScreenHudBuilder
         Picture(here, Panel(52f), Color.FromHex("#FFE7E6"));
         Icon(here.Transform, "Pin", Left, Middle, new Vector2(50f, 2f), new Vector2(68f, 68f), ScreenIcons.Pin);
         Label(Element(here.Transform, "Text", Right, Right, new Vector2(-18f, 0f), new Vector2(240f, 80f)), "You are here", 36f, CoralEdge);
-        obj.AddComponent(new HotelSlotView(icon, label, go, here.SceneObject));
+        var locked = Element(c, "Locked", Bottom, Bottom, new Vector2(0f, 28f), new Vector2(340f, 104f));
+        Picture(locked, Panel(52f), Track);
+        Icon(locked.Transform, "Lock", Left, Middle, new Vector2(40f, 2f), new Vector2(80f, 80f), ScreenIcons.Locked);
+        Label(Element(locked.Transform, "Text", Right, Right, new Vector2(-18f, 0f), new Vector2(230f, 80f)), "Locked", 40f, Ink);
+        obj.AddComponent(new HotelSlotView(icon, label, go, here.SceneObject, locked.SceneObject));
         return obj;
     });
 
