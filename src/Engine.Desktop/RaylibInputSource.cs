@@ -10,11 +10,14 @@ namespace Engine.Desktop;
 /// <summary>
 /// Reads Raylib's mouse, touch, keyboard and first gamepad once per frame. Touch points, when the platform
 /// reports any, keep their own ids and replace the mouse; otherwise the left mouse button is pointer 0.
-/// Call <see cref="Update"/> only on the window's thread.
+/// Raylib's queue of key presses tells of keys pressed and let go between two frames, so a quick tap counts;
+/// it keeps no such queue for mouse buttons. Call <see cref="Update"/> only on the window's thread.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    // The game's key of each Raylib key code, or none.
+    private static readonly Key[] KeyOfCode = BuildKeyOfCode();
     private static readonly RlButton[] ButtonMap =
     [
         RlButton.RightFaceDown, RlButton.RightFaceRight, RlButton.RightFaceLeft, RlButton.RightFaceUp,
@@ -25,6 +28,7 @@ public sealed class RaylibInputSource : IInputSource
 
     private readonly PointerSample[] _pointers = new PointerSample[Engine.Input.Input.MaxPointers];
     private readonly bool[] _keys = new bool[KeyMap.Length];
+    private readonly bool[] _keysPressed = new bool[KeyMap.Length];
     private readonly bool[] _buttons = new bool[ButtonMap.Length];
     private readonly float[] _axes = new float[6];
     private int _pointerCount;
@@ -42,6 +46,8 @@ public sealed class RaylibInputSource : IInputSource
     public PointerSample GetPointer(int index) => _pointers[index];
 
     public bool IsKeyDown(Key key) => _keys[(int)key];
+
+    public bool WasKeyPressed(Key key) => _keysPressed[(int)key];
 
     public float GetGamepadAxis(Engine.Input.GamepadAxis axis) => _axes[(int)axis];
 
@@ -66,10 +72,23 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         for (var k = 1; k < KeyMap.Length; k++) _keys[k] = KeyMap[k] != KeyboardKey.Null && Rl.IsKeyDown(KeyMap[k]);
+        Array.Clear(_keysPressed);
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+            if ((uint)code < (uint)KeyOfCode.Length) _keysPressed[(int)KeyOfCode[code]] = true;
 
         IsGamepadConnected = Rl.IsGamepadAvailable(0);
         for (var b = 0; b < ButtonMap.Length; b++) _buttons[b] = IsGamepadConnected && Rl.IsGamepadButtonDown(0, ButtonMap[b]);
         for (var a = 0; a < _axes.Length; a++) _axes[a] = IsGamepadConnected ? Rl.GetGamepadAxisMovement(0, (RlAxis)a) : 0f;
+    }
+
+    private static Key[] BuildKeyOfCode()
+    {
+        var max = 0;
+        foreach (var code in KeyMap) max = Math.Max(max, (int)code);
+        var keys = new Key[max + 1];
+        for (var k = 1; k < KeyMap.Length; k++)
+            if (KeyMap[k] != KeyboardKey.Null) keys[(int)KeyMap[k]] = (Key)k;
+        return keys;
     }
 
     private static KeyboardKey[] BuildKeyMap()
