@@ -113,8 +113,16 @@ public static class ScreenParts
     public static RectTransform Screen(Transform canvas, string name) =>
         Element(canvas, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
 
-    /// <summary>The dimmed veil behind a panel; it catches the pointer so nothing beneath is pressed.</summary>
-    public static Image Veil(RectTransform screen, Color color) => Picture(Fill(screen.Transform, "Veil"), null, color, raycast: true);
+    /// <summary>
+    /// The dimmed veil behind a panel; it catches the pointer so nothing beneath is pressed, and while it shows,
+    /// the keys and the gamepad steer nothing either.
+    /// </summary>
+    public static Image Veil(RectTransform screen, Color color)
+    {
+        var veil = Picture(Fill(screen.Transform, "Veil"), null, color, raycast: true);
+        veil.SceneObject.AddComponent<ModalBlocker>();
+        return veil;
+    }
 
     /// <summary>A cream card with a soft shadow falling below it; returns the card, whose children sit on it.</summary>
     public static RectTransform CardPanel(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,

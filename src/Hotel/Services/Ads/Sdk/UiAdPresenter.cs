@@ -72,6 +72,7 @@ public sealed class UiAdPresenter : IAdPresenter
 
         var overlayRect = Element(Root, "FullScreen", Vector2.Zero, Vector2.One);
         overlayRect.SceneObject.AddComponent<Image>().Color = Shade; // takes every pointer aimed at the game
+        overlayRect.SceneObject.AddComponent<ModalBlocker>(); // and the keys and the pad
         _overlay = overlayRect.SceneObject;
 
         var panel = Element(_overlay, "Panel", new Vector2(0.2f, 0.15f), new Vector2(0.8f, 0.85f));
