@@ -80,6 +80,9 @@ public sealed class DesktopHost : IDisposable
         if (IsOpen) return;
         var problem = DisplayCheck.FindProblem();
         if (problem != null) throw new NoDisplayException(problem);
+        using var held = DisplayCheck.HoldDisplay();
+        problem = Options.WindowCheck?.Invoke();
+        if (problem != null) throw new NoDisplayException(problem);
 
         RaylibLog.Install(Options.RaylibLogLevel);
         var flags = (ConfigFlags)0;

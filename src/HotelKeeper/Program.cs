@@ -25,6 +25,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is [WindowProbe.Argument]) return WindowProbe.RunChild();
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -236,6 +237,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             FpsCap = options.FpsCap ?? 0,
             TargetFrameRate = GameStartBehaviour.TargetFrameRate,
+            WindowCheck = static () => WindowProbe.FindProblem(WindowProbe.SelfStart()),
         });
         try
         {
