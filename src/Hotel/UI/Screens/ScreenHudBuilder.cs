@@ -273,7 +273,7 @@ public static class ScreenHudBuilder
         var state = Label(Fill(track.Transform, "State", 18f), "", 30f, Paper);
         var knob = Element(track.Transform, "Knob", Right, Right, new Vector2(0f, 0f), new Vector2(80f, 80f));
         Picture(Fill(knob.Transform, "Face", 7f), Circle, Paper);
-        var button = track.SceneObject.AddComponent<Button>();
+        var button = AddButton(track.SceneObject);
         button.TargetGraphic = trackImage;
         button.PressedColor = new Color(225, 225, 225);
         return row.SceneObject.AddComponent(new SettingsSwitchView(button, trackImage, knob, state));

@@ -160,9 +160,17 @@ public static class ScreenParts
         Picture(edge, Panel(r), edgeColor, raycast: true);
         face = Element(root.Transform, "Face", Vector2.Zero, Vector2.One, Middle, new Vector2(0f, ButtonEdge * 0.5f), new Vector2(0f, -ButtonEdge));
         var faceImage = Picture(face, Panel(r), color, raycast: true);
-        var button = root.SceneObject.AddComponent<Button>();
+        var button = AddButton(root.SceneObject);
         button.TargetGraphic = faceImage;
         button.PressedColor = new Color(225, 225, 225);
+        return button;
+    }
+
+    /// <summary>A button on <paramref name="obj"/>, with the press animation every button of the game has.</summary>
+    public static Button AddButton(SceneObject obj)
+    {
+        var button = obj.AddComponent<Button>();
+        obj.AddComponent<ButtonAnimation>();
         return button;
     }
 
@@ -187,7 +195,7 @@ public static class ScreenParts
         var faceImage = Picture(face, Circle, color, raycast: true);
         var icon = Picture(Fill(face.Transform, "Glyph", diameter * 0.2f), glyph, Paper);
         icon.PreserveAspect = true;
-        var button = root.SceneObject.AddComponent<Button>();
+        var button = AddButton(root.SceneObject);
         button.TargetGraphic = faceImage;
         button.PressedColor = new Color(225, 225, 225);
         return button;
