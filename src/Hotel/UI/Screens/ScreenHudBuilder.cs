@@ -249,23 +249,24 @@ public static class ScreenHudBuilder
         column.Axis = LayoutAxis.Vertical;
         column.Spacing = 24f;
         column.MainAlignment = LayoutAlignment.Center;
-        var sound = SwitchRow(rows, "Sound", ScreenIcons.Sound, Coral);
-        var music = SwitchRow(rows, "Music", ScreenIcons.Music, Blue);
-        var vibration = SwitchRow(rows, "Vibration", ScreenIcons.Vibration, Green);
-        var fullScreen = SwitchRow(rows, "Full screen", ScreenIcons.FullScreen, Purple);
+        var sound = SwitchRow(rows, "Sound", ScreenIcons.Sound, ScreenIcons.SoundOff, Coral);
+        var music = SwitchRow(rows, "Music", ScreenIcons.Music, ScreenIcons.MusicOff, Blue);
+        var vibration = SwitchRow(rows, "Vibration", ScreenIcons.Vibration, ScreenIcons.VibrationOff, Green);
+        var fullScreen = SwitchRow(rows, "Full screen", ScreenIcons.FullScreen, ScreenIcons.FullScreen, Purple);
         var view = screen.SceneObject.AddComponent(new SettingsHudView(close, sound, music, vibration, fullScreen));
         screen.SceneObject.SetActive(false);
         return view;
     }
 
     /// <summary>A row of the settings panel: a round icon, its name and a switch; the switch view sits on the row.</summary>
-    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite glyph, Color color)
+    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite glyph, Sprite offGlyph, Color color)
     {
         var row = Element(rows.Transform, name + "Row", TopLeft, TopLeft, Vector2.Zero, new Vector2(760f, 128f));
         Picture(row, Panel(40f), Paper);
         var disc = Element(row.Transform, "Icon", Left, Middle, new Vector2(66f, 0f), new Vector2(92f, 92f));
         Picture(disc, Circle, color);
-        Picture(Fill(disc.Transform, "Glyph", 20f), glyph, Paper).PreserveAspect = true;
+        var glyphImage = Picture(Fill(disc.Transform, "Glyph", 20f), glyph, Paper);
+        glyphImage.PreserveAspect = true;
         Label(Element(row.Transform, "Name", Left, Left, new Vector2(136f, 0f), new Vector2(360f, 80f)), name, 46f, Ink,
             alignment: TextAlignment.MiddleLeft);
         var track = Element(row.Transform, "Switch", Right, Right, new Vector2(-32f, 0f), new Vector2(184f, 80f));
@@ -276,7 +277,7 @@ public static class ScreenHudBuilder
         var button = AddButton(track.SceneObject);
         button.TargetGraphic = trackImage;
         button.PressedColor = new Color(225, 225, 225);
-        return row.SceneObject.AddComponent(new SettingsSwitchView(button, trackImage, knob, state));
+        return row.SceneObject.AddComponent(new SettingsSwitchView(button, trackImage, knob, state, glyphImage, glyph, offGlyph));
     }
 
     private static NotEnoughCashHudView BuildNotEnoughCash(Transform canvas)
