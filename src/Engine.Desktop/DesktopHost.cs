@@ -133,7 +133,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         var c = RenderSettings.BackgroundColor;
         Raylib.ClearBackground(new RColor(c.R, c.G, c.B, (byte)255));
-        World.Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta));
+        World.Frame(Options.FixedFrameDelta ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta));
         TakeScreenshots();
         Raylib.EndDrawing();
         return true;
