@@ -14,10 +14,10 @@ public sealed class HeadlessInputSource : IInputSource
     private readonly HashSet<GamepadButton> _buttons = new();
     private readonly float[] _axes = new float[(int)GamepadAxis.RightTrigger + 1];
     // Taps made since the last sample, and those the current sample reports.
-    private readonly List<PointerSample> _newTaps = new();
-    private readonly List<PointerSample> _taps = new();
-    private readonly HashSet<Key> _newKeyTaps = new();
-    private readonly HashSet<Key> _keyTaps = new();
+    private List<PointerSample> _newTaps = new();
+    private List<PointerSample> _taps = new();
+    private HashSet<Key> _newKeyTaps = new();
+    private HashSet<Key> _keyTaps = new();
 
     public Vector2 WindowSize { get; set; } = new(1920f, 1080f);
 
@@ -39,11 +39,10 @@ public sealed class HeadlessInputSource : IInputSource
 
     public void Update()
     {
-        _taps.Clear();
-        _taps.AddRange(_newTaps);
+        // The taps made since the last sample become this sample's; swapped, so a frame allocates nothing.
+        (_taps, _newTaps) = (_newTaps, _taps);
         _newTaps.Clear();
-        _keyTaps.Clear();
-        _keyTaps.UnionWith(_newKeyTaps);
+        (_keyTaps, _newKeyTaps) = (_newKeyTaps, _keyTaps);
         _newKeyTaps.Clear();
     }
 
