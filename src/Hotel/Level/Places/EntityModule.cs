@@ -4,7 +4,6 @@ using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Areas.States;
 using Engine.Core;
 using Hotel.Level.Actors.Cleaners;
-using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Places.Elevator;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;

@@ -5,7 +5,6 @@ using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Level.Actors.Customers.States;
-using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Places.Items;
 using Hotel.Level.Places.Rooms;
