@@ -3,7 +3,6 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level;
-using Hotel.Level.Places.Entities;
 using EnginePlatform = Engine.Platform.Platform;
 
 namespace Hotel.UI.Screens;
