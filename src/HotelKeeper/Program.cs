@@ -250,10 +250,11 @@ public static class Program
         }
 
         var backend = new RaylibAudioBackend();
+        using var windowInput = new RaylibInputSource();
         UiRenderer? ui = null;
         try
         {
-            var input = AutoplayLaunch.Input(options, new RaylibInputSource());
+            var input = AutoplayLaunch.Input(options, windowInput);
             InputSystem.Install(input);
             UiSystem.Install();
             // After the scene renderer, which the window registered as it opened: the interface draws on top.
