@@ -27,6 +27,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is [WindowProbe.Argument]) return WindowProbe.RunChild();
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -358,6 +359,7 @@ public static class Program
             FpsCap = options.FpsCap ?? 0,
             TargetFrameRate = GameStartBehaviour.TargetFrameRate,
             Icons = GameIcon.PaintAll(),
+            WindowCheck = static () => WindowProbe.FindProblem(WindowProbe.SelfStart()),
         });
         try
         {
@@ -370,10 +372,11 @@ public static class Program
         }
 
         var backend = new RaylibAudioBackend();
+        using var windowInput = new RaylibInputSource();
         UiRenderer? ui = null;
         try
         {
-            var input = AutoplayLaunch.Input(options, new RaylibInputSource());
+            var input = AutoplayLaunch.Input(options, windowInput);
             InputSystem.Install(input);
             UiSystem.Install();
             // After the scene renderer, which the window registered as it opened: the interface draws on top.

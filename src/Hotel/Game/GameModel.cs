@@ -178,6 +178,13 @@ public sealed class GameModel : Observable
         SaveProgress(progress);
     }
 
+    /// <summary>
+    /// Whether the player has a way into hotel <paramref name="hotel"/>: the first hotel always, every later one
+    /// once the elevator of the hotel before it is bought.
+    /// </summary>
+    public bool IsHotelReached(int hotel) =>
+        hotel <= 1 || LoadPlaceIsPurchased(GenerateEntityID(hotel - 1, EntityType.Elevator, hotel));
+
     /// <summary>Whether the place is bought; area 1 and room 0 of the current hotel always are.</summary>
     public bool LoadPlaceIsPurchased(string id)
     {

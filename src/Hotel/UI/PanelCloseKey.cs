@@ -1,13 +1,16 @@
 using Engine.Input;
 using Hotel.Core;
 using Hotel.Core.Injection;
+using Hotel.Services.Ads.Sdk;
 using PlayerInput = Engine.Input.Input;
 
 namespace Hotel.UI;
 
 /// <summary>
 /// On the entry object: <see cref="CloseKey"/> (and the pad's B) closes the topmost open screen that can be closed;
-/// with none open it raises <see cref="NOTHING_TO_CLOSE"/>, which opens the pause menu.
+/// with none open it raises <see cref="NOTHING_TO_CLOSE"/>, which opens the pause menu. A full-screen
+/// advertisement lies over every screen: the key closes it once its close button may be pressed, and until then
+/// does nothing at all.
 /// </summary>
 public sealed class PanelCloseKey : BehaviourComponent
 {
@@ -24,6 +27,12 @@ public sealed class PanelCloseKey : BehaviourComponent
     {
         if (_hudManager == null || KeyCapture.IsActive) return;
         if (!PlayerInput.GetKeyDown(CloseKey) && !PlayerInput.GetGamepadButtonDown(BackButton)) return;
+        var ad = MobileAds.NetworkIfAny?.CurrentSession;
+        if (ad != null)
+        {
+            ad.Close();
+            return;
+        }
         if (!_hudManager.CloseTopmost()) NOTHING_TO_CLOSE?.Invoke();
     }
 }

@@ -58,7 +58,11 @@ public sealed class PlaceScene : IDisposable
         AreaView(null, number, targetLvl, price, x, neighbours);
 
     /// <summary>Like the other overload, under <paramref name="parent"/> when one is given instead of at the scene's root.</summary>
-    public AreaView AreaView(SceneObject? parent, int number, int targetLvl, int price, float x, params int[] neighbours)
+    public AreaView AreaView(SceneObject? parent, int number, int targetLvl, int price, float x, params int[] neighbours) =>
+        BuildAreaView(parent, number, targetLvl, price, x, neighbours);
+
+    /// <summary>The area view of <see cref="AreaView(SceneObject?, int, int, int, float, int[])"/>, for fixtures with a level of their own.</summary>
+    public static AreaView BuildAreaView(SceneObject? parent, int number, int targetLvl, int price, float x, params int[] neighbours)
     {
         var root = new SceneObject("area");
         root.Transform.Position = new Vector3(x, 0, 0);

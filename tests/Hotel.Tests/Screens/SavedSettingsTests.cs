@@ -211,7 +211,7 @@ public sealed class SavedSettingsTests : IDisposable
     {
         using var run = new ScreensRun([100]).Start();
         var presenter = new Hotel.Services.Ads.Sdk.HeadlessAdPresenter();
-        var network = new Hotel.Services.Ads.Sdk.AdNetwork(presenter, new Hotel.Services.Ads.Sdk.AdNetworkOptions { LoadDelaySeconds = 0f, InterstitialCloseAfterSeconds = 0f });
+        var network = new Hotel.Services.Ads.Sdk.AdNetwork(presenter, new Hotel.Services.Ads.Sdk.AdNetworkOptions { LoadDelaySeconds = 0f, InterstitialCloseAfterSeconds = 5f });
         Hotel.Services.Ads.Sdk.MobileAds.Network = network;
         Hotel.Services.Ads.Sdk.InterstitialAd? ad = null;
         Hotel.Services.Ads.Sdk.InterstitialAd.Load("house-interstitial-main", Hotel.Services.Ads.Sdk.AdRequest.Default, (loaded, _) => ad = loaded);
@@ -220,11 +220,13 @@ public sealed class SavedSettingsTests : IDisposable
         run.RunFrames(1);
         Assert.True(network.IsShowingFullScreen);
 
+        // Before its close button shows, Esc does nothing at all and the pause key waits too.
         run.Tap(PanelCloseKey.CloseKey);
         Assert.Empty(run.Open<PauseHudMediator>());
         run.Tap(KeyBindings.Get(KeyAction.Pause));
         Assert.Empty(run.Open<PauseHudMediator>());
-        Assert.True(presenter.Close());
+        Assert.True(network.IsShowingFullScreen);
+        run.RunUntil(() => presenter.Close());
         run.RunFrames(1);
         run.Tap(KeyBindings.Get(KeyAction.Pause));
         Assert.Single(run.Open<PauseHudMediator>());

@@ -62,11 +62,11 @@ public static class MenuHudBuilder
         var sound = Column(card, "SoundColumn", -445f);
         var display = Column(card, "DisplayColumn", 445f);
         var master = SliderRow(sound, "Volume", ScreenIcons.Sound, Orange);
-        var musicSwitch = SwitchRow(sound, "Music", ScreenIcons.Music, Blue);
+        var musicSwitch = SwitchRow(sound, "Music", ScreenIcons.Music, Blue, ScreenIcons.MusicOff);
         var musicVolume = SliderRow(sound, "Music volume", null, Blue);
-        var soundSwitch = SwitchRow(sound, "Sound", ScreenIcons.Sound, Coral);
+        var soundSwitch = SwitchRow(sound, "Sound", ScreenIcons.Sound, Coral, ScreenIcons.SoundOff);
         var soundVolume = SliderRow(sound, "Sound volume", null, Coral);
-        var vibration = SwitchRow(sound, "Vibration", ScreenIcons.Vibration, Green);
+        var vibration = SwitchRow(sound, "Vibration", ScreenIcons.Vibration, Green, ScreenIcons.VibrationOff);
         var scale = SliderRow(display, "Interface size", null, Purple);
         var frameCap = SliderRow(display, "Frame cap", null, Purple);
         var vsync = SwitchRow(display, "Vertical sync", null, Purple);
@@ -108,9 +108,10 @@ public static class MenuHudBuilder
         return rows;
     }
 
-    /// <summary>A row: a round icon (or none), its name, and the row's control on the right.</summary>
-    private static RectTransform Row(RectTransform rows, string name, Sprite? glyph, Color color)
+    /// <summary>A row: a round icon (or none), its name, and the row's control on the right; <paramref name="icon"/> is the icon's picture.</summary>
+    private static RectTransform Row(RectTransform rows, string name, Sprite? glyph, Color color, out Image? icon)
     {
+        icon = null;
         var row = Element(rows.Transform, name + "Row", TopLeft, TopLeft, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         Picture(row, Panel(36f), Paper);
         var nameX = 40f;
@@ -118,7 +119,8 @@ public static class MenuHudBuilder
         {
             var disc = Element(row.Transform, "Icon", Left, Middle, new Vector2(56f, 0f), new Vector2(76f, 76f));
             Picture(disc, Circle, color);
-            Picture(Fill(disc.Transform, "Glyph", 16f), glyph, Paper).PreserveAspect = true;
+            icon = Picture(Fill(disc.Transform, "Glyph", 16f), glyph, Paper);
+            icon.PreserveAspect = true;
             nameX = 112f;
         }
         Label(Element(row.Transform, "Name", Left, Left, new Vector2(nameX, 0f), new Vector2(300f, 72f)), name, 36f, Ink,
@@ -126,23 +128,24 @@ public static class MenuHudBuilder
         return row;
     }
 
-    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite? glyph, Color color)
+    /// <summary>A switch row; with <paramref name="offGlyph"/> its icon changes to it while the switch is off.</summary>
+    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite? glyph, Color color, Sprite? offGlyph = null)
     {
-        var row = Row(rows, name, glyph, color);
+        var row = Row(rows, name, glyph, color, out var icon);
         var track = Element(row.Transform, "Switch", Right, Right, new Vector2(-28f, 0f), new Vector2(170f, 72f));
         var trackImage = Picture(track, Panel(36f), SettingsSwitchView.OnColor, raycast: true);
         var state = Label(Fill(track.Transform, "State", 16f), "", 28f, Paper);
         var knob = Element(track.Transform, "Knob", Right, Right, Vector2.Zero, new Vector2(72f, 72f));
         Picture(Fill(knob.Transform, "Face", 7f), Circle, Paper);
-        var button = track.SceneObject.AddComponent<Button>();
+        var button = AddButton(track.SceneObject);
         button.TargetGraphic = trackImage;
         button.PressedColor = new Color(225, 225, 225);
-        return row.SceneObject.AddComponent(new SettingsSwitchView(button, trackImage, knob, state));
+        return row.SceneObject.AddComponent(new SettingsSwitchView(button, trackImage, knob, state, icon, glyph, offGlyph ?? glyph));
     }
 
     private static SettingsSliderView SliderRow(RectTransform rows, string name, Sprite? glyph, Color color)
     {
-        var row = Row(rows, name, glyph, color);
+        var row = Row(rows, name, glyph, color, out _);
         var track = Element(row.Transform, "Slider", Right, Right, new Vector2(-205f, 0f), new Vector2(240f, 36f));
         var slider = Slider(track, color);
         var value = Label(Element(row.Transform, "Value", Right, Right, new Vector2(-20f, 0f), new Vector2(155f, 60f)), "", 30f, Ink,

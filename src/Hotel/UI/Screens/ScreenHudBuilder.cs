@@ -74,16 +74,15 @@ public static class ScreenHudBuilder
         var screen = Screen(canvas, "PlayScreen");
         var t = screen.Transform;
 
-        // The wallet, top left: the note overlaps the pill's left end.
+        // The wallet, top left: the note overlaps the pill's left end. Like every element of the play screen it
+        // takes the pointer, so a drag that begins on it never starts the joystick beneath.
         var wallet = CardPanel(t, "Wallet", TopLeft, TopLeft, new Vector2(72f, -44f), new Vector2(360f, 96f), 48f, Paper);
-        wallet.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
-        Icon(wallet.Transform, "CashIcon", Left, Middle, new Vector2(10f, 4f), new Vector2(124f, 124f), ScreenIcons.Cash);
+        Icon(wallet.Transform, "CashIcon", Left, Middle, new Vector2(10f, 4f), new Vector2(124f, 124f), ScreenIcons.Cash).RaycastTarget = true;
         var cash = Label(Element(wallet.Transform, "Cash", Left, Left, new Vector2(92f, 0f), new Vector2(250f, 80f)), "0", 56f, Ink,
             alignment: TextAlignment.MiddleLeft);
 
         // The level and its progress, top middle: the star is where the progress icons fly to.
         var progress = CardPanel(t, "Progress", Top, Top, new Vector2(40f, -44f), new Vector2(600f, 96f), 48f, Paper);
-        progress.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         var bar = Element(progress.Transform, "Bar", Right, Right, new Vector2(-28f, 0f), new Vector2(450f, 52f));
         Picture(bar, Panel(26f), Track);
         var fill = Picture(Fill(bar.Transform, "Fill", 5f), Panel(21f), Green);
@@ -91,7 +90,7 @@ public static class ScreenHudBuilder
         fill.FillOrigin = FillOrigin.Left;
         var progressText = Label(Fill(bar.Transform, "ProgressText"), "0/0", 34f, Ink);
         var star = Element(progress.Transform, "Star", Left, Middle, new Vector2(20f, 2f), new Vector2(150f, 150f));
-        Picture(star, ScreenIcons.Star, Paper).PreserveAspect = true;
+        Picture(star, ScreenIcons.Star, Paper, raycast: true).PreserveAspect = true;
         progressIcon = star;
         var lvl = Label(Element(star.Transform, "Level", Middle, Middle, new Vector2(0f, -4f), new Vector2(110f, 80f)), "1", 52f, Ink);
 
@@ -235,7 +234,11 @@ public static class ScreenHudBuilder
         Picture(here, Panel(52f), Color.FromHex("#FFE7E6"));
         Icon(here.Transform, "Pin", Left, Middle, new Vector2(50f, 2f), new Vector2(68f, 68f), ScreenIcons.Pin);
         Label(Element(here.Transform, "Text", Right, Right, new Vector2(-18f, 0f), new Vector2(240f, 80f)), "You are here", 36f, CoralEdge);
-        obj.AddComponent(new HotelSlotView(icon, label, go, here.SceneObject));
+        var locked = Element(c, "Locked", Bottom, Bottom, new Vector2(0f, 28f), new Vector2(340f, 104f));
+        Picture(locked, Panel(52f), Track);
+        Icon(locked.Transform, "Lock", Left, Middle, new Vector2(40f, 2f), new Vector2(80f, 80f), ScreenIcons.Locked);
+        Label(Element(locked.Transform, "Text", Right, Right, new Vector2(-18f, 0f), new Vector2(230f, 80f)), "Locked", 40f, Ink);
+        obj.AddComponent(new HotelSlotView(icon, label, go, here.SceneObject, locked.SceneObject));
         return obj;
     });
 
