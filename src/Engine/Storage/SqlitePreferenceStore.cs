@@ -492,7 +492,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (_applyFailing) return;
         var wasFailing = IsSaveFailing;
         _applyFailing = true;
-        EngineLog.Warning($"Could not write to the save file '{FilePath}': {error.Message}. " +
+        EngineLog.Warning($"Could not write to the save file '{FilePath}': {error.Message.TrimEnd('.')}. " +
             $"The saved changes are safe in '{JournalPath}' and are written as soon as the file allows.");
         if (!wasFailing) RaiseSaveFailing();
     }
@@ -635,15 +635,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         if (HasUncommittedChanges)
         {
-            if (!TryReplaceJournal(null))
-                throw new PreferenceStoreException($"Cannot write the journal '{path}': the disk takes neither the save file nor a new journal.");
+            // The records stay in memory and in the old journal until a new one holds them.
+            if (!TryReplaceJournal(null)) SaveFailed($"the disk takes neither the save file nor a new journal '{path}'");
             return;
         }
         try
         {
             _journal = RedoJournal.Create(path, _databaseId);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (IOException exception)
+        {
+            // A full disk: the game plays on, its saves kept in memory, and the journal is made once there is room.
+            SaveFailed($"cannot create the journal '{path}': {exception.Message}");
+        }
+        catch (UnauthorizedAccessException exception)
         {
             throw new PreferenceStoreException($"Cannot create the journal '{path}': {exception.Message}", exception);
         }

@@ -50,11 +50,14 @@ public sealed class UINotificationView : BehaviourComponent
     public RectTransform Placement => _rect ??= GetComponent<RectTransform>()
         ?? throw new InvalidOperationException($"The notification '{Name}' has no RectTransform.");
 
-    /// <summary>Shows <paramref name="message"/> and <paramref name="targetLvl"/> at <paramref name="screen"/> (layer units) and starts the float.</summary>
-    public void Initialize(Vector2 screen, string message, int targetLvl)
+    /// <summary>
+    /// Shows <paramref name="message"/> and <paramref name="targetLvl"/> (a message about no level leaves its text
+    /// empty) at <paramref name="screen"/> (layer units) and starts the float.
+    /// </summary>
+    public void Initialize(Vector2 screen, string message, int? targetLvl)
     {
         _text.Value = message;
-        _lvlText.Value = targetLvl.ToString(CultureInfo.InvariantCulture);
+        _lvlText.Value = targetLvl?.ToString(CultureInfo.InvariantCulture) ?? "";
         StopAnimations();
         var rect = Placement;
         rect.AnchorMin = Vector2.Zero;
