@@ -10,7 +10,7 @@ namespace Engine.Diagnostics;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object _gate = new();
-    private readonly FileStream _stream;
+    private readonly Stream _stream;
     private byte[] _bytes = new byte[512];
     private long _dropped;
     private long _droppedReported;
@@ -21,6 +21,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Path = path;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    /// <summary>A sink on a stream already opened at the end of <paramref name="path"/>'s file (tests put a failing disk here).</summary>
+    internal FileLogSink(string path, Stream stream)
+    {
+        Path = path;
+        _stream = stream;
     }
 
     public string Path { get; }
