@@ -602,7 +602,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             else
             {
-                // Kept in memory and carried into the new journal; committed once the file takes writes.
+                // Kept in memory and carried into the new journal; committed once the file takes writes. Reads
+                // answer from memory meanwhile, as they do for every later save the file has not taken.
+                if (_unappliedDeleteAll)
+                {
+                    _buffer.DeleteAll();
+                    _buffer.MarkSaved();
+                }
+                foreach (var (key, value) in _unapplied) _buffer.RememberSaved(key, value);
                 ApplyFailed(error!);
             }
         }
@@ -665,17 +672,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         var missing = new List<(string Key, long Crc)>();
         var damaged = new List<string>();
         var newId = Guid.Empty;
+        // Read before anything is written: a file that takes no write now still names its journals.
+        if (TableExists(_connection, StoreTable)
+            && Scalar(_connection, $"SELECT value FROM {StoreTable} WHERE name = '{IdName}'") is string stored
+            && Guid.TryParse(stored, out var id))
+        {
+            _databaseId = id;
+        }
         try
         {
             _begin.Run();
             Scalar(_connection, StoreSchema);
             Scalar(_connection, DamagedSchema);
-            var stored = Scalar(_connection, $"SELECT value FROM {StoreTable} WHERE name = '{IdName}'") as string;
-            if (stored != null && Guid.TryParse(stored, out var id))
-            {
-                _databaseId = id;
-            }
-            else
+            if (_databaseId == Guid.Empty)
             {
                 newId = Guid.NewGuid();
                 using var insert = _connection.CreateCommand();

@@ -302,7 +302,7 @@ public sealed class StoreFaultTests
                 store.Save();
                 Assert.False(store.HasUnsavedChanges);
             }
-            Assert.True(store.IsSaveFailing);
+            Assert.True(store.IsSaveFailing, string.Join("\n", log.Lines));
             Assert.Equal(1, raised);
 
             // A kill now: everything is in the journal.
@@ -319,6 +319,44 @@ public sealed class StoreFaultTests
         store.Save();
         Assert.False(store.IsSaveFailing);
         Assert.Equal(10_000L, Scalar(path, "SELECT int_value FROM prefs WHERE key = 'Cash'"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void AJournalTheFileCannotTakeAtOpenIsKeptAndTheStoreSaysItIsBehind()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        var crashed = Path.Combine(folder.Path, "crashed", "prefs.db");
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            store.CommitInterval = TimeSpan.FromHours(1);
+            store.SetInt("Cash", 5);
+            store.Save();
+            CopyStoreFiles(path, crashed);
+        }
+        using var log = new CapturingLogSink();
+
+        using (var other = new SqliteConnection($"Data Source={crashed};Pooling=False"))
+        {
+            other.Open();
+            using (var begin = other.CreateCommand())
+            {
+                begin.CommandText = "BEGIN IMMEDIATE";
+                begin.ExecuteNonQuery();
+            }
+            using var store = SqlitePreferenceStore.Open(crashed);
+            Assert.True(store.IsSaveFailing, string.Join("\n", log.Lines));
+            Assert.Equal(5, store.GetInt("Cash"));
+        }
+
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(crashed)!, "*.corrupt-*"));
+        using (var again = SqlitePreferenceStore.Open(crashed))
+        {
+            Assert.False(again.IsSaveFailing);
+            Assert.Equal(5, again.GetInt("Cash"));
+        }
+        Assert.Equal(5L, Scalar(crashed, "SELECT int_value FROM prefs WHERE key = 'Cash'"));
         Assert.Empty(log.Errors);
     }
 

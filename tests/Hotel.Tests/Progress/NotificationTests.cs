@@ -76,4 +76,46 @@ public sealed class NotificationTests
         run.Manager.FireNotificationNeedLvl(Vector3.Zero, 5);
         Assert.Equal("Reach Level 5 To Unlock", Assert.Single(Shown(run)).Text.Value);
     }
+
+    [Fact]
+    public void ASaveThatStartsFailingIsToldOnceInTheMiddleOfTheScreen()
+    {
+        using var run = new ScreensRun([100]).Start();
+        var layer = run.Notices.UINotification.Content.SceneObject.GetComponent<RectTransform>()!;
+
+        run.Store.RefusesSaves = true;
+        run.Model.Save();
+
+        var panel = Assert.Single(Shown(run));
+        Assert.Equal("Progress cannot be saved", panel.Text.Value);
+        Assert.Equal("", panel.LvlText.Value);
+        Assert.Equal(layer.Size / 2f, panel.Placement.AnchoredPosition);
+        // Saves that go on failing tell no more, while it floats and after.
+        run.Model.Save();
+        run.RunFrames(10);
+        run.Model.Save();
+        Assert.Empty(Shown(run));
+
+        // Saving recovers, then fails anew: that is told again.
+        run.Store.RefusesSaves = false;
+        run.Model.Save();
+        Assert.False(run.Store.IsSaveFailing);
+        run.Store.RefusesSaves = true;
+        run.Model.Save();
+        Assert.Equal("Progress cannot be saved", Assert.Single(Shown(run)).Text.Value);
+    }
+
+    [Fact]
+    public void AVisitThatBeginsWhileSavingFailsTellsItAtOnce()
+    {
+        using var run = new ScreensRun([100]).Start();
+        run.Store.RefusesSaves = true;
+        run.Model.Save();
+        run.RunFrames(10);
+
+        run.Game.States.SwitchToState(new GameLoadLevelState());
+        run.Game.RunUntilPlaying();
+
+        Assert.Equal("Progress cannot be saved", Assert.Single(Shown(run)).Text.Value);
+    }
 }
