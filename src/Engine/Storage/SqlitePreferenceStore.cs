@@ -838,7 +838,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// reads but refuses writes; throws <see cref="PreferenceStoreException"/> for faults that moving the file would
     /// not mend.
     /// </summary>
-    private static SqliteConnection? OpenDatabase(string path, out DatabaseProblem problem)
+    private static SqliteConnection? OpenDatabase(string path, out DatabaseProblem problem, bool exclusive = false)
     {
         problem = default;
         var builder = new SqliteConnectionStringBuilder
@@ -857,6 +857,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             var rc = raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
             if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle);
             Scalar(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+            // Without room for the shared-memory index beside the file, SQLite keeps it in memory when it alone uses
+            // the file, as the game's lock makes sure anyway; SQLite clients then wait until the game ends.
+            if (exclusive) Scalar(connection, "PRAGMA locking_mode = EXCLUSIVE");
 
             // Checked before anything writes to the file, so a damaged file is moved aside as it was found.
             var check = QuickCheck(connection);
@@ -892,6 +895,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             problem = new DatabaseProblem(exception.Message, false);
             connection.Dispose();
             return null;
+        }
+        catch (SqliteException exception) when (!exclusive && exception.SqliteErrorCode is raw.SQLITE_IOERR or raw.SQLITE_FULL)
+        {
+            connection.Dispose();
+            EngineLog.Warning($"The disk has no room beside the save file '{path}' ({exception.Message.TrimEnd('.')}); " +
+                "the store keeps its index in memory this run.");
+            return OpenDatabase(path, out problem, exclusive: true);
         }
         catch (SqliteException exception)
         {
