@@ -34,6 +34,8 @@ public sealed class SqlitePreferenceStoreTests
         "random bytes with log files",
         "truncated store",
         "foreign prefs table",
+        "prefs a view",
+        "another program's tables",
     };
 
     [Theory]
@@ -348,6 +350,24 @@ public sealed class SqlitePreferenceStoreTests
                     other.Open();
                     Execute(other, "CREATE TABLE prefs(name TEXT, setting BLOB)");
                     Execute(other, "INSERT INTO prefs VALUES('volume', x'07')");
+                }
+                break;
+            case "prefs a view":
+                // The right columns, but no table to write to.
+                using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    other.Open();
+                    Execute(other, "CREATE TABLE rows(key TEXT, kind INTEGER, int_value INTEGER, text_value TEXT)");
+                    Execute(other, "INSERT INTO rows VALUES('key0', 1, 5, NULL)");
+                    Execute(other, "CREATE VIEW prefs AS SELECT * FROM rows");
+                }
+                break;
+            case "another program's tables":
+                using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    other.Open();
+                    Execute(other, "CREATE TABLE settings(key0 TEXT, value BLOB)");
+                    Execute(other, "INSERT INTO settings VALUES('volume', x'07')");
                 }
                 break;
             default:
