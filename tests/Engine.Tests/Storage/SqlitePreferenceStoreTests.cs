@@ -301,11 +301,15 @@ public sealed class SqlitePreferenceStoreTests
         Assert.Equal("5000000000", Scalar(plain, "SELECT text_value FROM prefs WHERE key = 'CashHotel1Room0'"));
     }
 
-    [Fact]
-    public void WritingAndSavingAHotKeyAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WritingAndSavingAHotKeyAllocatesNothing(bool commitEverySave)
     {
         using var folder = new TempFolder();
         using var store = SqlitePreferenceStore.Open(folder.File("prefs.db"));
+        // Every save then also commits to the database, with the rows' checksums.
+        if (commitEverySave) store.CommitInterval = TimeSpan.Zero;
         const string key = "CashHotel1Room0";
         const string text = "1234";
         for (var i = 0; i < 200; i++) Step(store, key, text, i);
