@@ -140,6 +140,9 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
         var faults = new List<string>(ledger.Check());
         if (_config != null)
             foreach (var fault in ledger.CheckSaved(_config)) faults.Add("Saved: " + fault);
+        // The store answers from memory what the disk refused, so the saved check above would pass on a save that is behind.
+        if (Engine.Storage.Preferences.IsSet && Engine.Storage.Preferences.Store.IsSaveFailing)
+            faults.Add("Saved: the save file is behind the game: saving is failing; the progress since is kept and retried each second.");
         return faults;
     }
 
