@@ -53,6 +53,14 @@ public sealed class StatisticsLog
         }
     }
 
+    /// <summary>Every store key the statistics of <paramref name="hotel"/> may use: its count and its ring of rows.</summary>
+    public static IEnumerable<string> KeysOf(int hotel)
+    {
+        var keys = new HotelKeys(hotel);
+        yield return keys.Count;
+        for (var slot = 0; slot < MinutesKept; slot++) yield return keys.Row(slot);
+    }
+
     private HotelKeys Keys(int hotel)
     {
         if (!_keys.TryGetValue(hotel, out var keys)) _keys[hotel] = keys = new HotelKeys(hotel);

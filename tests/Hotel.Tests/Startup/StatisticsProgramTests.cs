@@ -27,5 +27,9 @@ public sealed class StatisticsProgramTests : IDisposable
             Assert.Equal(Enumerable.Range(1, 2 * run), rows.Select(r => r.Minute));
             Assert.All(rows, r => Assert.True(r.Wallet >= 0));
         }
+        // The rows are the game's own keys: a check of the save finds nothing strange in them.
+        var check = ProgramRun.Start(["--check-save", "--data-dir", _folder]);
+        Assert.Equal(0, check.ExitCode);
+        Assert.Contains("save check: ok", check.StandardOutput);
     }
 }

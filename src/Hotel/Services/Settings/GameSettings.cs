@@ -25,6 +25,12 @@ public static class GameSettings
     public const string CameraTurnsKey = "CameraTurns";
     public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
 
+    /// <summary>Every key the settings write.</summary>
+    public static readonly string[] Keys =
+    [
+        MasterVolumeKey, MusicVolumeKey, SoundVolumeKey, UiScaleKey, FrameCapKey, VSyncKey, FullScreenKey, CameraTurnsKey, PauseOnFocusLossKey,
+    ];
+
     public const int MinUiScale = 75;
     public const int MaxUiScale = 150;
     public const int UiScaleStep = 5;

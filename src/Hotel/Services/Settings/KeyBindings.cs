@@ -30,6 +30,9 @@ public static class KeyBindings
         ApplySteering();
     };
 
+    /// <summary>The store keys the bindings are saved under, one per action.</summary>
+    public static IReadOnlyList<string> Keys => StoreKeys;
+
     /// <summary>The key bound to <paramref name="action"/>.</summary>
     public static Key Get(KeyAction action) => Bound[(int)action];
 
