@@ -51,9 +51,9 @@ public sealed class SavedBooksTests : IDisposable
     {
         _scene.StandOn(_pile.Item, 4);
         Fee(6);
-        var price = 10;
-        PaymentStep.Pay(_scene.Manager, _pile.Model, ref price, Vector3.Zero);
-        PaymentStep.Pay(_scene.Manager, _pile.Model, ref price, Vector3.Zero);
+        _pile.Model.PricePurchase = 10;
+        PaymentStep.PayPurchase(_scene.Manager, _pile.Model, Vector3.Zero);
+        PaymentStep.PayPurchase(_scene.Manager, _pile.Model, Vector3.Zero);
         Wallet.Cash += 50;
         _ledger!.Reward(50);
         Wallet.Save();
@@ -164,8 +164,8 @@ public sealed class SavedBooksTests : IDisposable
             case "fee lost before its pile was saved":
                 pile.Cash += 6;
                 pile.SetChanged();
-                var price = 5;
-                PaymentStep.Pay(_scene.Manager, pile, ref price, Vector3.Zero);
+                pile.PricePurchase = 5;
+                PaymentStep.PayPurchase(_scene.Manager, pile, Vector3.Zero);
                 break;
             case "fee that never reached the disk":
                 pile.Cash += 6;

@@ -31,7 +31,7 @@ public sealed class TinyLevel : IDisposable
     public const float Frame = 0.25f;
     public const int Variants = 3;
 
-    public readonly MemoryPreferenceStore Store = new();
+    public readonly MemoryPreferenceStore Store;
     public readonly HeadlessHost Host;
     public readonly Timer Timer;
     public readonly GameConfig Config;
@@ -39,9 +39,11 @@ public sealed class TinyLevel : IDisposable
     public readonly Context Context = new();
     public readonly Transform Player;
 
-    public TinyLevel(Action<MemoryPreferenceStore>? prepare = null, GameConfig? config = null)
+    /// <param name="store">The save to start from (a restart); a new empty one without it.</param>
+    public TinyLevel(Action<MemoryPreferenceStore>? prepare = null, GameConfig? config = null, MemoryPreferenceStore? store = null)
     {
         World.Reset();
+        Store = store ?? new MemoryPreferenceStore();
         Preferences.Store = Store;
         prepare?.Invoke(Store);
         Host = new HeadlessHost(Frame);

@@ -48,10 +48,8 @@ public abstract class CleanerUpdateState : CleanerState
         var notesTarget = (_cleaner.View.HudView?.Transform ?? item.Transform).Position;
         if (!PaymentStep.PayNextLvl(_gameManager, model, notesTarget)) return;
 
-        model.Lvl += 1;
-        saved.SavePlaceLvl(model.ID, model.Lvl);
         // The new speed is taken by the next walk; a walk under way keeps its speed.
-        model.UpdateModel();
+        PaymentStep.CompleteUpgrade(saved, model);
         CheckIsUpdatable(saved.LoadProgress());
         _cleaner.UnitView.PlayUnitParticles();
         _cleaner.FireCameraZoomIn(_cleaner.UnitView.Transform);

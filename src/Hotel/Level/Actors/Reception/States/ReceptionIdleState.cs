@@ -57,9 +57,7 @@ public class ReceptionIdleState : ReceptionState
         var notesTarget = (_reception.View.HudView?.Transform ?? item.Transform).Position;
         if (!PaymentStep.PayNextLvl(_gameManager, model, notesTarget)) return;
 
-        model.Lvl += 1;
-        saved.SavePlaceLvl(model.ID, model.Lvl);
-        model.UpdateModel();
+        PaymentStep.CompleteUpgrade(saved, model);
         CheckIsUpdatable(saved.LoadProgress());
         _reception.FireCameraZoomIn(_reception.View.Transform);
         _reception.FirePlayerPause();
