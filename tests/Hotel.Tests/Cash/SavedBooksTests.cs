@@ -106,7 +106,7 @@ public sealed class SavedBooksTests : IDisposable
         loaded.Watch(pile);
         loaded.Keep(store);
         Assert.Empty(loaded.Check());
-        new CashCollecting().CollectDollar(wallet, pile);
+        new CashCollecting().CollectDollars(wallet, pile, 1);
         wallet.Cash -= 1;
         wallet.SetChanged();
         wallet.Save();

@@ -128,13 +128,17 @@ public sealed class TinyLevel : IDisposable
 
     public void RunFrames(int count) => Host.RunFrames(count);
 
-    /// <summary>The player stands on <paramref name="item"/> for <paramref name="frames"/> frames.</summary>
+    /// <summary>
+    /// The player stands on <paramref name="item"/> for <paramref name="frames"/> frames of a millisecond (after the
+    /// frame in which it steps on), each of which pays or collects exactly one dollar.
+    /// </summary>
     public void StandOn(ItemController item, int frames)
     {
+        Host.RunFrame(Hotel.Tests.Cash.CashScene.MoneyFrame);
         for (var i = 0; i < frames; i++)
         {
             item.FirePlayerOnItem();
-            Host.RunFrame();
+            Host.RunFrame(Hotel.Tests.Cash.CashScene.MoneyFrame);
         }
     }
 

@@ -5,24 +5,25 @@ using Hotel.Game;
 namespace Hotel.Level.Places.Entities;
 
 /// <summary>
-/// One frame of paying for a purchase or an upgrade while the player stands on the spot: one dollar moves from the
-/// wallet to the price. What is left of the price is saved in
+/// One frame of paying for a purchase or an upgrade while the player stands on the spot: the frame's dollars
+/// (<see cref="GameManager.PayingPace"/>, a thousand a second) move from the wallet to the price. What is left of the price is saved in
 /// the same flush as the wallet, so a restart continues the payment where it stopped and no dollar is lost.
 /// </summary>
 public static class PaymentStep
 {
-    /// <summary>Pays one dollar towards <see cref="EntityModel.PricePurchase"/>; true when the purchase is paid in full.</summary>
+    /// <summary>Pays this frame's dollars towards <see cref="EntityModel.PricePurchase"/>; true when the purchase is paid in full.</summary>
     public static bool PayPurchase(GameManager gameManager, EntityModel model, Vector3 notesTarget) =>
         Pay(gameManager, model, upgrade: false, notesTarget);
 
-    /// <summary>Pays one dollar towards <see cref="EntityModel.PriceNextLvl"/>; true when the upgrade is paid in full.</summary>
+    /// <summary>Pays this frame's dollars towards <see cref="EntityModel.PriceNextLvl"/>; true when the upgrade is paid in full.</summary>
     public static bool PayNextLvl(GameManager gameManager, EntityModel model, Vector3 notesTarget) =>
         Pay(gameManager, model, upgrade: true, notesTarget);
 
     /// <summary>
-    /// An empty wallet changes nothing. Otherwise a dollar leaves the wallet, the price drops by one (the world HUD follows) and notes fly towards
-    /// <paramref name="notesTarget"/>. The wallet and the price left are flushed together; the dollar that pays the
-    /// price off is flushed by the completion that follows (<see cref="CompletePurchase"/>, <see cref="CompleteUpgrade"/>),
+    /// An empty wallet changes nothing. Otherwise this frame's dollars, as many as the wallet holds and the price asks,
+    /// leave the wallet, the price drops by as much (the world HUD follows) and notes fly towards
+    /// <paramref name="notesTarget"/>. The wallet and the price left are flushed together; the dollars that pay the
+    /// price off are flushed by the completion that follows (<see cref="CompletePurchase"/>, <see cref="CompleteUpgrade"/>),
     /// so the last dollar and the purchase it completes reach the disk as one. True when the price has reached 0; a
     /// price that is already paid completes without taking cash.
     /// </summary>
@@ -38,7 +39,7 @@ public static class PaymentStep
         var wallet = gameManager.Model;
         if (wallet.Cash < 1) return false;
 
-        var dollars = 1;
+        var dollars = Math.Min(gameManager.PayingPace.Units(), Math.Min(wallet.Cash, price));
         wallet.Cash -= dollars;
         price -= dollars;
         paid += dollars;

@@ -5,7 +5,7 @@ namespace Hotel.Level.Actors.Cleaners.States;
 
 /// <summary>
 /// What the states of a bought cleaner share: whenever the hotel progress reaches the next level's threshold,
-/// its panel and spot appear and the player pays the upgrade there, one unit per frame.
+/// its panel and spot appear and the player pays the upgrade there, a thousand dollars a second.
 /// </summary>
 public abstract class CleanerUpdateState : CleanerState
 {

@@ -7,7 +7,7 @@ namespace Hotel.Level.Actors.Reception.States;
 
 /// <summary>
 /// The reception at work. Whenever the hotel progress reaches the next level's threshold its panel and spot
-/// appear and the player pays the upgrade there, one unit per frame; a new level brings more receptionists.
+/// appear and the player pays the upgrade there, a thousand dollars a second; a new level brings more receptionists.
 /// </summary>
 public class ReceptionIdleState : ReceptionState
 {
