@@ -172,9 +172,15 @@ public sealed class GameModel : Observable
     /// </summary>
     public void SavePlaceIsPurchased(string id)
     {
+        WritePlaceIsPurchased(id);
+        Store.Save();
+    }
+
+    /// <summary><see cref="SavePlaceIsPurchased"/> without the flush, for a caller that flushes more with it.</summary>
+    public void WritePlaceIsPurchased(string id)
+    {
         Store.SetInt(IsPurchasedKeys.For(id), 1);
         DeleteIfPresent(PricePurchaseKeys.For(id));
-        Store.Save();
     }
 
     public bool LoadPlaceIsUsed(string id) => Store.GetInt(IsUsedKeys.For(id), 0) == 1;

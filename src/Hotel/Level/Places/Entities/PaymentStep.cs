@@ -53,13 +53,18 @@ public static class PaymentStep
         return price <= 0;
     }
 
-    /// <summary>The purchase's end: marks the place bought in the saved game, reads it back into the model and notifies.</summary>
+    /// <summary>
+    /// The purchase's end: marks the place bought in the saved game, reads it back into the model and notifies. The
+    /// model is bought before the flush, so the books written inside it (<see cref="IPreferenceStore.BeforeSave"/>)
+    /// see the purchase that the flush saves.
+    /// </summary>
     public static void CompletePurchase(GameModel gameModel, EntityModel model)
     {
         ArgumentNullException.ThrowIfNull(gameModel);
         ArgumentNullException.ThrowIfNull(model);
-        gameModel.SavePlaceIsPurchased(model.ID);
+        gameModel.WritePlaceIsPurchased(model.ID);
         model.IsPurchased = gameModel.LoadPlaceIsPurchased(model.ID);
+        Preferences.Store.Save();
         model.SetChanged();
     }
 
@@ -72,7 +77,8 @@ public static class PaymentStep
         ArgumentNullException.ThrowIfNull(gameModel);
         ArgumentNullException.ThrowIfNull(model);
         model.Lvl += 1;
-        gameModel.SavePlaceLvl(model.ID, model.Lvl);
+        // The next level's values first, so the books written inside the flush see the upgrade finished.
         model.UpdateModel();
+        gameModel.SavePlaceLvl(model.ID, model.Lvl);
     }
 }
