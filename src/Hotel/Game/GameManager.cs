@@ -3,6 +3,7 @@ using System.Numerics;
 using Hotel.Core;
 using Hotel.Core.Listeners;
 using Hotel.Game.Config;
+using Hotel.Level.Economy.Cash;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
@@ -66,6 +67,9 @@ public sealed class GameManager : IDisposable
     public GameModel Model;
 
     public PlayerController? Player;
+
+    /// <summary>How many dollars each frame of paying at a spot moves.</summary>
+    public readonly MoneyPace PayingPace = new();
 
     public ReceptionController? Reception;
 

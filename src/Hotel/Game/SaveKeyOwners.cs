@@ -20,6 +20,7 @@ public sealed class SaveKeyOwners
         GameModel.ModelKey, GameModel.UnreadableModelKey, SaveBackups.PlaySecondsKey,
         GlobleVariableScript.SoundMutedKey, GlobleVariableScript.MusicMutedKey, GlobleVariableScript.VibrationMutedKey,
         MoneyLedger.WalletStartKey, MoneyLedger.PaidKey, MoneyLedger.RewardedKey, MoneyLedger.PilesKey, MoneyLedger.OverflowKey,
+        MoneyLedger.SpentKey, MoneyLedger.PricesKey,
     ];
 
     private static readonly string[] HotelPrefixes = [GameModel.HotelLvlKey, GameModel.HotelProgressKey, GameModel.HotelProgressOwedKey];
@@ -28,6 +29,7 @@ public sealed class SaveKeyOwners
     [
         GameModel.IsPurchasedKey, GameModel.IsUsedKey, GameModel.LvlKey, GameModel.VisualIndexKey, GameModel.CashKey,
         MoneyLedger.OpeningKey, MoneyLedger.BookedKey,
+        GameModel.PricePurchaseKey, GameModel.PriceNextLvlKey, MoneyLedger.PriceOpeningKey, MoneyLedger.PendingKey,
     ];
 
     private readonly HashSet<string> _owned = new(StringComparer.Ordinal);

@@ -117,15 +117,20 @@ public sealed class PlaceScene : IDisposable
         return 0;
     }
 
-    /// <summary>Runs frames with the player standing at <paramref name="position"/>, raising PLAYER_ON_ITEM on the spot it finds each frame.</summary>
+    /// <summary>
+    /// Runs frames with the player standing at <paramref name="position"/>, raising PLAYER_ON_ITEM on the spot it finds
+    /// each frame. The frames last a millisecond (after the frame in which the player steps there), so each one pays
+    /// or collects exactly one dollar.
+    /// </summary>
     public void Stand(Vector3 position, int frames)
     {
         Player.Transform.Position = position;
+        Host.RunFrame(Hotel.Tests.Cash.CashScene.MoneyFrame);
         for (var i = 0; i < frames; i++)
         {
             var item = Manager.FindClosestUsedItem();
             if (item != null && item.Type is ItemType.BuyUpdate or ItemType.CashPile) item.FirePlayerOnItem();
-            Host.RunFrame();
+            Host.RunFrame(Hotel.Tests.Cash.CashScene.MoneyFrame);
         }
     }
 
