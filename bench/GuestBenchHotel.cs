@@ -48,7 +48,7 @@ internal sealed class GuestBenchHotel : IDisposable
         World.Reset();
         // Information lines off, as in a player's build: a state switch then writes nothing.
         Hotel.Core.Log.IsLogsEnabled = false;
-        Preferences.Store = FullyBought();
+        Preferences.Store = FullyBought(hireCleaners);
         EnginePlatform.Current = new HeadlessPlatform();
         Audio.Backend = new NullAudioBackend();
         Rng.InitState(11);
@@ -71,8 +71,7 @@ internal sealed class GuestBenchHotel : IDisposable
         Module = (ReceptionModule)play.LevelModules[0];
         _moduleView = play.LevelView.SceneObject.GetComponent<ReceptionModuleView>()!;
 
-        // The entity module builds the hotel's cleaners, as in play; the bench only counts them.
-        _ = hireCleaners;
+        // The entity module builds the cleaners the save has bought, as in play; the bench only counts them.
         _cleaners.AddRange(((EntityModule)play.LevelModules[1]).Cleaners);
         GatherSpots(play.LevelView.SceneObject);
     }
@@ -123,7 +122,7 @@ internal sealed class GuestBenchHotel : IDisposable
         World.Reset();
     }
 
-    private static MemoryPreferenceStore FullyBought()
+    private static MemoryPreferenceStore FullyBought(bool hireCleaners)
     {
         var layout = HotelLayouts.Load(HotelNumber);
         var store = new MemoryPreferenceStore();
@@ -133,7 +132,8 @@ internal sealed class GuestBenchHotel : IDisposable
         foreach (var area in layout.Areas) store.SetInt($"IsPurchasedHotel{HotelNumber}Area{area.Config.Number}", 1);
         foreach (var room in layout.Rooms) store.SetInt($"IsPurchasedHotel{HotelNumber}Room{room.Config.Number}", 1);
         foreach (var toilet in layout.Toilets) store.SetInt($"IsPurchasedHotel{HotelNumber}WC{toilet.Config.Number}", 1);
-        foreach (var cleaner in layout.Cleaners) store.SetInt($"IsPurchasedHotel{HotelNumber}Cleaner{cleaner.Config.Number}", 1);
+        if (hireCleaners)
+            foreach (var cleaner in layout.Cleaners) store.SetInt($"IsPurchasedHotel{HotelNumber}Cleaner{cleaner.Config.Number}", 1);
         return store;
     }
 

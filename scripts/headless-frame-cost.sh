@@ -1,0 +1,49 @@
+#!/usr/bin/env bash
+# The cost of one headless frame of a hotel: the wall time of a 22,000-frame run minus that of a 2,000-frame
+# run, divided by the 20,000 frames between them, so start-up and the first loads drop out. Each run starts
+# from its own copy of the save (none: a fresh game in hotel 1).
+#
+#   scripts/headless-frame-cost.sh [-s SAVE.db] [-r ROUNDS] [-d DIR]
+#
+# With -r the pair of runs is repeated and every round is printed; the last line is the median.
+set -euo pipefail
+
+save=""
+rounds=1
+dir="${TMPDIR:-/tmp}/hotel-keeper-frame-cost"
+while getopts "s:r:d:" opt; do
+    case "$opt" in
+        s) save="$OPTARG" ;;
+        r) rounds="$OPTARG" ;;
+        d) dir="$OPTARG" ;;
+        *) echo "usage: $0 [-s SAVE.db] [-r ROUNDS] [-d DIR]" >&2; exit 2 ;;
+    esac
+done
+
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="$dir/build"
+dotnet build "$root/src/HotelKeeper" -c Release -o "$out" -v quiet -nologo >/dev/null
+program="$out/HotelKeeper"
+
+run() {
+    local frames="$1" data="$dir/data-$1"
+    rm -rf "$data"
+    mkdir -p "$data"
+    if [[ -n "$save" ]]; then cp "$save" "$data/prefs.db"; fi
+    local start end
+    start=$(date +%s%N)
+    "$program" --headless --frames "$frames" --data-dir "$data" >/dev/null 2>&1
+    end=$(date +%s%N)
+    echo $(( end - start ))
+}
+
+costs=()
+for ((i = 1; i <= rounds; i++)); do
+    short=$(run 2000)
+    long=$(run 22000)
+    cost=$(awk -v a="$short" -v b="$long" 'BEGIN { printf "%.4f", (b - a) / 20000 / 1e6 }')
+    costs+=("$cost")
+    echo "round $i: 2,000 frames $(awk -v a="$short" 'BEGIN { printf "%.2f", a / 1e9 }') s, 22,000 frames $(awk -v b="$long" 'BEGIN { printf "%.2f", b / 1e9 }') s: $cost ms a frame"
+done
+median=$(printf '%s\n' "${costs[@]}" | sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }')
+echo "frame cost: $median ms (median of $rounds)"
