@@ -192,6 +192,7 @@ public static class Program
                 store.Dispose();
                 EngineLog.RemoveSink(logFile);
                 logFile.Dispose();
+                EngineLog.Flush();
             }
         }
     }
