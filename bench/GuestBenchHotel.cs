@@ -1,6 +1,7 @@
 using Hotel.Level.Places;
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
@@ -51,6 +52,8 @@ internal sealed class GuestBenchHotel : IDisposable
         Preferences.Store = FullyBought(hireCleaners);
         EnginePlatform.Current = new HeadlessPlatform();
         Audio.Backend = new NullAudioBackend();
+        // As in a run without a window: nobody sees the characters, so no pose is applied.
+        AnimationSystem.Culling = AnimationCulling.None;
         Rng.InitState(11);
         Host = new HeadlessHost();
         var config = GameConfig.Load();

@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
@@ -212,6 +213,8 @@ public static class Program
         EnginePlatform.Current = new HeadlessPlatform(
             applicationVersion: EnginePlatform.EntryVersion(), persistentDataPath: folder);
         Audio.Backend = new NullAudioBackend();
+        // Nobody sees the characters: their clips run on, their joints stay put.
+        AnimationSystem.Culling = AnimationCulling.None;
         var input = AutoplayLaunch.Input(options, new HeadlessInputSource());
         InputSystem.Install(input);
         UiSystem.Install();
@@ -261,6 +264,8 @@ public static class Program
                 new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, EnginePlatform.EntryVersion()), host);
             WindowMode.Current = new HostWindowMode(host);
             Audio.Backend = backend;
+            // Characters off the screen need no pose.
+            AnimationSystem.Culling = AnimationCulling.InView;
             // Ads are drawn on their own canvas above the interface; a headless run keeps the network that watches them itself.
             MobileAds.Network = new AdNetwork(new UiAdPresenter());
             var entry = LoadStartScene();

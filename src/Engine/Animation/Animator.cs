@@ -98,14 +98,13 @@ public sealed class Animator : Behaviour
     {
         if (_rig == null) return;
         if (_result.JointCount != _rig.JointCount) SizePoses();
-        var advance = deltaTime * Speed;
+        Advance(deltaTime);
 
         _result.Clear();
         for (var i = 0; i < _layers.Count; i++)
         {
             var l = _layers[i];
             if (l.Current == null) continue;
-            l.Time = l.Current.WrapTime(l.Time + advance);
             if (i == 0)
             {
                 l.Current.Sample(l.Time, _result);
@@ -117,6 +116,17 @@ public sealed class Animator : Behaviour
             _result.BlendOver(l.Pose, l.Weight);
         }
         _rig.Apply(_result);
+    }
+
+    /// <summary>Advances every layer by <paramref name="deltaTime"/> times <see cref="Speed"/> without touching the joints (nobody sees them).</summary>
+    public void Advance(float deltaTime)
+    {
+        var advance = deltaTime * Speed;
+        for (var i = 0; i < _layers.Count; i++)
+        {
+            var l = _layers[i];
+            if (l.Current != null) l.Time = l.Current.WrapTime(l.Time + advance);
+        }
     }
 
     protected internal override void OnEnable() => AnimationSystem.Register(this);
