@@ -54,6 +54,7 @@ internal sealed class GuestBenchHotel : IDisposable
         Audio.Backend = new NullAudioBackend();
         // As in a run without a window: nobody sees the characters, so no pose is applied.
         AnimationSystem.Culling = AnimationCulling.None;
+        Engine.Rendering.Camera.IsViewShown = false;
         Rng.InitState(11);
         Host = new HeadlessHost();
         var config = GameConfig.Load();

@@ -7,6 +7,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
@@ -215,6 +216,7 @@ public static class Program
         Audio.Backend = new NullAudioBackend();
         // Nobody sees the characters: their clips run on, their joints stay put.
         AnimationSystem.Culling = AnimationCulling.None;
+        Camera.IsViewShown = false;
         var input = AutoplayLaunch.Input(options, new HeadlessInputSource());
         InputSystem.Install(input);
         UiSystem.Install();
