@@ -96,12 +96,19 @@ public sealed class Transform
         WorldChanged();
     }
 
+    /// <summary>
+    /// Called when the world pose of this transform changes after its world values were last asked for (so once per
+    /// change that someone can have seen, not once per change); engine parts that follow an object hook in here.
+    /// </summary>
+    internal Action? WorldPoseChanged;
+
     /// <summary>Forgets the world values of this transform and everything below it.</summary>
     private void WorldChanged()
     {
         if (_cached == Cached.None) return;
         _cached = Cached.None;
         _worldVersion++;
+        WorldPoseChanged?.Invoke();
         for (var i = 0; i < _children.Count; i++) _children[i].WorldChanged();
     }
 

@@ -5,8 +5,8 @@ namespace Engine.Navigation;
 /// <summary>
 /// The walking service: a grid baked from the active <see cref="NavFloor"/>s minus the active
 /// <see cref="NavObstacle"/>s (grown by the agent radius), path finding and ground queries on it.
-/// Enabling, disabling or resizing a shape marks the grid dirty at once; moving one is noticed by the
-/// navigation system once per frame. A dirty grid is baked again before the next query or walking step.
+/// Enabling, disabling or resizing a shape marks the grid dirty at once; a shape that moved reports it, and the
+/// navigation system looks at those once per frame. A dirty grid is baked again before the next query or walking step.
 /// </summary>
 public static class NavMesh
 {
@@ -17,6 +17,8 @@ public static class NavMesh
 
     private static readonly List<NavShape> Floors = new();
     private static readonly List<NavShape> Obstacles = new();
+    // Shapes whose transform reported a move since the last check.
+    private static readonly List<NavShape> Moved = new();
     private static readonly NavGrid GridData = new();
     private static readonly NavPathfinder Pathfinder = new();
     private static float _cellSize = DefaultCellSize;
@@ -239,8 +241,10 @@ public static class NavMesh
     {
         for (var i = 0; i < Floors.Count; i++) Floors[i].RegistryIndex = -1;
         for (var i = 0; i < Obstacles.Count; i++) Obstacles[i].RegistryIndex = -1;
+        for (var i = 0; i < Moved.Count; i++) Moved[i].MoveReported = false;
         Floors.Clear();
         Obstacles.Clear();
+        Moved.Clear();
         _cellSize = DefaultCellSize;
         _agentRadius = DefaultAgentRadius;
         _dirty = true;
@@ -272,12 +276,21 @@ public static class NavMesh
         _dirty = true;
     }
 
-    /// <summary>Once per frame: marks the grid dirty when a shape (or one of its parents) moved.</summary>
+    internal static void ReportMoved(NavShape shape) => Moved.Add(shape);
+
+    /// <summary>Once per frame: marks the grid dirty when a shape that reported a move (or a move of a parent) now lies elsewhere.</summary>
     internal static void CheckForMoves()
     {
+        if (Moved.Count == 0) return;
         var moved = false;
-        for (var i = 0; i < Floors.Count; i++) moved |= Floors[i].CheckMoved();
-        for (var i = 0; i < Obstacles.Count; i++) moved |= Obstacles[i].CheckMoved();
+        for (var i = 0; i < Moved.Count; i++)
+        {
+            var shape = Moved[i];
+            // One that was disabled since is no longer in the grid at all.
+            if (shape.RegistryIndex >= 0) moved |= shape.CheckMoved();
+            else shape.MoveReported = false;
+        }
+        Moved.Clear();
         if (moved) _dirty = true;
     }
 }

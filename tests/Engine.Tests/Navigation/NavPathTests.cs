@@ -62,6 +62,56 @@ public sealed class NavPathTests : NavTestBase
         Assert.Equal(12f, PathLength(path), 3);
     }
 
+    public static TheoryData<string, bool> Moves => new()
+    {
+        { "nothing moves", false },
+        { "the wall moves", true },
+        { "a parent of the wall moves", true },
+        { "a grandparent of the wall turns", true },
+        { "the wall moves and comes back within the frame", false },
+        { "something else moves", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void OnlyAMoveThatChangesAFootprintBakesTheGridAgain(string move, bool bakes)
+    {
+        Floor(0f, 0f, 20f, 10f);
+        var grandparent = new SceneObject("Block");
+        var parent = new SceneObject("Room");
+        parent.Transform.SetParent(grandparent.Transform, worldPositionStays: false);
+        var wall = AddWall(0f, -1f, 8f);
+        wall.Object.Transform.SetParent(parent.Transform);
+        var other = new SceneObject("Lamp");
+        Engine.Scenes.SceneManager.ActiveScene.Add(grandparent);
+        Engine.Scenes.SceneManager.ActiveScene.Add(other);
+        World.Frame(Dt);
+        NavMesh.EnsureBaked();
+        var bakes0 = NavMesh.BakeVersion;
+
+        var t = wall.Object.Transform;
+        switch (move)
+        {
+            case "the wall moves": t.Position += new Vector3(0f, 0f, 3f); break;
+            case "a parent of the wall moves": parent.Transform.LocalPosition = new Vector3(2f, 0f, 0f); break;
+            case "a grandparent of the wall turns": grandparent.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f); break;
+            case "the wall moves and comes back within the frame":
+                t.Position += new Vector3(0f, 0f, 3f);
+                t.Position -= new Vector3(0f, 0f, 3f);
+                break;
+            case "something else moves": other.Transform.Position = new Vector3(5f, 0f, 5f); break;
+        }
+        World.Frame(Dt);
+        NavMesh.EnsureBaked();
+
+        Assert.Equal(bakes, NavMesh.BakeVersion != bakes0);
+        // Nothing moves afterwards: nothing is baked again.
+        var bakes1 = NavMesh.BakeVersion;
+        for (var i = 0; i < 3; i++) World.Frame(Dt);
+        NavMesh.EnsureBaked();
+        Assert.Equal(bakes1, NavMesh.BakeVersion);
+    }
+
     [Fact]
     public void AFloorCountsOnlyWhileItsObjectIsActive()
     {
