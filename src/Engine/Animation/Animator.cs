@@ -35,6 +35,9 @@ public sealed class Animator : Behaviour
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Called after every pose this animator applies (not when it only advances), for work that follows the pose.</summary>
+    public Action? Posed { get; set; }
+
     /// <summary>Adds (or replaces) the state <paramref name="name"/> on a layer, creating the layer if needed.</summary>
     public void AddState(string name, AnimationClip clip, int layer = 0)
     {
@@ -116,6 +119,7 @@ public sealed class Animator : Behaviour
             _result.BlendOver(l.Pose, l.Weight);
         }
         _rig.Apply(_result);
+        Posed?.Invoke();
     }
 
     /// <summary>Advances every layer by <paramref name="deltaTime"/> times <see cref="Speed"/> without touching the joints (nobody sees them).</summary>

@@ -21,6 +21,11 @@ public static class NavMesh
     private static readonly List<NavShape> Moved = new();
     private static readonly NavGrid GridData = new();
     private static readonly NavPathfinder Pathfinder = new();
+    // Paths planned lately on the current grid. Characters often ask for the very same path (from the spot where the
+    // last one stopped to the next spot of a line, from the spawn point to the line), and a search gives the same
+    // corners for the same ends on the same grid, so those are copied instead of searched again.
+    private static readonly CachedPath[] RecentPaths = CreatePathCache(32);
+    private static int _nextCachedPath;
     private static float _cellSize = DefaultCellSize;
     private static float _agentRadius = DefaultAgentRadius;
     private static bool _dirty = true;
@@ -73,6 +78,9 @@ public static class NavMesh
     /// <summary>Cells expanded by the last path search.</summary>
     public static int LastSearchExpanded => Pathfinder.LastExpanded;
 
+    /// <summary>Paths asked for that were planned before on the same grid and copied instead of searched.</summary>
+    public static long ReusedPaths { get; private set; }
+
     public static void MarkDirty() => _dirty = true;
 
     public static void EnsureBaked()
@@ -98,7 +106,43 @@ public static class NavMesh
     {
         ArgumentNullException.ThrowIfNull(result);
         EnsureBaked();
-        return Pathfinder.FindPath(GridData, Obstacles, from, to, result);
+        var bake = BakeVersion;
+        for (var i = 0; i < RecentPaths.Length; i++)
+        {
+            var cached = RecentPaths[i];
+            if (cached.Bake != bake || cached.From != from || cached.To != to) continue;
+            result.Clear();
+            result.AddRange(cached.Corners);
+            ReusedPaths++;
+            return cached.Status;
+        }
+        var status = Pathfinder.FindPath(GridData, Obstacles, from, to, result);
+        var slot = RecentPaths[_nextCachedPath];
+        _nextCachedPath = (_nextCachedPath + 1) % RecentPaths.Length;
+        slot.Bake = bake;
+        slot.From = from;
+        slot.To = to;
+        slot.Status = status;
+        slot.Corners.Clear();
+        slot.Corners.AddRange(result);
+        return status;
+    }
+
+    private static CachedPath[] CreatePathCache(int size)
+    {
+        var cache = new CachedPath[size];
+        for (var i = 0; i < size; i++) cache[i] = new CachedPath();
+        return cache;
+    }
+
+    private sealed class CachedPath
+    {
+        public readonly List<Vector3> Corners = new(32);
+        // No grid has this bake number, so an unused entry never matches.
+        public int Bake = -1;
+        public Vector3 From;
+        public Vector3 To;
+        public NavPathStatus Status;
     }
 
     /// <summary>True when a character may stand with its centre here (walkable ground).</summary>
@@ -248,6 +292,8 @@ public static class NavMesh
         _cellSize = DefaultCellSize;
         _agentRadius = DefaultAgentRadius;
         _dirty = true;
+        for (var i = 0; i < RecentPaths.Length; i++) RecentPaths[i].Bake = -1;
+        ReusedPaths = 0;
         GridData.Bake(Floors, Obstacles, _cellSize, _agentRadius);
     }
 

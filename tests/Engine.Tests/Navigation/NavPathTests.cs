@@ -62,6 +62,33 @@ public sealed class NavPathTests : NavTestBase
         Assert.Equal(12f, PathLength(path), 3);
     }
 
+    [Fact]
+    public void ThePathAskedForAgainOnTheSameGridIsCopiedAndAChangedGridIsSearchedAgain()
+    {
+        Floor(0f, 0f, 20f, 10f);
+        var wall = AddWall(0f, -1f, 8f);
+        var from = new Vector3(-6f, 0f, -3f);
+        var to = new Vector3(6f, 0f, -3f);
+        var first = new List<Vector3>();
+        var again = new List<Vector3>();
+        NavMesh.FindPath(from, to, first);
+        var reused = NavMesh.ReusedPaths;
+
+        Assert.Equal(NavPathStatus.Complete, NavMesh.FindPath(from, to, again));
+        Assert.Equal(first, again);
+        Assert.Equal(reused + 1, NavMesh.ReusedPaths);
+
+        // Other ends are searched.
+        NavMesh.FindPath(from + new Vector3(0.001f, 0f, 0f), to, again);
+        Assert.Equal(reused + 1, NavMesh.ReusedPaths);
+
+        // Without the wall the same ends give the straight path, not the one kept from before.
+        wall.Obstacle.Enabled = false;
+        NavMesh.FindPath(from, to, again);
+        Assert.Equal([from, to], again);
+        Assert.Equal(reused + 1, NavMesh.ReusedPaths);
+    }
+
     public static TheoryData<string, bool> Moves => new()
     {
         { "nothing moves", false },
