@@ -109,7 +109,8 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         if (newCash == _cash) return;
         var packs = PacksFor(newCash);
         _cash = newCash;
-        if (_packPositions.Count < packs) GeneratePackPosition(packs);
+        // Twice the slots each time (up to the most a pile draws), so a growing pile lays out its slots a few times only.
+        if (_packPositions.Count < packs) GeneratePackPosition(Math.Min(MaxPacks, Math.Max(packs, _packPositions.Count * 2)));
 
         var current = _slots.Count;
         if (packs > current)
