@@ -5,7 +5,9 @@
 #
 #   scripts/headless-frame-cost.sh [-s SAVE.db] [-r ROUNDS] [-d DIR]
 #
-# With -r the pair of runs is repeated and every round is printed; the last line is the median.
+# With -r the pair of runs is repeated and every round is printed. The last line takes the median of the short runs
+# from the median of the long ones: start-up (loading a late hotel draws thousands of packs) varies from run to run
+# on a busy machine by as much as the 20,000 frames cost, and medians keep that out.
 set -euo pipefail
 
 save=""
@@ -37,13 +39,18 @@ run() {
     echo $(( end - start ))
 }
 
-costs=()
+median() { sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
+
+shorts=()
+longs=()
 for ((i = 1; i <= rounds; i++)); do
     short=$(run 2000)
     long=$(run 22000)
+    shorts+=("$short")
+    longs+=("$long")
     cost=$(awk -v a="$short" -v b="$long" 'BEGIN { printf "%.4f", (b - a) / 20000 / 1e6 }')
-    costs+=("$cost")
     echo "round $i: 2,000 frames $(awk -v a="$short" 'BEGIN { printf "%.2f", a / 1e9 }') s, 22,000 frames $(awk -v b="$long" 'BEGIN { printf "%.2f", b / 1e9 }') s: $cost ms a frame"
 done
-median=$(printf '%s\n' "${costs[@]}" | sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }')
-echo "frame cost: $median ms (median of $rounds)"
+short=$(printf '%s\n' "${shorts[@]}" | median)
+long=$(printf '%s\n' "${longs[@]}" | median)
+echo "frame cost: $(awk -v a="$short" -v b="$long" 'BEGIN { printf "%.4f", (b - a) / 20000 / 1e6 }') ms (medians of $rounds runs: $(awk -v a="$short" 'BEGIN { printf "%.3f", a / 1e9 }') s and $(awk -v b="$long" 'BEGIN { printf "%.3f", b / 1e9 }') s)"

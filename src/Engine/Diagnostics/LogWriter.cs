@@ -17,7 +17,9 @@ public sealed class LogWriter : IDisposable
         return writer;
     });
 
+    // Held only to add a line or to take the lines away; never waited on, so it stays a cheap lock to take.
     private readonly object _queueGate = new();
+    private readonly ManualResetEventSlim _stop = new();
     // Held while lines go out, so they leave in the order they came whichever thread writes them.
     private readonly object _writeGate = new();
     private readonly Thread _thread;
@@ -98,27 +100,18 @@ public sealed class LogWriter : IDisposable
 
     private void Run()
     {
-        while (true)
-        {
-            lock (_queueGate)
-            {
-                if (!_stopping) Monitor.Wait(_queueGate, Interval);
-                if (_stopping) return;
-            }
-            Flush();
-        }
+        while (!_stop.Wait(Interval)) Flush();
     }
 
     /// <summary>Writes what is left and stops the thread.</summary>
     public void Dispose()
     {
+        if (_stopping) return;
+        _stopping = true;
         Flush();
-        lock (_queueGate)
-        {
-            _stopping = true;
-            Monitor.PulseAll(_queueGate);
-        }
+        _stop.Set();
         _thread.Join();
+        _stop.Dispose();
         Flush();
     }
 

@@ -21,11 +21,13 @@ public static class NavMesh
     private static readonly List<NavShape> Moved = new();
     private static readonly NavGrid GridData = new();
     private static readonly NavPathfinder Pathfinder = new();
-    // Paths planned lately on the current grid. Characters often ask for the very same path (from the spot where the
+    // The last 256 paths planned on the current grid. Characters often ask for the very same path (from the spot where the
     // last one stopped to the next spot of a line, from the spawn point to the line), and a search gives the same
     // corners for the same ends on the same grid, so those are copied instead of searched again.
-    private static readonly CachedPath[] RecentPaths = CreatePathCache(32);
+    private static readonly CachedPath[] RecentPaths = CreatePathCache(256);
+    private static readonly Dictionary<PathEnds, int> RecentPathIndex = new(256);
     private static int _nextCachedPath;
+    private static int _recentPathsBake = -1;
     private static float _cellSize = DefaultCellSize;
     private static float _agentRadius = DefaultAgentRadius;
     private static bool _dirty = true;
@@ -106,26 +108,36 @@ public static class NavMesh
     {
         ArgumentNullException.ThrowIfNull(result);
         EnsureBaked();
-        var bake = BakeVersion;
-        for (var i = 0; i < RecentPaths.Length; i++)
+        if (_recentPathsBake != BakeVersion) ForgetRecentPaths();
+        if (RecentPathIndex.TryGetValue(new PathEnds(from, to), out var index))
         {
-            var cached = RecentPaths[i];
-            if (cached.Bake != bake || cached.From != from || cached.To != to) continue;
+            var cached = RecentPaths[index];
             result.Clear();
             result.AddRange(cached.Corners);
             ReusedPaths++;
             return cached.Status;
         }
         var status = Pathfinder.FindPath(GridData, Obstacles, from, to, result);
+        // The oldest entry makes room.
         var slot = RecentPaths[_nextCachedPath];
+        if (slot.InUse) RecentPathIndex.Remove(new PathEnds(slot.From, slot.To));
+        RecentPathIndex[new PathEnds(from, to)] = _nextCachedPath;
         _nextCachedPath = (_nextCachedPath + 1) % RecentPaths.Length;
-        slot.Bake = bake;
+        slot.InUse = true;
         slot.From = from;
         slot.To = to;
         slot.Status = status;
         slot.Corners.Clear();
         slot.Corners.AddRange(result);
         return status;
+    }
+
+    private static void ForgetRecentPaths()
+    {
+        for (var i = 0; i < RecentPaths.Length; i++) RecentPaths[i].InUse = false;
+        RecentPathIndex.Clear();
+        _nextCachedPath = 0;
+        _recentPathsBake = BakeVersion;
     }
 
     private static CachedPath[] CreatePathCache(int size)
@@ -135,11 +147,25 @@ public static class NavMesh
         return cache;
     }
 
+    /// <summary>The two ends of a path, equal only when every bit is (a path starts at exactly its start, sign of zero and all).</summary>
+    private readonly struct PathEnds(Vector3 from, Vector3 to) : IEquatable<PathEnds>
+    {
+        private readonly int _fx = BitConverter.SingleToInt32Bits(from.X), _fy = BitConverter.SingleToInt32Bits(from.Y),
+            _fz = BitConverter.SingleToInt32Bits(from.Z), _tx = BitConverter.SingleToInt32Bits(to.X),
+            _ty = BitConverter.SingleToInt32Bits(to.Y), _tz = BitConverter.SingleToInt32Bits(to.Z);
+
+        public bool Equals(PathEnds other) =>
+            _fx == other._fx && _fy == other._fy && _fz == other._fz && _tx == other._tx && _ty == other._ty && _tz == other._tz;
+
+        public override bool Equals(object? obj) => obj is PathEnds other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(_fx, _fy, _fz, _tx, _ty, _tz);
+    }
+
     private sealed class CachedPath
     {
         public readonly List<Vector3> Corners = new(32);
-        // No grid has this bake number, so an unused entry never matches.
-        public int Bake = -1;
+        public bool InUse;
         public Vector3 From;
         public Vector3 To;
         public NavPathStatus Status;
@@ -292,7 +318,8 @@ public static class NavMesh
         _cellSize = DefaultCellSize;
         _agentRadius = DefaultAgentRadius;
         _dirty = true;
-        for (var i = 0; i < RecentPaths.Length; i++) RecentPaths[i].Bake = -1;
+        ForgetRecentPaths();
+        _recentPathsBake = -1;
         ReusedPaths = 0;
         GridData.Bake(Floors, Obstacles, _cellSize, _agentRadius);
     }
