@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
-# The cost of one headless frame of a hotel: the wall time of a 22,000-frame run minus that of a 2,000-frame
-# run, divided by the 20,000 frames between them, so start-up and the first loads drop out. Each run starts
+# The cost of one headless frame of a hotel: the wall time of a 22,000-frame run (-n: another length) minus that of
+# a 2,000-frame run, divided by the frames between them, so start-up and the first loads drop out. Each run starts
 # from its own copy of the save (none: a fresh game in hotel 1).
 #
-#   scripts/headless-frame-cost.sh [-s SAVE.db] [-r ROUNDS] [-d DIR]
+#   scripts/headless-frame-cost.sh [-s SAVE.db] [-r ROUNDS] [-n LONG_FRAMES] [-d DIR]
 #
 # With -r the pair of runs is repeated and every round is printed. The last line takes the median of the short runs
 # from the median of the long ones: start-up (loading a late hotel draws thousands of packs) varies from run to run
@@ -12,13 +12,15 @@ set -euo pipefail
 
 save=""
 rounds=1
+long_frames=22000
 dir="${TMPDIR:-/tmp}/hotel-keeper-frame-cost"
-while getopts "s:r:d:" opt; do
+while getopts "s:r:n:d:" opt; do
     case "$opt" in
         s) save="$OPTARG" ;;
         r) rounds="$OPTARG" ;;
+        n) long_frames="$OPTARG" ;;
         d) dir="$OPTARG" ;;
-        *) echo "usage: $0 [-s SAVE.db] [-r ROUNDS] [-d DIR]" >&2; exit 2 ;;
+        *) echo "usage: $0 [-s SAVE.db] [-r ROUNDS] [-n LONG_FRAMES] [-d DIR]" >&2; exit 2 ;;
     esac
 done
 
@@ -45,12 +47,12 @@ shorts=()
 longs=()
 for ((i = 1; i <= rounds; i++)); do
     short=$(run 2000)
-    long=$(run 22000)
+    long=$(run "$long_frames")
     shorts+=("$short")
     longs+=("$long")
-    cost=$(awk -v a="$short" -v b="$long" 'BEGIN { printf "%.4f", (b - a) / 20000 / 1e6 }')
-    echo "round $i: 2,000 frames $(awk -v a="$short" 'BEGIN { printf "%.2f", a / 1e9 }') s, 22,000 frames $(awk -v b="$long" 'BEGIN { printf "%.2f", b / 1e9 }') s: $cost ms a frame"
+    cost=$(awk -v a="$short" -v b="$long" -v long_frames="$long_frames" 'BEGIN { printf "%.4f", (b - a) / (long_frames - 2000) / 1e6 }')
+    echo "round $i: 2,000 frames $(awk -v a="$short" 'BEGIN { printf "%.2f", a / 1e9 }') s, $long_frames frames $(awk -v b="$long" 'BEGIN { printf "%.2f", b / 1e9 }') s: $cost ms a frame"
 done
 short=$(printf '%s\n' "${shorts[@]}" | median)
 long=$(printf '%s\n' "${longs[@]}" | median)
-echo "frame cost: $(awk -v a="$short" -v b="$long" 'BEGIN { printf "%.4f", (b - a) / 20000 / 1e6 }') ms (medians of $rounds runs: $(awk -v a="$short" 'BEGIN { printf "%.3f", a / 1e9 }') s and $(awk -v b="$long" 'BEGIN { printf "%.3f", b / 1e9 }') s)"
+echo "frame cost: $(awk -v a="$short" -v b="$long" -v long_frames="$long_frames" 'BEGIN { printf "%.4f", (b - a) / (long_frames - 2000) / 1e6 }') ms (medians of $rounds runs: $(awk -v a="$short" 'BEGIN { printf "%.3f", a / 1e9 }') s and $(awk -v b="$long" 'BEGIN { printf "%.3f", b / 1e9 }') s)"
