@@ -132,6 +132,9 @@ public static class NavMesh
         return status;
     }
 
+    /// <summary>Drops the kept paths, so the next ask of each is searched (measuring the search itself).</summary>
+    public static void ForgetPaths() => ForgetRecentPaths();
+
     private static void ForgetRecentPaths()
     {
         for (var i = 0; i < RecentPaths.Length; i++) RecentPaths[i].InUse = false;
