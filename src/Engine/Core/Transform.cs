@@ -17,6 +17,7 @@ public sealed class Transform
         Position = 2,
         Rotation = 4,
         Scale = 8,
+        Inverse = 16,
     }
 
     private readonly List<Transform> _children = new();
@@ -28,6 +29,7 @@ public sealed class Transform
     // change stops there.
     private Cached _cached;
     private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
     private Vector3 _position;
     private Quaternion _rotation;
     private Vector3 _lossyScale;
@@ -137,8 +139,11 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
+            // Kept like the rest: children placed in world space ask for it at every move.
+            if ((_cached & Cached.Inverse) != 0) return _worldToLocal;
+            Matrix4x4.Invert(LocalToWorld, out _worldToLocal);
+            _cached |= Cached.Inverse;
+            return _worldToLocal;
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class TransformCacheTests : EngineTest
         // Every kept value of every transform is in use before the change.
         foreach (var t in new[] { _root, _middle, _leaf, _elsewhere })
         {
-            _ = (t.LocalToWorld, t.Position, t.Rotation, t.LossyScale);
+            _ = (t.LocalToWorld, t.WorldToLocal, t.Position, t.Rotation, t.LossyScale);
         }
         var version = _leaf.WorldVersion;
         Assert.Equal(version, _leaf.WorldVersion);
@@ -93,6 +93,8 @@ public sealed class TransformCacheTests : EngineTest
         Near(Vector3.Transform(Vector3.UnitZ, matrix), _leaf.TransformPoint(Vector3.UnitZ));
         Assert.True(MathEx.Angle(rotation, _leaf.Rotation) < 0.01f, $"rotation {rotation} vs {_leaf.Rotation}");
         Near(scale, _leaf.LossyScale);
+        Matrix4x4.Invert(matrix, out var inverse);
+        Near(Vector3.Transform(Vector3.One, inverse), Vector3.Transform(Vector3.One, _leaf.WorldToLocal));
     }
 
     [Theory]
