@@ -7,7 +7,7 @@ using RColor = Raylib_cs.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws every enabled <see cref="MeshRenderer"/> of the active objects of the loaded scenes, seen by
+/// Draws every enabled <see cref="MeshRenderer"/> and <see cref="MeshInstances"/> of the active objects of the loaded scenes, seen by
 /// <see cref="Camera.Main"/> and lit by <see cref="DirectionalLight.Main"/> and the ambient light of
 /// <see cref="RenderSettings"/>. A render-phase system that must run before the interface is drawn.
 /// Needs an open window; allocates nothing per frame.
@@ -70,6 +70,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         var maps = _material.Maps;
         var opaque = _drawList.OpaqueCount;
         var mirrored = false;
+        var drawn = DrawInstances(translucent: false, ref mirrored);
         for (var i = 0; i < _drawList.Count; i++)
         {
             if (i == opaque) Rlgl.DisableDepthMask();
@@ -84,11 +85,43 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             maps[(int)MaterialMapIndex.Albedo].Color = new RColor(c.R, c.G, c.B, c.A);
             Raylib.DrawMesh(_meshes[renderer.Shape], _material, Matrix4x4.Transpose(_drawList.MatrixAt(i)));
         }
-        DrawnCount = _drawList.Count;
+        if (opaque == _drawList.Count) Rlgl.DisableDepthMask();
+        drawn += DrawInstances(translucent: true, ref mirrored);
+        DrawnCount = _drawList.Count + drawn;
 
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Draws the opaque (or the translucent) instance sets one instance at a time; returns the meshes drawn.</summary>
+    private int DrawInstances(bool translucent, ref bool mirrored)
+    {
+        var maps = _material.Maps;
+        var drawn = 0;
+        for (var s = 0; s < _drawList.InstanceSetCount; s++)
+        {
+            var set = _drawList.InstanceSetAt(s);
+            var c = set.Color;
+            if (c.A == 255 == translucent) continue;
+            maps[(int)MaterialMapIndex.Albedo].Color = new RColor(c.R, c.G, c.B, c.A);
+            var mesh = _meshes[set.Shape];
+            var local = set.LocalMatrix;
+            ref readonly var world = ref _drawList.InstanceWorldAt(s);
+            var matrices = set.Matrices;
+            for (var i = 0; i < matrices.Length; i++)
+            {
+                var model = local * matrices[i] * world;
+                if (SceneDrawList.IsMirrored(in model) != mirrored)
+                {
+                    mirrored = !mirrored;
+                    Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+                }
+                Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+            }
+            drawn += matrices.Length;
+        }
+        return drawn;
     }
 
     private void SetLighting(Vector3 viewPosition)

@@ -139,4 +139,45 @@ public class SceneDrawListTests
         Assert.Equal(2, list.OpaqueCount);
         Assert.Equal([wall, floor, glass, mist], Drawn(list));
     }
+    [Fact]
+    public void Instance_sets_are_collected_with_their_object_world_matrix_only_while_they_have_instances_to_draw()
+    {
+        World.Reset();
+        var parent = new SceneObject("Pile");
+        parent.Transform.LocalPosition = new Vector3(2f, 0.5f, -1f);
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var holder = new SceneObject("Packs");
+        holder.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        holder.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var set = holder.AddComponent<MeshInstances>();
+        set.LocalSize = new Vector3(0.4f, 0.1f, 0.6f);
+        set.Offset = new Vector3(0f, 0.05f, 0f);
+        var empty = new SceneObject("Empty").AddComponent<MeshInstances>();
+        var off = new SceneObject("Off").AddComponent<MeshInstances>();
+        off.Add(Matrix4x4.Identity);
+        off.Enabled = false;
+        foreach (var o in new[] { parent, empty.SceneObject, off.SceneObject }) SceneManager.ActiveScene.Add(o);
+        var list = new SceneDrawList();
+
+        list.Collect();
+        Assert.Equal(0, list.InstanceSetCount);
+
+        set.Add(Matrix4x4.CreateTranslation(1f, 0f, 0f));
+        set.Add(Matrix4x4.CreateTranslation(0f, 0.002f, 0.66f));
+        list.Collect();
+        Assert.Equal(1, list.InstanceSetCount);
+        Assert.Same(set, list.InstanceSetAt(0));
+        Assert.Equal(0, list.Count);
+        for (var i = 0; i < set.Count; i++)
+        {
+            var model = set.LocalMatrix * set[i] * list.InstanceWorldAt(0);
+            var instanceCenter = holder.Transform.TransformPoint(Vector3.Transform(Vector3.Zero, set[i]));
+            var expected = instanceCenter + holder.Transform.TransformDirection(set.Offset);
+            Assert.True(Vector3.Distance(expected, Vector3.Transform(Vector3.Zero, model)) < 1e-4f, $"instance {i}");
+        }
+
+        holder.SetActive(false);
+        list.Collect();
+        Assert.Equal(0, list.InstanceSetCount);
+    }
 }
