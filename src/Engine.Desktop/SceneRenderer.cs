@@ -2,102 +2,205 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws every enabled <see cref="MeshRenderer"/> of the active objects of the loaded scenes, seen by
-/// <see cref="Camera.Main"/> and lit by <see cref="DirectionalLight.Main"/> and the ambient light of
-/// <see cref="RenderSettings"/>. A render-phase system that must run before the interface is drawn.
-/// Needs an open window; allocates nothing per frame.
+/// Draws every enabled <see cref="MeshRenderer"/> of the active objects of the loaded scenes that the
+/// <see cref="Camera.Main"/> can see, lit by <see cref="DirectionalLight.Main"/> and the ambient light of
+/// <see cref="RenderSettings"/>, with the sun's shadows as <see cref="RenderSettings.Shadows"/> asks (or soft
+/// round shadows under characters when they are off). What is drawn goes in instanced groups, one draw per
+/// mesh and winding for the opaque ones, then the translucent ones in scene order. A render-phase system
+/// that must run before the interface is drawn. Needs an open window; allocates nothing per frame.
 /// </summary>
-public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
+public sealed class SceneRenderer : IFrameSystem, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int ShadowUnit = 1;
 
     private readonly SceneDrawList _drawList = new();
+    private readonly InstanceBatches _casters = new();
+    private readonly InstanceBatches _blobs = new();
+    private readonly ShadowFit _shadowFit = new();
     private readonly PrimitiveMeshes _meshes;
-    private readonly LitShader _shader;
-    private Material _material;
+    private readonly InstancedLitShader _shader;
+    private readonly ShadowDepthShader _depthShader;
+    private readonly BlobShadowShader _blobShader;
+    private readonly InstanceBuffer _sceneInstances = new();
+    private readonly InstanceBuffer _casterInstances = new();
+    private readonly InstanceBuffer _blobInstances = new();
+    private readonly ShadowMap _shadowMap = new();
     private bool _disposed;
 
     public SceneRenderer()
     {
-        _shader = new LitShader();
+        _shader = new InstancedLitShader();
+        _depthShader = new ShadowDepthShader();
+        _blobShader = new BlobShadowShader();
         _meshes = new PrimitiveMeshes();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
+
+    /// <summary>Enabled mesh renderers of the last frame, seen or not.</summary>
+    public int CandidateCount => _drawList.CandidateCount;
+
+    /// <summary>Draw calls of the last frame: scene groups, shadow-map groups and round shadows.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers drawn into the shadow map in the last frame.</summary>
+    public int ShadowCasterCount { get; private set; }
+
+    /// <summary>Round shadows drawn under characters in the last frame.</summary>
+    public int BlobCount { get; private set; }
+
+    /// <summary>Renderers whose world matrix and bounds were worked out again in the last frame (their transform changed).</summary>
+    public int BoundsUpdates => _drawList.BoundsUpdates;
 
     public void Step(float deltaTime)
     {
         if (_disposed) return;
         var camera = Camera.Main;
         DrawnCount = 0;
+        DrawCalls = 0;
+        ShadowCasterCount = 0;
+        BlobCount = 0;
         if (camera == null)
         {
             _drawList.Clear();
             return;
         }
-        _drawList.Collect();
 
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var aspect = Camera.AspectOf(new Vector2(width, height));
-        var projection = camera.GetProjectionMatrix(aspect);
-        var view = camera.ViewMatrix;
-        SetLighting(camera.Transform.Position);
-
-        // Our own BeginMode3D: Raylib's would build a right-handed view from a Camera3D.
-        // System.Numerics row-vector matrices are laid out as OpenGL's column-major arrays, so they go in as they are.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(&projection.M11);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(&view.M11);
-        Rlgl.EnableDepthTest();
-        // The view matrix mirrors the left-handed world, which turns outward faces clockwise on screen.
-        Rlgl.SetCullFace(CullFront);
-
-        var maps = _material.Maps;
-        var opaque = _drawList.OpaqueCount;
-        var mirrored = false;
-        for (var i = 0; i < _drawList.Count; i++)
-        {
-            if (i == opaque) Rlgl.DisableDepthMask();
-            if (_drawList.IsMirrored(i) != mirrored)
-            {
-                // A negative scale mirrors once more and turns the winding back.
-                mirrored = !mirrored;
-                Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
-            }
-            var renderer = _drawList.RendererAt(i);
-            var c = renderer.Color;
-            maps[(int)MaterialMapIndex.Albedo].Color = new RColor(c.R, c.G, c.B, c.A);
-            Raylib.DrawMesh(_meshes[renderer.Shape], _material, Matrix4x4.Transpose(_drawList.MatrixAt(i)));
-        }
+        var viewProjection = camera.ViewMatrix * camera.GetProjectionMatrix(aspect);
+        _drawList.Collect(new ViewFrustum(viewProjection));
         DrawnCount = _drawList.Count;
 
-        Rlgl.EnableDepthMask();
-        Rlgl.SetCullFace(CullBack);
-        Raylib.EndMode3D();
-    }
-
-    private void SetLighting(Vector3 viewPosition)
-    {
         var light = DirectionalLight.Main;
         var lightDirection = light?.Direction ?? -Vector3.UnitY;
+        var quality = light == null ? ShadowQuality.Off : RenderSettings.Shadows;
+        var shadowed = quality != ShadowQuality.Off && _shadowMap.Ensure(quality == ShadowQuality.High ? 2048 : 1024)
+                       && _shadowFit.Fit(_drawList, lightDirection,
+                           ShadowFit.ViewReach(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.Near, camera.Far),
+                           _shadowMap.Size, _casters);
+        _blobs.Clear();
+        if (quality == ShadowQuality.Off)
+        {
+            for (var i = 0; i < _drawList.BlobCount; i++) _blobs.Add(PrimitiveShape.Plane, _drawList.BlobAt(i), Engine.Rendering.Color.Black);
+            _blobs.Pack();
+        }
+
+        // Whatever Raylib batched so far (nothing, in a normal frame) goes out before the GL state changes.
+        Rlgl.DrawRenderBatchActive();
+        _sceneInstances.Upload(_drawList.Batches.Packed);
+        if (shadowed)
+        {
+            _casterInstances.Upload(_casters.Packed);
+            DrawShadowMap();
+        }
+        if (_blobs.InstanceCount > 0) _blobInstances.Upload(_blobs.Packed);
+
+        SetLighting(camera.Transform.Position, lightDirection, light);
+        _shader.SetViewProjection(viewProjection);
+        _shader.SetShadows(_shadowFit.LightMatrix, ShadowUnit, shadowed ? 1f / _shadowMap.Size : 0f,
+            shadowed ? 1.5f / _shadowFit.DepthRange * _shadowFit.TexelWorldSize : 0f,
+            shadowed ? _shadowFit.TexelWorldSize * 1.5f : 0f, shadowed ? (int)quality : 0);
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(ShadowUnit);
+            Rlgl.EnableTexture(_shadowMap.Texture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableShader(_shader.Shader.Id);
+        var groups = _drawList.Batches.Groups;
+        var mirrored = (bool?)null;
+        var blended = false;
+        for (var i = 0; i < groups.Length; i++)
+        {
+            ref readonly var group = ref groups[i];
+            if (group.Translucent && !blended)
+            {
+                blended = true;
+                DrawBlobs(viewProjection);
+                Rlgl.EnableShader(_shader.Shader.Id);
+                Rlgl.DisableDepthMask();
+            }
+            if (mirrored != group.Mirrored)
+            {
+                // The view matrix mirrors the left-handed world, which turns outward faces clockwise on screen;
+                // a negative scale mirrors once more and turns the winding back.
+                mirrored = group.Mirrored;
+                Rlgl.SetCullFace(group.Mirrored ? CullBack : CullFront);
+            }
+            _sceneInstances.Draw(_meshes[group.Shape], group);
+            DrawCalls++;
+        }
+        if (!blended) DrawBlobs(viewProjection);
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(ShadowUnit);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawShadowMap()
+    {
+        _shadowMap.Begin();
+        Rlgl.EnableDepthTest();
+        // Both sides go in, so thin and open shapes cast too and the winding of mirrored ones does not matter.
+        Rlgl.DisableBackfaceCulling();
+        _depthShader.SetLightMatrix(_shadowFit.LightMatrix);
+        Rlgl.EnableShader(_depthShader.Shader.Id);
+        var groups = _casters.Groups;
+        for (var i = 0; i < groups.Length; i++)
+        {
+            _casterInstances.Draw(_meshes[groups[i].Shape], groups[i]);
+            DrawCalls++;
+        }
+        ShadowCasterCount = _casters.InstanceCount;
+        Rlgl.DisableShader();
+        ShadowMap.End();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Round shadows on the floor under characters: over the opaque scene, under the translucent one, writing no depth.</summary>
+    private void DrawBlobs(in Matrix4x4 viewProjection)
+    {
+        if (_blobs.InstanceCount == 0) return;
+        Rlgl.DisableDepthMask();
+        Rlgl.SetCullFace(CullFront);
+        _blobShader.SetViewProjection(viewProjection);
+        Rlgl.EnableShader(_blobShader.Shader.Id);
+        var groups = _blobs.Groups;
+        for (var i = 0; i < groups.Length; i++)
+        {
+            _blobInstances.Draw(_meshes[PrimitiveShape.Plane], groups[i]);
+            DrawCalls++;
+        }
+        BlobCount = _blobs.InstanceCount;
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetLighting(Vector3 viewPosition, Vector3 lightDirection, DirectionalLight? light)
+    {
         var lightColor = light == null ? Vector3.Zero : ToVector3(light.Color) * MathF.Max(0f, light.Intensity);
         var fog = new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogEnabled ? 1f : 0f, 0f);
-        _shader.SetFrame(lightDirection, lightColor, ToVector3(RenderSettings.AmbientColor), viewPosition, fog, ToVector3(RenderSettings.FogColor));
+        _shader.Lighting.SetFrame(lightDirection, lightColor, ToVector3(RenderSettings.AmbientColor), viewPosition, fog, ToVector3(RenderSettings.FogColor));
     }
 
     private static Vector3 ToVector3(Engine.Rendering.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
@@ -107,9 +210,13 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         if (_disposed) return;
         _disposed = true;
         _drawList.Clear();
+        _sceneInstances.Dispose();
+        _casterInstances.Dispose();
+        _blobInstances.Dispose();
+        _shadowMap.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
-        // The material's maps are ours; its shader went with the lit shader and its texture is Raylib's default.
-        Raylib.MemFree(_material.Maps);
+        _depthShader.Dispose();
+        _blobShader.Dispose();
     }
 }
