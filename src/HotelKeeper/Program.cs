@@ -6,6 +6,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
@@ -231,6 +232,7 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, string folder, StopRequest stop, MoneyBooks? books)
     {
+        if (options.Shadows is { } shadows) RenderSettings.Shadows = shadows;
         var host = new DesktopHost(new DesktopOptions
         {
             Fullscreen = options.Fullscreen,

@@ -39,6 +39,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--data-dir")]
     [InlineData("--seed", "-1")]
     [InlineData("--autoplay", "--seed", "many")]
+    [InlineData("--shadows", "soft")]
+    [InlineData("--shadows")]
     public void ABadCommandLineGetsTheUsageAndCodeTwo(params string[] arguments)
     {
         var run = ProgramRun.Start(arguments);
