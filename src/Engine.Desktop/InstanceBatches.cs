@@ -23,12 +23,15 @@ internal struct InstanceData
     }
 }
 
-/// <summary>One instanced draw: a run of <see cref="Count"/> packed instances of one mesh, starting at <see cref="Start"/>.</summary>
-internal readonly record struct InstanceGroup(PrimitiveShape Shape, bool Mirrored, bool Translucent, int Start, int Count);
+/// <summary>
+/// One instanced draw: a run of <see cref="Count"/> packed instances of one mesh (the shape, coarse or not), starting
+/// at <see cref="Start"/>.
+/// </summary>
+internal readonly record struct InstanceGroup(PrimitiveShape Shape, bool Coarse, bool Mirrored, bool Translucent, int Start, int Count);
 
 /// <summary>
-/// What a frame draws, as groups that each become one instanced draw. Opaque entries are grouped by mesh and
-/// by mirroring (a mirroring matrix turns its faces' winding, so it needs the other cull face), whatever
+/// What a frame draws, as groups that each become one instanced draw. Opaque entries are grouped by mesh (a
+/// shape, or its coarse version for where it is small on screen) and by mirroring (a mirroring matrix turns its faces' winding, so it needs the other cull face), whatever
 /// order they came in, since the depth test sorts them out; translucent ones keep the order they were added
 /// in and only neighbours of the same mesh share a draw, so they blend over each other as before.
 /// Any (mesh, world matrix, colour) can be added; the arrays are reused, so steady frames allocate nothing.
@@ -47,8 +50,8 @@ internal sealed class InstanceBatches
 
     public InstanceBatches()
     {
-        _opaque = new InstanceData[ShapeCount * 2][];
-        _opaqueCounts = new int[ShapeCount * 2];
+        _opaque = new InstanceData[ShapeCount * 4][];
+        _opaqueCounts = new int[ShapeCount * 4];
         for (var i = 0; i < _opaque.Length; i++) _opaque[i] = new InstanceData[64];
     }
 
@@ -72,9 +75,9 @@ internal sealed class InstanceBatches
     }
 
     /// <summary>Adds one instance; a colour with alpha below 255 blends and is drawn after every opaque one.</summary>
-    public void Add(PrimitiveShape shape, in Matrix4x4 model, Color color)
+    public void Add(PrimitiveShape shape, in Matrix4x4 model, Color color, bool coarse = false)
     {
-        var key = (int)shape * 2 + (IsMirroring(model) ? 1 : 0);
+        var key = ((int)shape * 2 + (coarse ? 1 : 0)) * 2 + (IsMirroring(model) ? 1 : 0);
         if (color.A == 255)
         {
             ref var bucket = ref _opaque[key];
@@ -108,7 +111,7 @@ internal sealed class InstanceBatches
             var count = _opaqueCounts[key];
             if (count == 0) continue;
             Array.Copy(_opaque[key], 0, _packed, at, count);
-            AddGroup(new InstanceGroup((PrimitiveShape)(key / 2), key % 2 == 1, false, at, count));
+            AddGroup(Group(key, false, at, count));
             at += count;
         }
         for (var i = 0; i < _translucentCount;)
@@ -117,10 +120,13 @@ internal sealed class InstanceBatches
             var start = i;
             while (i < _translucentCount && _translucentKeys[i] == key) i++;
             Array.Copy(_translucent, start, _packed, at, i - start);
-            AddGroup(new InstanceGroup((PrimitiveShape)(key / 2), key % 2 == 1, true, at, i - start));
+            AddGroup(Group(key, true, at, i - start));
             at += i - start;
         }
     }
+
+    private static InstanceGroup Group(int key, bool translucent, int start, int count) =>
+        new((PrimitiveShape)(key / 4), key / 2 % 2 == 1, key % 2 == 1, translucent, start, count);
 
     private void AddGroup(in InstanceGroup group)
     {

@@ -39,7 +39,9 @@ internal sealed class InstancedLitShader : IDisposable
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            // The inverse transpose of a rotation times a scale: the same turn, each axis divided by its scale.
+            mat3 m = mat3(instanceModel);
+            fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
             fragColor = instanceColor;
             // Looked up a little off the surface, so a face does not shadow itself.
             vec4 light = lightMatrix * vec4(world.xyz + normalize(fragNormal) * normalOffset, 1.0);

@@ -83,10 +83,18 @@ internal sealed class SceneDrawList
 
     public ref readonly Matrix4x4 BlobAt(int index) => ref _blobs[index];
 
+    /// <summary>Round meshes that would cover fewer pixels across than this are drawn with their coarse version.</summary>
+    public const float CoarseBelowPixels = 24f;
+
     /// <summary>Everything enabled, with no view to leave anything out.</summary>
     public void Collect() => Collect(null);
 
-    public void Collect(ViewFrustum? frustum)
+    /// <summary>
+    /// Walks the scenes, leaving out what lies outside <paramref name="frustum"/> (if given). With a
+    /// <paramref name="pixelsAtUnitDistance"/> (the screen height in pixels over twice the tangent of half the
+    /// vertical field of view), round meshes seen from <paramref name="eye"/> as only a few pixels wide are drawn coarse.
+    /// </summary>
+    public void Collect(ViewFrustum? frustum, Vector3 eye = default, float pixelsAtUnitDistance = 0f)
     {
         var previousObjects = _objectCount;
         var previousSlots = _slotCount;
@@ -112,9 +120,17 @@ internal sealed class SceneDrawList
         for (var i = 0; i < Count; i++)
         {
             var slot = _drawn[i];
-            Batches.Add(_slotShapes[slot], _slotModels[slot], _slotColors[slot]);
+            var shape = _slotShapes[slot];
+            var coarse = pixelsAtUnitDistance > 0f && PrimitiveGeometry.HasCoarse(shape) && IsSmallOnScreen(_slotBounds[slot], eye, pixelsAtUnitDistance);
+            Batches.Add(shape, _slotModels[slot], _slotColors[slot], coarse);
         }
         Batches.Pack();
+    }
+
+    private static bool IsSmallOnScreen(in WorldBounds bounds, Vector3 eye, float pixelsAtUnitDistance)
+    {
+        var across = bounds.Extents.Length() * 2f * pixelsAtUnitDistance;
+        return across < CoarseBelowPixels * Vector3.Distance(bounds.Center, eye);
     }
 
     private void Walk(SceneObject obj, in Matrix4x4 parentWorld, bool parentChanged, ViewFrustum? frustum)

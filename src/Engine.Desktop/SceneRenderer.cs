@@ -50,6 +50,11 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Draw calls of the last frame: scene groups, shadow-map groups and round shadows.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame for the scene and for the shadow map.</summary>
+    public int SceneTriangles { get; private set; }
+
+    public int ShadowTriangles { get; private set; }
+
     /// <summary>Renderers drawn into the shadow map in the last frame.</summary>
     public int ShadowCasterCount { get; private set; }
 
@@ -65,6 +70,8 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         var camera = Camera.Main;
         DrawnCount = 0;
         DrawCalls = 0;
+        SceneTriangles = 0;
+        ShadowTriangles = 0;
         ShadowCasterCount = 0;
         BlobCount = 0;
         if (camera == null)
@@ -77,7 +84,8 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         var height = Raylib.GetScreenHeight();
         var aspect = Camera.AspectOf(new Vector2(width, height));
         var viewProjection = camera.ViewMatrix * camera.GetProjectionMatrix(aspect);
-        _drawList.Collect(new ViewFrustum(viewProjection));
+        var pixelsAtUnitDistance = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        _drawList.Collect(new ViewFrustum(viewProjection), camera.Transform.Position, pixelsAtUnitDistance);
         DrawnCount = _drawList.Count;
 
         var light = DirectionalLight.Main;
@@ -139,7 +147,9 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
                 mirrored = group.Mirrored;
                 Rlgl.SetCullFace(group.Mirrored ? CullBack : CullFront);
             }
-            _sceneInstances.Draw(_meshes[group.Shape], group);
+            var mesh = _meshes.Get(group.Shape, group.Coarse);
+            _sceneInstances.Draw(mesh, group);
+            SceneTriangles += mesh.TriangleCount * group.Count;
             DrawCalls++;
         }
         if (!blended) DrawBlobs(viewProjection);
@@ -169,7 +179,9 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         var groups = _casters.Groups;
         for (var i = 0; i < groups.Length; i++)
         {
-            _casterInstances.Draw(_meshes[groups[i].Shape], groups[i]);
+            var mesh = _meshes.Get(groups[i].Shape, groups[i].Coarse);
+            _casterInstances.Draw(mesh, groups[i]);
+            ShadowTriangles += mesh.TriangleCount * groups[i].Count;
             DrawCalls++;
         }
         ShadowCasterCount = _casters.InstanceCount;

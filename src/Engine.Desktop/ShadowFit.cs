@@ -12,7 +12,13 @@ namespace Engine.Desktop;
 internal sealed class ShadowFit
 {
     /// <summary>How far from the camera shadows are drawn, in world units.</summary>
-    public const float Reach = 70f;
+    public const float Reach = 30f;
+
+    /// <summary>Casters narrower than this (world units, as the sun sees them) are left out of the map.</summary>
+    public const float MinCasterSize = 0.1f;
+
+    /// <summary>Round casters narrower than this go into the map with their coarse mesh.</summary>
+    private const float CoarseCasterSize = 0.6f;
 
     /// <summary>The volume's side grows in steps of this many world units, so it does not change size every frame.</summary>
     private const float SideStep = 4f;
@@ -40,19 +46,21 @@ internal sealed class ShadowFit
         SetBasis(lightDirection);
         var reachMin = viewReach.Center - viewReach.Extents;
         var reachMax = viewReach.Center + viewReach.Extents;
+        // Each receiver, cut to the near part of the view, as the sun sees it.
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (var i = 0; i < list.OpaqueCount; i++)
         {
             ref readonly var b = ref list.BoundsAt(i);
-            min = Vector3.Min(min, b.Center - b.Extents);
-            max = Vector3.Max(max, b.Center + b.Extents);
+            var lo = Vector3.Max(b.Center - b.Extents, reachMin);
+            var hi = Vector3.Min(b.Center + b.Extents, reachMax);
+            if (lo.X > hi.X || lo.Y > hi.Y || lo.Z > hi.Z) continue;
+            var seen = ToLight(new WorldBounds((lo + hi) * 0.5f, (hi - lo) * 0.5f));
+            min = Vector3.Min(min, seen.Center - seen.Extents);
+            max = Vector3.Max(max, seen.Center + seen.Extents);
         }
-        min = Vector3.Max(min, reachMin);
-        max = Vector3.Min(max, reachMax);
-        if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) return false;
-
-        var receivers = ToLight(new WorldBounds((min + max) * 0.5f, (max - min) * 0.5f));
+        if (min.X > max.X) return false;
+        var receivers = new WorldBounds((min + max) * 0.5f, (max - min) * 0.5f);
         var side = MathF.Ceiling((MathF.Max(receivers.Extents.X, receivers.Extents.Y) * 2f + 1f) / SideStep) * SideStep;
         var texel = side / mapSize;
         var centreX = MathF.Round(receivers.Center.X / texel) * texel;
@@ -67,8 +75,12 @@ internal sealed class ShadowFit
             if (MathF.Abs(b.Center.X - centreX) > half + b.Extents.X || MathF.Abs(b.Center.Y - centreY) > half + b.Extents.Y) continue;
             // Wholly beyond the receivers as the sun sees them: its shadow falls on nothing in view.
             if (b.Center.Z - b.Extents.Z > far) continue;
+            // Too small to throw a shadow a texel or two across: buttons, eyes, the odd coin.
+            var size = MathF.Max(b.Extents.X, b.Extents.Y) * 2f;
+            if (size < MinCasterSize) continue;
             near = MathF.Min(near, b.Center.Z - b.Extents.Z);
-            casters.Add(list.OpaqueCandidateShape(i), list.OpaqueCandidateMatrix(i), list.OpaqueCandidateColor(i));
+            var shape = list.OpaqueCandidateShape(i);
+            casters.Add(shape, list.OpaqueCandidateMatrix(i), list.OpaqueCandidateColor(i), PrimitiveGeometry.HasCoarse(shape) && size < CoarseCasterSize);
         }
         casters.Pack();
 
