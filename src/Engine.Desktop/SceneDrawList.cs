@@ -32,7 +32,10 @@ internal sealed class SceneDrawList
     private Matrix4x4[] _slotModels = new Matrix4x4[256];
     private WorldBounds[] _slotBounds = new WorldBounds[256];
     private Color[] _slotColors = new Color[256];
+    private int[] _slotMovedAt = new int[256];
+    private bool[] _slotOpaque = new bool[256];
     private int _slotCount;
+    private int _collects;
 
     // Slots drawn this frame: opaque ones in walk order, then translucent ones in walk order.
     private int[] _drawn = new int[256];
@@ -51,6 +54,15 @@ internal sealed class SceneDrawList
 
     /// <summary>Renderers whose world matrix and bounds were worked out again by the last <see cref="Collect(ViewFrustum?)"/>.</summary>
     public int BoundsUpdates { get; private set; }
+
+    /// <summary>A renderer that has not moved for this many walks counts as settled (its shadow can be kept).</summary>
+    public const int SettleWalks = 30;
+
+    /// <summary>
+    /// Goes up whenever the settled opaque renderers change: one of them moves, goes, turns translucent, or a
+    /// moving one settles. While it stays the same, a shadow map of the settled ones stays right.
+    /// </summary>
+    public int SettledVersion { get; private set; }
 
     /// <summary>Enabled renderers met by the last walk, seen or not.</summary>
     public int CandidateCount => _slotCount;
@@ -81,6 +93,9 @@ internal sealed class SceneDrawList
 
     public Color OpaqueCandidateColor(int index) => _slotColors[_opaqueSlots[index]];
 
+    /// <summary>True when the opaque candidate moved (or appeared) within the last <see cref="SettleWalks"/> walks.</summary>
+    public bool OpaqueCandidateMoving(int index) => _collects - _slotMovedAt[_opaqueSlots[index]] < SettleWalks;
+
     public ref readonly Matrix4x4 BlobAt(int index) => ref _blobs[index];
 
     /// <summary>Round meshes that would cover fewer pixels across than this are drawn with their coarse version.</summary>
@@ -98,6 +113,8 @@ internal sealed class SceneDrawList
     {
         var previousObjects = _objectCount;
         var previousSlots = _slotCount;
+        _previousSlots = previousSlots;
+        _collects++;
         _objectCount = 0;
         _slotCount = 0;
         Count = 0;
@@ -114,7 +131,11 @@ internal sealed class SceneDrawList
         for (var i = 0; i < _translucentCount; i++) Append(ref _drawn, Count++, _translucent[i]);
         // Drop references the walk no longer reaches, so destroyed objects can be collected.
         if (previousObjects > _objectCount) Array.Clear(_objects, _objectCount, previousObjects - _objectCount);
-        if (previousSlots > _slotCount) Array.Clear(_slots, _slotCount, previousSlots - _slotCount);
+        if (previousSlots > _slotCount)
+        {
+            Array.Clear(_slots, _slotCount, previousSlots - _slotCount);
+            SettledVersion++;
+        }
 
         Batches.Clear();
         for (var i = 0; i < Count; i++)
@@ -168,6 +189,8 @@ internal sealed class SceneDrawList
         for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, _objectWorlds[k], changed, frustum);
     }
 
+    private int _previousSlots;
+
     private void AddRenderer(MeshRenderer renderer, in Matrix4x4 objectWorld, bool moved, ViewFrustum? frustum)
     {
         var j = _slotCount++;
@@ -175,8 +198,13 @@ internal sealed class SceneDrawList
         var shape = renderer.Shape;
         var size = renderer.LocalSize;
         var offset = renderer.Offset;
+        var color = renderer.Color;
+        var opaque = color.A == 255;
+        var settled = j < _previousSlots && _collects - 1 - _slotMovedAt[j] >= SettleWalks;
         if (moved || !ReferenceEquals(_slots[j], renderer) || _slotShapes[j] != shape || _slotSizes[j] != size || _slotOffsets[j] != offset)
         {
+            if (settled && _slotOpaque[j]) SettledVersion++;
+            _slotMovedAt[j] = _collects;
             _slots[j] = renderer;
             _slotShapes[j] = shape;
             _slotSizes[j] = size;
@@ -187,11 +215,16 @@ internal sealed class SceneDrawList
             _slotBounds[j] = WorldBounds.Of(shape, _slotModels[j]);
             BoundsUpdates++;
         }
-        var color = renderer.Color;
+        else if (_collects - _slotMovedAt[j] == SettleWalks && opaque)
+        {
+            SettledVersion++;
+        }
+        if (settled && _slotOpaque[j] != opaque) SettledVersion++;
+        _slotOpaque[j] = opaque;
         _slotColors[j] = color;
-        if (color.A == 255) Append(ref _opaqueSlots, OpaqueCandidateCount++, j);
+        if (opaque) Append(ref _opaqueSlots, OpaqueCandidateCount++, j);
         if (frustum is { } view && !view.Intersects(_slotBounds[j])) return;
-        if (color.A == 255) Append(ref _drawn, Count++, j);
+        if (opaque) Append(ref _drawn, Count++, j);
         else Append(ref _translucent, _translucentCount++, j);
     }
 
@@ -215,6 +248,8 @@ internal sealed class SceneDrawList
         Array.Resize(ref _slotModels, size);
         Array.Resize(ref _slotBounds, size);
         Array.Resize(ref _slotColors, size);
+        Array.Resize(ref _slotMovedAt, size);
+        Array.Resize(ref _slotOpaque, size);
     }
 
     private static void Append(ref int[] list, int index, int value)
@@ -234,6 +269,7 @@ internal sealed class SceneDrawList
         OpaqueCount = 0;
         OpaqueCandidateCount = 0;
         BlobCount = 0;
+        SettledVersion++;
         Batches.Clear();
     }
 }

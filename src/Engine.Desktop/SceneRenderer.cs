@@ -20,7 +20,8 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     private const int ShadowUnit = 1;
 
     private readonly SceneDrawList _drawList = new();
-    private readonly InstanceBatches _casters = new();
+    private readonly InstanceBatches _settledCasters = new();
+    private readonly InstanceBatches _movingCasters = new();
     private readonly InstanceBatches _blobs = new();
     private readonly ShadowFit _shadowFit = new();
     private readonly PrimitiveMeshes _meshes;
@@ -28,9 +29,12 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly ShadowDepthShader _depthShader;
     private readonly BlobShadowShader _blobShader;
     private readonly InstanceBuffer _sceneInstances = new();
-    private readonly InstanceBuffer _casterInstances = new();
+    private readonly InstanceBuffer _settledInstances = new();
+    private readonly InstanceBuffer _movingInstances = new();
     private readonly InstanceBuffer _blobInstances = new();
-    private readonly ShadowMap _shadowMap = new();
+    // The settled casters' map, kept while they stay; and the map sampled when something moves: a copy with the movers drawn in.
+    private readonly ShadowMap _settledMap = new();
+    private readonly ShadowMap _workMap = new();
     private bool _disposed;
 
     public SceneRenderer()
@@ -55,7 +59,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
 
     public int ShadowTriangles { get; private set; }
 
-    /// <summary>Renderers drawn into the shadow map in the last frame.</summary>
+    /// <summary>Renderers drawn into a shadow map in the last frame (the settled ones only when their map was drawn again).</summary>
     public int ShadowCasterCount { get; private set; }
 
     /// <summary>Round shadows drawn under characters in the last frame.</summary>
@@ -91,10 +95,12 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         var light = DirectionalLight.Main;
         var lightDirection = light?.Direction ?? -Vector3.UnitY;
         var quality = light == null ? ShadowQuality.Off : RenderSettings.Shadows;
-        var shadowed = quality != ShadowQuality.Off && _shadowMap.Ensure(quality == ShadowQuality.High ? 2048 : 1024)
+        var mapSize = quality == ShadowQuality.High ? 2048 : 1024;
+        var settledChanged = false;
+        var shadowed = quality != ShadowQuality.Off && _settledMap.Ensure(mapSize)
                        && _shadowFit.Fit(_drawList, lightDirection,
                            ShadowFit.ViewReach(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.Near, camera.Far),
-                           _shadowMap.Size, _casters);
+                           mapSize, _settledCasters, _movingCasters, out settledChanged);
         _blobs.Clear();
         if (quality == ShadowQuality.Off)
         {
@@ -105,22 +111,33 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         // Whatever Raylib batched so far (nothing, in a normal frame) goes out before the GL state changes.
         Rlgl.DrawRenderBatchActive();
         _sceneInstances.Upload(_drawList.Batches.Packed);
+        var sampled = _settledMap;
         if (shadowed)
         {
-            _casterInstances.Upload(_casters.Packed);
-            DrawShadowMap();
+            if (settledChanged)
+            {
+                _settledInstances.Upload(_settledCasters.Packed);
+                DrawShadowMap(_settledMap, true, _settledCasters, _settledInstances);
+            }
+            if (_movingCasters.InstanceCount > 0 && _workMap.Ensure(mapSize))
+            {
+                _workMap.CopyFrom(_settledMap);
+                _movingInstances.Upload(_movingCasters.Packed);
+                DrawShadowMap(_workMap, false, _movingCasters, _movingInstances);
+                sampled = _workMap;
+            }
         }
         if (_blobs.InstanceCount > 0) _blobInstances.Upload(_blobs.Packed);
 
         SetLighting(camera.Transform.Position, lightDirection, light);
         _shader.SetViewProjection(viewProjection);
-        _shader.SetShadows(_shadowFit.LightMatrix, ShadowUnit, shadowed ? 1f / _shadowMap.Size : 0f,
+        _shader.SetShadows(_shadowFit.LightMatrix, ShadowUnit, shadowed ? 1f / mapSize : 0f,
             shadowed ? 1.5f / _shadowFit.DepthRange * _shadowFit.TexelWorldSize : 0f,
             shadowed ? _shadowFit.TexelWorldSize * 1.5f : 0f, shadowed ? (int)quality : 0);
         if (shadowed)
         {
             Rlgl.ActiveTextureSlot(ShadowUnit);
-            Rlgl.EnableTexture(_shadowMap.Texture);
+            Rlgl.EnableTexture(sampled.Texture);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -168,23 +185,23 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawShadowMap()
+    private void DrawShadowMap(ShadowMap map, bool clear, InstanceBatches casters, InstanceBuffer instances)
     {
-        _shadowMap.Begin();
+        map.Begin(clear);
         Rlgl.EnableDepthTest();
         // Both sides go in, so thin and open shapes cast too and the winding of mirrored ones does not matter.
         Rlgl.DisableBackfaceCulling();
         _depthShader.SetLightMatrix(_shadowFit.LightMatrix);
         Rlgl.EnableShader(_depthShader.Shader.Id);
-        var groups = _casters.Groups;
+        var groups = casters.Groups;
         for (var i = 0; i < groups.Length; i++)
         {
             var mesh = _meshes.Get(groups[i].Shape, groups[i].Coarse);
-            _casterInstances.Draw(mesh, groups[i]);
+            instances.Draw(mesh, groups[i]);
             ShadowTriangles += mesh.TriangleCount * groups[i].Count;
             DrawCalls++;
         }
-        ShadowCasterCount = _casters.InstanceCount;
+        ShadowCasterCount += casters.InstanceCount;
         Rlgl.DisableShader();
         ShadowMap.End();
         Rlgl.EnableBackfaceCulling();
@@ -223,9 +240,11 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         _disposed = true;
         _drawList.Clear();
         _sceneInstances.Dispose();
-        _casterInstances.Dispose();
+        _settledInstances.Dispose();
+        _movingInstances.Dispose();
         _blobInstances.Dispose();
-        _shadowMap.Dispose();
+        _settledMap.Dispose();
+        _workMap.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
         _depthShader.Dispose();

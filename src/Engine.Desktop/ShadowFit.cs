@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Fits the sun's orthographic shadow volume to what the camera sees this frame and picks the shadow casters.
-/// The receivers are the drawn opaque renderers, clipped to the near part of the view (<see cref="Reach"/>);
-/// the volume covers them seen from the sun, in steps of whole texels so that edges stay put as the camera
-/// glides, and reaches back towards the sun over every opaque renderer whose shadow can fall into it, seen
-/// by the camera or not. No GL: the renderer draws what this picks.
+/// Fits the sun's orthographic shadow volume to the near part of the camera's view (<see cref="Reach"/>) and
+/// picks the shadow casters. The volume moves in steps of an eighth of its side and grows in steps of
+/// <see cref="SideStep"/>, so it stays put while the camera does and its texels stay on one grid; it reaches
+/// back towards the sun over every opaque renderer whose shadow can fall into it, seen by the camera or not.
+/// Casters that have settled go into a map that is kept until they, the sun or the volume change; the ones
+/// that move are drawn over a copy of it every frame. No GL: the renderer draws what this picks.
 /// </summary>
 internal sealed class ShadowFit
 {
@@ -23,9 +24,18 @@ internal sealed class ShadowFit
     /// <summary>The volume's side grows in steps of this many world units, so it does not change size every frame.</summary>
     private const float SideStep = 4f;
 
+    /// <summary>Room in depth beyond the casters of the settled map, for the moving ones.</summary>
+    private const float DepthMargin = 4f;
+
     private Vector3 _right;
     private Vector3 _up;
     private Vector3 _forward;
+    private Vector3 _builtDirection;
+    private float _builtCentreX = float.NaN;
+    private float _builtCentreY;
+    private float _builtSide;
+    private int _builtMapSize;
+    private int _builtSettledVersion;
 
     /// <summary>The sun's world-to-clip matrix (row vectors, OpenGL depth −1..1) of the last <see cref="Fit"/>.</summary>
     public Matrix4x4 LightMatrix { get; private set; } = Matrix4x4.Identity;
@@ -37,56 +47,66 @@ internal sealed class ShadowFit
     public float DepthRange { get; private set; }
 
     /// <summary>
-    /// Fits the volume for <paramref name="list"/> (collected with the camera's frustum) and fills
-    /// <paramref name="casters"/>; false when nothing in view can receive a shadow.
+    /// Fits the volume for the candidates of <paramref name="list"/>. When the settled map must be drawn again,
+    /// fills <paramref name="settled"/> and returns true in <paramref name="settledChanged"/>; every call fills
+    /// <paramref name="moving"/> with the casters that move. False when there is nothing to cast or receive.
     /// </summary>
-    public bool Fit(SceneDrawList list, Vector3 lightDirection, in WorldBounds viewReach, int mapSize, InstanceBatches casters)
+    public bool Fit(SceneDrawList list, Vector3 lightDirection, in WorldBounds viewReach, int mapSize,
+        InstanceBatches settled, InstanceBatches moving, out bool settledChanged)
     {
-        casters.Clear();
-        SetBasis(lightDirection);
-        var reachMin = viewReach.Center - viewReach.Extents;
-        var reachMax = viewReach.Center + viewReach.Extents;
-        // Each receiver, cut to the near part of the view, as the sun sees it.
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (var i = 0; i < list.OpaqueCount; i++)
-        {
-            ref readonly var b = ref list.BoundsAt(i);
-            var lo = Vector3.Max(b.Center - b.Extents, reachMin);
-            var hi = Vector3.Min(b.Center + b.Extents, reachMax);
-            if (lo.X > hi.X || lo.Y > hi.Y || lo.Z > hi.Z) continue;
-            var seen = ToLight(new WorldBounds((lo + hi) * 0.5f, (hi - lo) * 0.5f));
-            min = Vector3.Min(min, seen.Center - seen.Extents);
-            max = Vector3.Max(max, seen.Center + seen.Extents);
-        }
-        if (min.X > max.X) return false;
-        var receivers = new WorldBounds((min + max) * 0.5f, (max - min) * 0.5f);
-        var side = MathF.Ceiling((MathF.Max(receivers.Extents.X, receivers.Extents.Y) * 2f + 1f) / SideStep) * SideStep;
-        var texel = side / mapSize;
-        var centreX = MathF.Round(receivers.Center.X / texel) * texel;
-        var centreY = MathF.Round(receivers.Center.Y / texel) * texel;
+        settledChanged = false;
+        moving.Clear();
+        var direction = Vector3.Normalize(lightDirection);
+        SetBasis(direction);
+        var reach = ToLight(viewReach);
+        var side = MathF.Ceiling((MathF.Max(reach.Extents.X, reach.Extents.Y) * 2.25f + 1f) / SideStep) * SideStep;
+        var stepSize = side / 8f;
+        var centreX = MathF.Round(reach.Center.X / stepSize) * stepSize;
+        var centreY = MathF.Round(reach.Center.Y / stepSize) * stepSize;
         var half = side * 0.5f;
-        var far = receivers.Center.Z + receivers.Extents.Z;
-        var near = receivers.Center.Z - receivers.Extents.Z;
 
+        var rebuild = direction != _builtDirection || centreX != _builtCentreX || centreY != _builtCentreY || side != _builtSide
+                      || mapSize != _builtMapSize || list.SettledVersion != _builtSettledVersion;
+        if (rebuild) settled.Clear();
+        var near = float.MaxValue;
+        var far = float.MinValue;
+        var any = false;
         for (var i = 0; i < list.OpaqueCandidateCount; i++)
         {
+            var isMoving = list.OpaqueCandidateMoving(i);
+            if (!rebuild && !isMoving) continue;
             var b = ToLight(list.OpaqueCandidateBounds(i));
             if (MathF.Abs(b.Center.X - centreX) > half + b.Extents.X || MathF.Abs(b.Center.Y - centreY) > half + b.Extents.Y) continue;
-            // Wholly beyond the receivers as the sun sees them: its shadow falls on nothing in view.
-            if (b.Center.Z - b.Extents.Z > far) continue;
+            any = true;
+            near = MathF.Min(near, b.Center.Z - b.Extents.Z);
+            far = MathF.Max(far, b.Center.Z + b.Extents.Z);
             // Too small to throw a shadow a texel or two across: buttons, eyes, the odd coin.
             var size = MathF.Max(b.Extents.X, b.Extents.Y) * 2f;
             if (size < MinCasterSize) continue;
-            near = MathF.Min(near, b.Center.Z - b.Extents.Z);
             var shape = list.OpaqueCandidateShape(i);
-            casters.Add(shape, list.OpaqueCandidateMatrix(i), list.OpaqueCandidateColor(i), PrimitiveGeometry.HasCoarse(shape) && size < CoarseCasterSize);
+            var coarse = PrimitiveGeometry.HasCoarse(shape) && size < CoarseCasterSize;
+            (isMoving ? moving : settled).Add(shape, list.OpaqueCandidateMatrix(i), list.OpaqueCandidateColor(i), coarse);
         }
-        casters.Pack();
+        moving.Pack();
+        if (!rebuild) return true;
 
-        near -= 0.5f;
-        far += 0.5f;
-        TexelWorldSize = texel;
+        settled.Pack();
+        settledChanged = true;
+        _builtDirection = direction;
+        _builtCentreX = centreX;
+        _builtCentreY = centreY;
+        _builtSide = side;
+        _builtMapSize = mapSize;
+        _builtSettledVersion = list.SettledVersion;
+        if (!any)
+        {
+            // Nothing to cast: a volume that holds nothing, and the next change tries again.
+            _builtCentreX = float.NaN;
+            return false;
+        }
+        near -= DepthMargin;
+        far += DepthMargin;
+        TexelWorldSize = side / mapSize;
         DepthRange = far - near;
         LightMatrix = Matrix(centreX, centreY, half, near, far);
         return true;
@@ -117,9 +137,9 @@ internal sealed class ShadowFit
         return new WorldBounds((min + max) * 0.5f, (max - min) * 0.5f);
     }
 
-    private void SetBasis(Vector3 direction)
+    private void SetBasis(Vector3 forward)
     {
-        _forward = Vector3.Normalize(direction);
+        _forward = forward;
         var reference = MathF.Abs(_forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         _right = Vector3.Normalize(Vector3.Cross(reference, _forward));
         _up = Vector3.Cross(_forward, _right);

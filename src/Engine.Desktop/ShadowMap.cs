@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Raylib_cs;
 
@@ -36,13 +37,26 @@ internal sealed class ShadowMap : IDisposable
         return true;
     }
 
-    /// <summary>Binds the map for drawing into and clears it; <see cref="End"/> goes back to the window.</summary>
-    public void Begin()
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
+
+    /// <summary>Binds the map for drawing into, cleared or holding what it has; <see cref="End"/> goes back to the window.</summary>
+    public void Begin(bool clear)
     {
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Copies the depths of <paramref name="source"/> (of the same size) into this map.</summary>
+    public void CopyFrom(ShadowMap source)
+    {
+        Rlgl.BindFramebuffer((uint)ReadFramebuffer, source._framebuffer);
+        Rlgl.BindFramebuffer((uint)DrawFramebuffer, _framebuffer);
+        BlitFramebuffer(0, 0, source.Size, source.Size, 0, 0, Size, Size, DepthBufferBit);
+        Rlgl.DisableFramebuffer();
     }
 
     public static void End()
@@ -50,6 +64,10 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
+
+    // The package declares this one without its arguments; the native function takes the two rectangles and the mask.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose()
     {
