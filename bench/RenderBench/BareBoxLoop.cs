@@ -63,7 +63,7 @@ internal sealed unsafe class BareBoxLoop : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_background);
-        _shader.SetFrame(_lightDirection, _lightColor, _ambient, _eye, _fog, _fogColor);
+        _shader.Lighting.SetFrame(_lightDirection, _lightColor, _ambient, _eye, _fog, _fogColor);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

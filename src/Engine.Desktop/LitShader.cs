@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -40,20 +39,17 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly SceneLighting _lighting;
     private bool _disposed;
 
     public LitShader()
     {
         Shader = SceneLighting.Load(VertexSource, FragmentSource, "lighting shader");
-        _lighting = new SceneLighting(Shader);
+        Lighting = new SceneLighting(Shader);
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the per-frame uniforms. <paramref name="fog"/> is (start, end, on = 1 / off = 0, unused).</summary>
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 viewPosition, Vector4 fog, Vector3 fogColor) =>
-        _lighting.SetFrame(lightDirection, lightColor, ambientColor, viewPosition, fog, fogColor);
+    public SceneLighting Lighting { get; }
 
     public void Dispose()
     {

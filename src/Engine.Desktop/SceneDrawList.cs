@@ -99,7 +99,7 @@ internal sealed class SceneDrawList
     public ref readonly Matrix4x4 BlobAt(int index) => ref _blobs[index];
 
     /// <summary>Round meshes that would cover fewer pixels across than this are drawn with their coarse version.</summary>
-    public const float CoarseBelowPixels = 24f;
+    public const float CoarseBelowPixels = 12f;
 
     /// <summary>Everything enabled, with no view to leave anything out.</summary>
     public void Collect() => Collect(null);

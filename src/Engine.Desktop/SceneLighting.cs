@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -73,6 +74,18 @@ internal sealed class SceneLighting
         Raylib.SetShaderValue(_shader, _fog, fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>Sets the per-frame uniforms from <see cref="DirectionalLight.Main"/> and <see cref="RenderSettings"/>.</summary>
+    public void SetFromScene(Vector3 viewPosition)
+    {
+        var light = DirectionalLight.Main;
+        var lightDirection = light?.Direction ?? -Vector3.UnitY;
+        var lightColor = light == null ? Vector3.Zero : ToVector3(light.Color) * MathF.Max(0f, light.Intensity);
+        var fog = new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogEnabled ? 1f : 0f, 0f);
+        SetFrame(lightDirection, lightColor, ToVector3(RenderSettings.AmbientColor), viewPosition, fog, ToVector3(RenderSettings.FogColor));
+    }
+
+    public static Vector3 ToVector3(Engine.Rendering.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     /// <summary>Loads a shader pair, failing loudly when the driver refuses it.</summary>
     public static Shader Load(string vertex, string fragment, string what)

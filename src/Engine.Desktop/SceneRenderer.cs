@@ -129,7 +129,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         }
         if (_blobs.InstanceCount > 0) _blobInstances.Upload(_blobs.Packed);
 
-        SetLighting(camera.Transform.Position, lightDirection, light);
+        _shader.Lighting.SetFromScene(camera.Transform.Position);
         _shader.SetViewProjection(viewProjection);
         _shader.SetShadows(_shadowFit.LightMatrix, ShadowUnit, shadowed ? 1f / mapSize : 0f,
             shadowed ? 1.5f / _shadowFit.DepthRange * _shadowFit.TexelWorldSize : 0f,
@@ -224,15 +224,6 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         BlobCount = _blobs.InstanceCount;
         Rlgl.EnableDepthMask();
     }
-
-    private void SetLighting(Vector3 viewPosition, Vector3 lightDirection, DirectionalLight? light)
-    {
-        var lightColor = light == null ? Vector3.Zero : ToVector3(light.Color) * MathF.Max(0f, light.Intensity);
-        var fog = new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogEnabled ? 1f : 0f, 0f);
-        _shader.Lighting.SetFrame(lightDirection, lightColor, ToVector3(RenderSettings.AmbientColor), viewPosition, fog, ToVector3(RenderSettings.FogColor));
-    }
-
-    private static Vector3 ToVector3(Engine.Rendering.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public void Dispose()
     {

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Rendering;
+using Engine.Scenes;
+using Hotel.Content;
+using Raylib_cs;
+using Xunit.Abstractions;
+using Color = Engine.Rendering.Color;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The scene renderer's instanced, culled picture of each shipped hotel against the same scene drawn one
+/// mesh at a time, and what its shadows do to the picture.
+/// </summary>
+public sealed class ScenePictureWindowTests(ITestOutputHelper output)
+{
+    private const int Width = 960;
+    private const int Height = 540;
+
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "hotel-keeper-window-tests");
+
+    private static DesktopHost OpenHost()
+    {
+        TestDisplay.Ensure();
+        World.Reset();
+        RenderSettings.Reset();
+        var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Hidden = true, Msaa = false, TargetFrameRate = 0 });
+        host.Open();
+        return host;
+    }
+
+    private static Camera AddCameraAndSun()
+    {
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 45f;
+        var sun = new SceneObject("Sun");
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = Color.FromHex("#FFF4E0");
+        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(0.45f, -1f, 0.6f), Vector3.UnitY);
+        SceneManager.ActiveScene.Add(cameraObject);
+        SceneManager.ActiveScene.Add(sun);
+        return camera;
+    }
+
+    private static void Aim(Camera camera, Vector3 target, float distance)
+    {
+        var rotation = MathEx.FromEulerDegrees(50f, 0f, 0f);
+        camera.Transform.Rotation = rotation;
+        camera.Transform.Position = target - Vector3.Transform(Vector3.UnitZ, rotation) * distance;
+    }
+
+    /// <summary>Runs one frame of the host and returns its picture (the caller unloads it).</summary>
+    private static Image EngineFrame(DesktopHost host, FrameGrab grab)
+    {
+        grab.Next = true;
+        Assert.True(host.RunFrame());
+        return grab.Image!.Value;
+    }
+
+    private static Image ReferenceFrame(DrawMeshReference reference, Camera camera)
+    {
+        reference.DrawFrame(camera);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return image;
+    }
+
+    /// <summary>Counts differing and covered pixels; where they differ, <paramref name="a"/> is marked in magenta for review.</summary>
+    private static unsafe (int Differing, int Covered) Compare(ref Image a, Image b)
+    {
+        var ca = Raylib.LoadImageColors(a);
+        var cb = Raylib.LoadImageColors(b);
+        try
+        {
+            var bg = RenderSettings.BackgroundColor;
+            int differing = 0, covered = 0;
+            for (var i = 0; i < a.Width * a.Height; i++)
+            {
+                if (Math.Abs(ca[i].R - bg.R) + Math.Abs(ca[i].G - bg.G) + Math.Abs(ca[i].B - bg.B) > 6) covered++;
+                if (Math.Abs(ca[i].R - cb[i].R) > 2 || Math.Abs(ca[i].G - cb[i].G) > 2 || Math.Abs(ca[i].B - cb[i].B) > 2)
+                {
+                    differing++;
+                    Raylib.ImageDrawPixel(ref a, i % a.Width, i / a.Width, new Raylib_cs.Color(255, 0, 255, 255));
+                }
+            }
+            return (differing, covered);
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(ca);
+            Raylib.UnloadImageColors(cb);
+        }
+    }
+
+    [WindowFact]
+    public void Each_shipped_hotel_looks_as_it_does_drawn_one_mesh_at_a_time()
+    {
+        using var host = OpenHost();
+        RenderSettings.Shadows = ShadowQuality.Off;
+        var grab = new FrameGrab();
+        World.AddSystem(FramePhase.Render, grab);
+        using var reference = new DrawMeshReference();
+        var camera = AddCameraAndSun();
+
+        for (var number = 1; number <= 3; number++)
+        {
+            var layout = HotelLayouts.Load(number);
+            var hotel = HotelGeometryBuilder.Build(layout, HotelLayouts.FileLabel(number), SceneManager.ActiveScene);
+            HotelPreview.ShowAllBought(hotel, layout.LevelCount);
+            // Close on the reception, then far enough out that much of the hotel lies outside the view.
+            foreach (var (view, target, distance) in new[] { ("reception", hotel.Reception.Root.Transform.Position, 12f), ("room", hotel.Room(0).Root.Transform.Position, 20f) })
+            {
+                Aim(camera, target, distance);
+                host.RunFrame();
+                var engine = EngineFrame(host, grab);
+                var plain = ReferenceFrame(reference, camera);
+                try
+                {
+                    var (differing, covered) = Compare(ref engine, plain);
+                    var pixels = Width * Height;
+                    output.WriteLine($"hotel {number} {view}: {differing} of {pixels} pixels differ; {covered} covered; drawn {host.Renderer!.DrawnCount} of {host.Renderer.CandidateCount} in {host.Renderer.DrawCalls} draws");
+                    Raylib.ExportImage(engine, Path.Combine(Folder, $"instanced-hotel{number}-{view}-differences.png"));
+                    Assert.True(covered > pixels / 2, $"hotel {number} {view}: the hotel covers only {covered} pixels");
+                    // The same meshes in the same colours, lit alike. What may differ: which of two faces that lie in one
+                    // plane wins (where walls overlap at corners, decided by rounding either way) and the outline of round
+                    // parts a few pixels across, drawn coarse.
+                    Assert.True(differing < pixels / 400, $"hotel {number} {view}: {differing} pixels differ from the plain drawing");
+                    Assert.True(host.Renderer.DrawnCount < host.Renderer.CandidateCount, $"hotel {number} {view}: nothing was left out of the view");
+                    Assert.True(host.Renderer.DrawCalls <= 4 * InstanceBatches.ShapeCount + 40, $"hotel {number} {view}: {host.Renderer.DrawCalls} draws");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(engine);
+                    Raylib.UnloadImage(plain);
+                }
+            }
+            SceneObject.Destroy(hotel.Root);
+            host.RunFrame();
+        }
+    }
+
+    /// <summary>Grabs the window's picture once asked, at its place in the render phase (after the scene renderer).</summary>
+    private sealed class FrameGrab : IFrameSystem
+    {
+        public bool Next { get; set; }
+
+        public Image? Image { get; private set; }
+
+        public void Step(float deltaTime)
+        {
+            if (!Next) return;
+            Next = false;
+            Image = Raylib.LoadImageFromScreen();
+        }
+    }
+}
