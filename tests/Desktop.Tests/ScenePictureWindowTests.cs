@@ -142,6 +142,128 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
         }
     }
 
+    private static float Luma(Image image, Vector3 screen)
+    {
+        var c = Raylib.GetImageColor(image, (int)MathF.Round(screen.X), (int)MathF.Round(screen.Y));
+        return 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+    }
+
+    /// <summary>A floor, a tall box, a character without meshes (an animator only) and the sun from the side.</summary>
+    private static (Camera Camera, Vector3 InShadow, Vector3 Open, Vector3 Feet) ShadowScene()
+    {
+        var scene = SceneManager.ActiveScene;
+        var floor = new SceneObject("Floor");
+        floor.Transform.LocalScale = new Vector3(24f, 1f, 24f);
+        floor.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Plane;
+        scene.Add(floor);
+        var tower = new SceneObject("Tower");
+        tower.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        tower.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        tower.AddComponent<MeshRenderer>().Color = Color.FromHex("#E8603C");
+        scene.Add(tower);
+        var guest = new SceneObject("Guest");
+        guest.Transform.LocalPosition = new Vector3(-3f, 0f, 1f);
+        guest.AddComponent<Engine.Animation.Animator>();
+        scene.Add(guest);
+
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0f, 9f, -9f);
+        cameraObject.Transform.LookAt(Vector3.Zero);
+        scene.Add(cameraObject);
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<DirectionalLight>();
+        var direction = Vector3.Normalize(new Vector3(0.55f, -1f, 0.35f));
+        sun.Transform.Rotation = MathEx.LookRotation(direction, Vector3.UnitY);
+        scene.Add(sun);
+        // Where the sun's ray through the middle of the tower meets the floor, clear of the tower's own foot.
+        var inShadow = new Vector3(0f, 1.5f, 0f) + direction * (1.5f / -direction.Y);
+        return (camera, inShadow, new Vector3(2.5f, 0f, -2.5f), guest.Transform.Position);
+    }
+
+    [WindowTheory]
+    [InlineData(ShadowQuality.Off)]
+    [InlineData(ShadowQuality.Low)]
+    [InlineData(ShadowQuality.High)]
+    public void The_sun_casts_shadows_when_they_are_on_and_characters_get_a_round_one_when_they_are_off(ShadowQuality quality)
+    {
+        using var host = OpenHost();
+        RenderSettings.Shadows = quality;
+        var grab = new FrameGrab();
+        World.AddSystem(FramePhase.Render, grab);
+        var (camera, inShadow, open, feet) = ShadowScene();
+        var screen = new Vector2(Width, Height);
+        for (var i = 0; i < 3; i++) host.RunFrame();
+
+        var image = EngineFrame(host, grab);
+        try
+        {
+            Raylib.ExportImage(image, Path.Combine(Folder, $"shadows-{quality.ToString().ToLowerInvariant()}.png"));
+            var shade = Luma(image, camera.WorldToScreen(inShadow, screen));
+            var lit = Luma(image, camera.WorldToScreen(open, screen));
+            var underGuest = Luma(image, camera.WorldToScreen(feet, screen));
+            output.WriteLine($"{quality}: floor in the tower's shadow {shade:0}, open floor {lit:0}, under the guest {underGuest:0}; {host.Renderer!.ShadowCasterCount} casters, {host.Renderer.BlobCount} round shadows");
+            if (quality == ShadowQuality.Off)
+            {
+                Assert.InRange(shade, lit - 3f, lit + 3f);
+                Assert.True(underGuest < lit * 0.85f, $"no round shadow under the guest: {underGuest:0} against {lit:0}");
+                Assert.Equal(1, host.Renderer.BlobCount);
+            }
+            else
+            {
+                Assert.True(shade < lit * 0.9f, $"no shadow behind the tower: {shade:0} against {lit:0}");
+                Assert.InRange(underGuest, lit - 3f, lit + 3f);
+                Assert.Equal(0, host.Renderer.BlobCount);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void A_shadow_follows_its_caster_when_it_moves_and_the_kept_map_lets_go_of_where_it_was()
+    {
+        using var host = OpenHost();
+        RenderSettings.Shadows = ShadowQuality.Low;
+        var grab = new FrameGrab();
+        World.AddSystem(FramePhase.Render, grab);
+        var (camera, inShadow, open, _) = ShadowScene();
+        var tower = SceneManager.ActiveScene.RootObjects.First(o => o.Name == "Tower");
+        var screen = new Vector2(Width, Height);
+        // Long enough for the tower to settle into the kept map.
+        for (var i = 0; i < SceneDrawList.SettleWalks + 5; i++) host.RunFrame();
+        var shift = new Vector3(-5f, 0f, 0f);
+
+        tower.Transform.LocalPosition += shift;
+        var moved = EngineFrame(host, grab);
+        try
+        {
+            // The old place is sunlit at once; the new one is in shadow while the tower counts as moving.
+            Assert.InRange(Luma(moved, camera.WorldToScreen(inShadow, screen)), Luma(moved, camera.WorldToScreen(open, screen)) - 3f, 999f);
+            Assert.True(Luma(moved, camera.WorldToScreen(inShadow + shift, screen)) < Luma(moved, camera.WorldToScreen(open, screen)) * 0.9f);
+        }
+        finally
+        {
+            Raylib.UnloadImage(moved);
+        }
+
+        for (var i = 0; i < SceneDrawList.SettleWalks + 5; i++) host.RunFrame();
+        var settled = EngineFrame(host, grab);
+        try
+        {
+            // Settled again, it is drawn from the kept map, in its new place only.
+            Assert.True(Luma(settled, camera.WorldToScreen(inShadow + shift, screen)) < Luma(settled, camera.WorldToScreen(open, screen)) * 0.9f);
+            Assert.InRange(Luma(settled, camera.WorldToScreen(inShadow, screen)), Luma(settled, camera.WorldToScreen(open, screen)) - 3f, 999f);
+            Assert.Equal(0, host.Renderer!.ShadowCasterCount);
+        }
+        finally
+        {
+            Raylib.UnloadImage(settled);
+        }
+    }
+
     /// <summary>Grabs the window's picture once asked, at its place in the render phase (after the scene renderer).</summary>
     private sealed class FrameGrab : IFrameSystem
     {
