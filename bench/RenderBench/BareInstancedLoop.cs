@@ -21,12 +21,7 @@ internal sealed class BareInstancedLoop : IDisposable
     private readonly InstanceBuffer _instances = new();
     private readonly InstanceGroup _group;
     private readonly RColor _background;
-    private readonly Vector3 _lightDirection;
-    private readonly Vector3 _lightColor;
-    private readonly Vector3 _ambient;
-    private readonly Vector3 _eye;
-    private readonly Vector4 _fog;
-    private readonly Vector3 _fogColor;
+    private readonly FieldLighting _lighting;
     private readonly Matrix4x4 _viewProjection;
 
     public BareInstancedLoop(BoxField field)
@@ -42,15 +37,7 @@ internal sealed class BareInstancedLoop : IDisposable
         _group = new InstanceGroup(PrimitiveShape.Box, false, false, false, 0, data.Length);
         var bg = RenderSettings.BackgroundColor;
         _background = new RColor(bg.R, bg.G, bg.B, (byte)255);
-        var light = field.Light;
-        _lightDirection = light.Direction;
-        _lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f * MathF.Max(0f, light.Intensity);
-        var ambient = RenderSettings.AmbientColor;
-        _ambient = new Vector3(ambient.R, ambient.G, ambient.B) / 255f;
-        _eye = field.Camera.Transform.Position;
-        _fog = new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogEnabled ? 1f : 0f, 0f);
-        var fog = RenderSettings.FogColor;
-        _fogColor = new Vector3(fog.R, fog.G, fog.B) / 255f;
+        _lighting = new FieldLighting(field);
         _viewProjection = field.Camera.ViewMatrix * field.Camera.GetProjectionMatrix(Camera.AspectOf(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
     }
 
@@ -59,7 +46,7 @@ internal sealed class BareInstancedLoop : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_background);
-        _shader.Lighting.SetFrame(_lightDirection, _lightColor, _ambient, _eye, _fog, _fogColor);
+        _lighting.Apply(_shader.Lighting);
         _shader.SetViewProjection(_viewProjection);
         _shader.SetShadows(Matrix4x4.Identity, 1, 0f, 0f, 0f, 0);
         Rlgl.DrawRenderBatchActive();
