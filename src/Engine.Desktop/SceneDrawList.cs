@@ -201,18 +201,24 @@ internal sealed class SceneDrawList
         var color = renderer.Color;
         var opaque = color.A == 255;
         var settled = j < _previousSlots && _collects - 1 - _slotMovedAt[j] >= SettleWalks;
-        if (moved || !ReferenceEquals(_slots[j], renderer) || _slotShapes[j] != shape || _slotSizes[j] != size || _slotOffsets[j] != offset)
+        var same = ReferenceEquals(_slots[j], renderer) && _slotShapes[j] == shape;
+        if (moved || !same || _slotSizes[j] != size || _slotOffsets[j] != offset)
         {
-            if (settled && _slotOpaque[j]) SettledVersion++;
-            _slotMovedAt[j] = _collects;
+            var local = Matrix4x4.CreateScale(size);
+            local.Translation = offset;
+            var model = local * objectWorld;
+            // Set again to where it was (a panel turned to a camera that did not move) is not a move.
+            if (!same || model != _slotModels[j])
+            {
+                if (settled && _slotOpaque[j]) SettledVersion++;
+                _slotMovedAt[j] = _collects;
+            }
             _slots[j] = renderer;
             _slotShapes[j] = shape;
             _slotSizes[j] = size;
             _slotOffsets[j] = offset;
-            var local = Matrix4x4.CreateScale(size);
-            local.Translation = offset;
-            _slotModels[j] = local * objectWorld;
-            _slotBounds[j] = WorldBounds.Of(shape, _slotModels[j]);
+            _slotModels[j] = model;
+            _slotBounds[j] = WorldBounds.Of(shape, model);
             BoundsUpdates++;
         }
         else if (_collects - _slotMovedAt[j] == SettleWalks && opaque)

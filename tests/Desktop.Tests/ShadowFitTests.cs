@@ -99,6 +99,11 @@ public class ShadowFitTests
         Assert.Equal(0, moving.InstanceCount);
         Assert.False(Step());
 
+        // Put back where it already is, as a panel turned to a camera that stood still: not a move.
+        crate.Transform.LocalPosition = new Vector3(2f, 0.5f, 0f);
+        Assert.False(Step());
+        Assert.Equal(0, moving.InstanceCount);
+
         crate.Transform.LocalPosition = new Vector3(3f, 0.5f, 0f);
         Assert.True(Step());
         Assert.Equal(new List<float> { 0f }, Xs(settled));
