@@ -29,6 +29,9 @@ internal sealed class BenchOptions
     /// <summary>The saved late game the hotel comparison plays against a fresh one; null for the boxes.</summary>
     public string? Save { get; private set; }
 
+    /// <summary>Boxes: the camera sees every box, so the renderer culls nothing.</summary>
+    public bool WholeField { get; private set; }
+
     /// <summary>Hotels: wait for the scene to be drawn before the interface, so the scene's share of the frame shows (slows the frame a little).</summary>
     public bool Split { get; private set; }
 
@@ -54,6 +57,7 @@ internal sealed class BenchOptions
             var name = args[i];
             if (name == "--msaa") { o.Msaa = true; continue; }
             if (name == "--split") { o.Split = true; continue; }
+            if (name == "--whole-field") { o.WholeField = true; continue; }
             if (i + 1 >= args.Length) { problem = $"{name} needs a value."; return o; }
             var value = args[++i];
             switch (name)

@@ -31,12 +31,12 @@ internal sealed class BenchResult(
 
     private int PixelCount => options.Width * options.Height;
 
-    public bool WithinLimits => Ratio <= RatioLimit && engineAllocated == 0 && candidates == options.Boxes && drawn > 0 && covered > 0.1
+    public bool WithinLimits => Ratio <= RatioLimit && engineAllocated == 0 && candidates == options.Boxes && drawn > 0 && covered > (options.WholeField ? 0.02 : 0.1)
                                 && differingPixels <= DifferingShareLimit * PixelCount && differingInstancedPixels <= DifferingShareLimit * PixelCount;
 
     public void Print(TextWriter o)
     {
-        o.WriteLine($"Render bench: {options.Boxes} boxes, {options.Width}x{options.Height}, MSAA {(options.Msaa ? "4x" : "off")}, vsync off, uncapped, no cast shadows");
+        o.WriteLine($"Render bench: {options.Boxes} boxes, {options.Width}x{options.Height}, MSAA {(options.Msaa ? "4x" : "off")}, vsync off, uncapped, no cast shadows{(options.WholeField ? ", every box in view" : "")}");
         o.WriteLine($"  GL: {graphics}");
         o.WriteLine($"  {options.Rounds} rounds x {options.PerRound} frames per side, rotating order, after {options.Warmup} warm-up frames each");
         o.WriteLine($"  load average before {loadBefore}, after {loadAfter}; {Environment.ProcessorCount} CPUs");

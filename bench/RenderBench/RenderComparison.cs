@@ -30,7 +30,7 @@ internal sealed class RenderComparison(BenchOptions options)
             TargetFrameRate = 0,
         });
         host.Open();
-        var field = new BoxField(options.Boxes, 50);
+        var field = new BoxField(options.Boxes, options.WholeField ? (int)Math.Ceiling(Math.Sqrt(options.Boxes)) : 50, options.WholeField);
         var mark = new SubmitMark();
         World.AddSystem(FramePhase.Render, mark);
         using var bare = new BareBoxLoop(field);
