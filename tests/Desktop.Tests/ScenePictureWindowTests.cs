@@ -119,6 +119,7 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
                 var plain = ReferenceFrame(reference, camera);
                 try
                 {
+                    Raylib.ExportImage(engine, Path.Combine(Folder, $"hotel{number}-{view}-shadows-off.png"));
                     var (differing, covered) = Compare(ref engine, plain);
                     var pixels = Width * Height;
                     output.WriteLine($"hotel {number} {view}: {differing} of {pixels} pixels differ; {covered} covered; drawn {host.Renderer!.DrawnCount} of {host.Renderer.CandidateCount} in {host.Renderer.DrawCalls} draws");
@@ -137,6 +138,17 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
                     Raylib.UnloadImage(plain);
                 }
             }
+            // The same views with the sun's shadows, for a person to look at beside the ones without.
+            RenderSettings.Shadows = ShadowQuality.High;
+            foreach (var (view, target, distance) in new[] { ("reception", hotel.Reception.Root.Transform.Position, 12f), ("room", hotel.Room(0).Root.Transform.Position, 20f) })
+            {
+                Aim(camera, target, distance);
+                host.RunFrame();
+                var shadowed = EngineFrame(host, grab);
+                Raylib.ExportImage(shadowed, Path.Combine(Folder, $"hotel{number}-{view}-shadows-high.png"));
+                Raylib.UnloadImage(shadowed);
+            }
+            RenderSettings.Shadows = ShadowQuality.Off;
             SceneObject.Destroy(hotel.Root);
             host.RunFrame();
         }
