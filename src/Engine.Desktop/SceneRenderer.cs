@@ -97,7 +97,8 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         var quality = light == null ? ShadowQuality.Off : RenderSettings.Shadows;
         var mapSize = quality == ShadowQuality.High ? 2048 : 1024;
         var settledChanged = false;
-        var shadowed = quality != ShadowQuality.Off && _settledMap.Ensure(mapSize)
+        // Both maps are made at once, before the frame draws anything.
+        var shadowed = quality != ShadowQuality.Off && _settledMap.Ensure(mapSize) && _workMap.Ensure(mapSize)
                        && _shadowFit.Fit(_drawList, lightDirection,
                            ShadowFit.ViewReach(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.Near, camera.Far),
                            mapSize, _settledCasters, _movingCasters, out settledChanged);
@@ -110,8 +111,8 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
 
         // Whatever Raylib batched so far (nothing, in a normal frame) goes out before the GL state changes.
         Rlgl.DrawRenderBatchActive();
+        var moving = shadowed && _movingCasters.InstanceCount > 0;
         _sceneInstances.Upload(_drawList.Batches.Packed);
-        var sampled = _settledMap;
         if (shadowed)
         {
             if (settledChanged)
@@ -119,15 +120,15 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
                 _settledInstances.Upload(_settledCasters.Packed);
                 DrawShadowMap(_settledMap, true, _settledCasters, _settledInstances);
             }
-            if (_movingCasters.InstanceCount > 0 && _workMap.Ensure(mapSize))
+            if (moving)
             {
                 _workMap.CopyFrom(_settledMap);
                 _movingInstances.Upload(_movingCasters.Packed);
                 DrawShadowMap(_workMap, false, _movingCasters, _movingInstances);
-                sampled = _workMap;
             }
         }
         if (_blobs.InstanceCount > 0) _blobInstances.Upload(_blobs.Packed);
+        var sampled = moving ? _workMap : _settledMap;
 
         _shader.Lighting.SetFromScene(camera.Transform.Position);
         _shader.SetViewProjection(viewProjection);
