@@ -18,6 +18,8 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int ShadowUnit = 1;
+    private const int LightCull = CullFront;
+    private const int LightCullMirrored = CullBack;
 
     private readonly SceneDrawList _drawList = new();
     private readonly InstanceBatches _settledCasters = new();
@@ -190,13 +192,14 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     {
         map.Begin(clear);
         Rlgl.EnableDepthTest();
-        // Both sides go in, so thin and open shapes cast too and the winding of mirrored ones does not matter.
-        Rlgl.DisableBackfaceCulling();
         _depthShader.SetLightMatrix(_shadowFit.LightMatrix);
         Rlgl.EnableShader(_depthShader.Shader.Id);
         var groups = casters.Groups;
         for (var i = 0; i < groups.Length; i++)
         {
+            // Only the faces turned to the sun: the nearest surface of a closed shape is one of them, so the map is
+            // the same with half the triangles. Seen through the sun's matrix they wind as the camera sees them.
+            Rlgl.SetCullFace(groups[i].Mirrored ? LightCullMirrored : LightCull);
             var mesh = _meshes.Get(groups[i].Shape, groups[i].Coarse);
             instances.Draw(mesh, groups[i]);
             ShadowTriangles += mesh.TriangleCount * groups[i].Count;
@@ -205,7 +208,6 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         ShadowCasterCount += casters.InstanceCount;
         Rlgl.DisableShader();
         ShadowMap.End();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Round shadows on the floor under characters: over the opaque scene, under the translucent one, writing no depth.</summary>

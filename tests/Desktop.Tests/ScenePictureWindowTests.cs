@@ -161,7 +161,7 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>A floor, a tall box, a character without meshes (an animator only) and the sun from the side.</summary>
-    private static (Camera Camera, Vector3 InShadow, Vector3 Open, Vector3 Feet) ShadowScene()
+    private static (Camera Camera, Vector3 InShadow, Vector3 Open, Vector3 Feet, Vector3 UnderAwning) ShadowScene()
     {
         var scene = SceneManager.ActiveScene;
         var floor = new SceneObject("Floor");
@@ -173,6 +173,12 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
         tower.Transform.LocalScale = new Vector3(1f, 3f, 1f);
         tower.AddComponent<MeshRenderer>().Color = Color.FromHex("#E8603C");
         scene.Add(tower);
+        // An awning: a plane held up in the air, open below, casts a shadow as well as the closed tower does.
+        var awning = new SceneObject("Awning");
+        awning.Transform.LocalPosition = new Vector3(-3f, 1.5f, -3f);
+        awning.Transform.LocalScale = new Vector3(1.5f, 1f, 1.5f);
+        awning.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Plane;
+        scene.Add(awning);
         var guest = new SceneObject("Guest");
         guest.Transform.LocalPosition = new Vector3(-3f, 0f, 1f);
         guest.AddComponent<Engine.Animation.Animator>();
@@ -190,7 +196,8 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
         scene.Add(sun);
         // Where the sun's ray through the middle of the tower meets the floor, clear of the tower's own foot.
         var inShadow = new Vector3(0f, 1.5f, 0f) + direction * (1.5f / -direction.Y);
-        return (camera, inShadow, new Vector3(2.5f, 0f, -2.5f), guest.Transform.Position);
+        var underAwning = new Vector3(-3f, 1.5f, -3f) + direction * (1.5f / -direction.Y);
+        return (camera, inShadow, new Vector3(2.5f, 0f, -2.5f), guest.Transform.Position, underAwning);
     }
 
     [WindowTheory]
@@ -203,7 +210,7 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
         RenderSettings.Shadows = quality;
         var grab = new FrameGrab();
         World.AddSystem(FramePhase.Render, grab);
-        var (camera, inShadow, open, feet) = ShadowScene();
+        var (camera, inShadow, open, feet, underAwning) = ShadowScene();
         var screen = new Vector2(Width, Height);
         for (var i = 0; i < 3; i++) host.RunFrame();
 
@@ -224,6 +231,8 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
             else
             {
                 Assert.True(shade < lit * 0.9f, $"no shadow behind the tower: {shade:0} against {lit:0}");
+                var awningShade = Luma(image, camera.WorldToScreen(underAwning, screen));
+                Assert.True(awningShade < lit * 0.9f, $"no shadow under the awning: {awningShade:0} against {lit:0}");
                 Assert.InRange(underGuest, lit - 3f, lit + 3f);
                 Assert.Equal(0, host.Renderer.BlobCount);
             }
@@ -241,7 +250,7 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
         RenderSettings.Shadows = ShadowQuality.Low;
         var grab = new FrameGrab();
         World.AddSystem(FramePhase.Render, grab);
-        var (camera, inShadow, open, _) = ShadowScene();
+        var (camera, inShadow, open, _, _) = ShadowScene();
         var tower = SceneManager.ActiveScene.RootObjects.First(o => o.Name == "Tower");
         var screen = new Vector2(Width, Height);
         // Long enough for the tower to settle into the kept map.
