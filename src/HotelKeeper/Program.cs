@@ -386,6 +386,7 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, string folder, StopRequest stop, RunFollowers followers)
     {
+        if (options.Shadows is { } shadows) RenderSettings.Shadows = shadows;
         var host = new DesktopHost(new DesktopOptions
         {
             Fullscreen = options.Fullscreen,
