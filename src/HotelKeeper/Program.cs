@@ -106,19 +106,26 @@ public static class Program
         }
     }
 
-    /// <summary>The identifier the game checks against the developer list, read the way the window reads it.</summary>
-    private static int PrintDeviceId(LaunchOptions options)
+    /// <summary>The data folder the options name (or the usual one), made if need be; false after one error line.</summary>
+    private static bool TryDataFolder(LaunchOptions options, out string folder)
     {
-        string folder;
         try
         {
             folder = DataFolder.Resolve(options.DataDir);
+            return true;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException)
         {
             EngineLog.Error(e.Message);
-            return ExitCode.Failure;
+            folder = "";
+            return false;
         }
+    }
+
+    /// <summary>The identifier the game checks against the developer list, read the way the window reads it.</summary>
+    private static int PrintDeviceId(LaunchOptions options)
+    {
+        if (!TryDataFolder(options, out var folder)) return ExitCode.Failure;
         Console.Out.WriteLine(DeviceId.Resolve(folder));
         return ExitCode.Ok;
     }
@@ -129,16 +136,8 @@ public static class Program
     /// </summary>
     private static int CheckSave(LaunchOptions options)
     {
-        string path;
-        try
-        {
-            path = Path.Combine(DataFolder.Resolve(options.DataDir), StoreFileName);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
-        {
-            EngineLog.Error(e.Message);
-            return ExitCode.Failure;
-        }
+        if (!TryDataFolder(options, out var folder)) return ExitCode.Failure;
+        var path = Path.Combine(folder, StoreFileName);
         if (!File.Exists(path))
         {
             Console.Out.WriteLine($"save check: fault: there is no save at '{path}'");
@@ -179,16 +178,8 @@ public static class Program
     /// <summary>Puts a backup back as the save; the save it replaces is moved aside, never deleted.</summary>
     private static int RestoreBackup(LaunchOptions options, int number)
     {
-        string path;
-        try
-        {
-            path = Path.Combine(DataFolder.Resolve(options.DataDir), StoreFileName);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
-        {
-            EngineLog.Error(e.Message);
-            return ExitCode.Failure;
-        }
+        if (!TryDataFolder(options, out var folder)) return ExitCode.Failure;
+        var path = Path.Combine(folder, StoreFileName);
         var backups = new StoreBackupSet(path);
         if (!File.Exists(backups.PathOf(number)))
         {
@@ -254,16 +245,7 @@ public static class Program
             Assets.ContentRoot = options.ContentDir;
         }
 
-        string folder;
-        try
-        {
-            folder = DataFolder.Resolve(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
-        {
-            EngineLog.Error(e.Message);
-            return ExitCode.Failure;
-        }
+        if (!TryDataFolder(options, out var folder)) return ExitCode.Failure;
 
         // The store is opened before the log file: a second copy of the game must be turned away before it
         // empties the log of the copy that is running. What the store says meanwhile goes into the file later.
