@@ -105,11 +105,7 @@ public class HotelLookWindowTests(ITestOutputHelper output)
 
     private string Shoot(DesktopHost host, string path)
     {
-        if (File.Exists(path)) File.Delete(path);
-        var saved = false;
-        host.RequestScreenshot(path, ok => saved = ok);
-        Assert.True(host.RunFrame());
-        Assert.True(saved, path);
+        WindowFrames.Save(host, path);
         output.WriteLine($"{path}: {host.Renderer!.DrawnCount} meshes drawn");
         return path;
     }

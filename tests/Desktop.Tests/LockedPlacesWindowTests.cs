@@ -45,7 +45,7 @@ public sealed class LockedPlacesWindowTests(ITestOutputHelper output) : IDisposa
         UiSystem.Install();
         SceneManager.SetBuildList(GameScenes.BuildList(GameConfig.Load()));
         var entry = SceneManager.LoadScene(0).RootObjects.Select(r => r.GetComponent<GameStartBehaviour>()).First(e => e != null)!;
-        Assert.True(RunUntil(host, () => entry.Context?.Get<GameStateManager>().Current is GamePlayState
+        Assert.True(WindowFrames.RunUntil(host, () => entry.Context?.Get<GameStateManager>().Current is GamePlayState
                                          && !entry.Context.Get<GameView>().Huds.OfType<SplashScreenHudView>().Single().SceneObject.ActiveSelf),
             "Play never started.");
         return entry.Context!;
@@ -81,20 +81,20 @@ public sealed class LockedPlacesWindowTests(ITestOutputHelper output) : IDisposa
             int Floating() => layer.GetComponentsInChildren<UINotificationView>().Count(v => v.SceneObject.ActiveInHierarchy);
 
             // The notice comes with the next one-second look for items and floats up for a moment.
-            Assert.True(RunUntil(host, () => notices > 0), "No notice came.");
-            Frames(host, 20);
+            Assert.True(WindowFrames.RunUntil(host, () => notices > 0), "No notice came.");
+            WindowFrames.Run(host, 20);
             Assert.Equal(1, Floating());
             Raylib.UnloadImage(Shoot(host, "locked-area-notice"));
 
             // Four seconds on the spot in all: no other notice, and the player stands paused.
-            Frames(host, 220);
+            WindowFrames.Run(host, 220);
             Assert.Equal(1, notices);
             Assert.True(Floating() <= 1, $"{Floating()} notices float over the spot.");
             Assert.IsType<PlayerPauseState>(player.CurrentState);
             Raylib.UnloadImage(Shoot(host, "locked-area-later"));
 
             var list = context.Get<HudManager>().ShowAdditional<HotelsHudMediator>();
-            Frames(host, 2);
+            WindowFrames.Run(host, 2);
             var slot = list.Slots.Single(s => s.SlotHotelSceneIndex == 3);
             Assert.True(slot.LockedHolder.ActiveInHierarchy);
             Assert.False(slot.Button.SceneObject.ActiveInHierarchy);
@@ -125,29 +125,8 @@ public sealed class LockedPlacesWindowTests(ITestOutputHelper output) : IDisposa
     /// <summary>Saves the next drawn frame and returns it loaded; the caller unloads it.</summary>
     private Raylib_cs.Image Shoot(DesktopHost host, string name)
     {
-        var path = Path.Combine(TestDisplay.ShotFolder, name + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (File.Exists(path)) File.Delete(path);
-        var saved = false;
-        host.RequestScreenshot(path, ok => saved = ok);
-        Assert.True(host.RunFrame());
-        Assert.True(saved, "The screenshot " + path + " was not saved.");
+        var path = WindowFrames.Save(host, Path.Combine(TestDisplay.ShotFolder, name + ".png"));
         output.WriteLine("Screenshot: " + path);
         return Raylib.LoadImage(path);
-    }
-
-    private static void Frames(DesktopHost host, int count)
-    {
-        for (var i = 0; i < count; i++) Assert.True(host.RunFrame());
-    }
-
-    private static bool RunUntil(DesktopHost host, Func<bool> done)
-    {
-        for (var i = 0; i < 600; i++)
-        {
-            if (done()) return true;
-            Assert.True(host.RunFrame());
-        }
-        return done();
     }
 }

@@ -87,16 +87,16 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
             SceneManager.SetBuildList(GameScenes.BuildList(GameConfig.Load()));
             var entry = SceneManager.LoadScene(0).RootObjects.Select(r => r.GetComponent<GameStartBehaviour>()).First(e => e != null)!;
 
-            Assert.True(RunUntil(host, () => entry.Context != null), "The game never started.");
+            Assert.True(WindowFrames.RunUntil(host, () => entry.Context != null), "The game never started.");
             var context = entry.Context!;
             var states = context.Get<GameStateManager>();
-            Assert.True(RunUntil(host, () => states.Current is GamePlayState && !SplashShown(context)), "Play never started.");
+            Assert.True(WindowFrames.RunUntil(host, () => states.Current is GamePlayState && !SplashShown(context)), "Play never started.");
             var huds = context.Get<HudManager>();
             var manager = context.Get<GameManager>();
 
             manager.FireNotificationNeedLvl(new Vector3(3f, 0f, 2f), 4);
             manager.FireAddGameProgress(new Vector3(-2f, 0f, 1f), 6);
-            Frames(host, 40);
+            WindowFrames.Run(host, 40);
             var play = context.Get<GameView>().Huds.OfType<GamePlayHudView>().Single();
             Shoot(host, "play", Part(play, "Face"), ScreenParts.Purple);
 
@@ -154,24 +154,18 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
     /// <summary>A panel with a ribbon: its ribbon must show in orange.</summary>
     private void Shoot(DesktopHost host, Mediator mediator, string name, int settle = 0)
     {
-        Frames(host, settle);
+        WindowFrames.Run(host, settle);
         var view = (IHud)typeof(Mediator<>).MakeGenericType(mediator.ViewType).GetProperty("View")!.GetValue(mediator)!;
         Shoot(host, name, Part(view, "Ribbon"), ScreenParts.Orange);
         mediator.InternalHide();
-        Frames(host, 1);
+        WindowFrames.Run(host, 1);
     }
 
     /// <summary>Saves the next frame and checks that <paramref name="part"/> shows <paramref name="expected"/> a little in from its left edge.</summary>
     private void Shoot(DesktopHost host, string name, RectTransform part, UiColor expected)
     {
-        Frames(host, 2);
-        var folder = TestDisplay.ShotFolder;
-        var path = Path.Combine(folder, "screen-" + name + ".png");
-        if (File.Exists(path)) File.Delete(path);
-        var saved = false;
-        host.RequestScreenshot(path, ok => saved = ok);
-        Assert.True(host.RunFrame());
-        Assert.True(saved, "The screenshot " + path + " was not saved.");
+        WindowFrames.Run(host, 2);
+        var path = WindowFrames.Save(host, Path.Combine(TestDisplay.ShotFolder, "screen-" + name + ".png"));
         // The picture is of the frame just drawn: what it is checked for must have been on screen in it.
         Assert.True(part.SceneObject.ActiveInHierarchy, $"{name}: '{part.Name}' was not on screen in the frame the picture shows.");
         output.WriteLine("Screenshot: " + path);
@@ -189,20 +183,5 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private static void Frames(DesktopHost host, int count)
-    {
-        for (var i = 0; i < count; i++) Assert.True(host.RunFrame());
-    }
-
-    private static bool RunUntil(DesktopHost host, Func<bool> done)
-    {
-        for (var i = 0; i < 600; i++)
-        {
-            if (done()) return true;
-            Assert.True(host.RunFrame());
-        }
-        return done();
     }
 }
