@@ -8,6 +8,7 @@ using Hotel.Level.Actors.Input;
 using Hotel.Level.Actors.Inventory;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Player.States;
+using Hotel.UI.World;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
@@ -62,6 +63,8 @@ public sealed class GamePlayState : GameState
         var camera = RequireCamera();
         camera.SetTarget(player.Transform);
         camera.Enabled = true;
+        var panels = _gameView.GetComponent<WorldPanelLayout>();
+        if (panels != null) panels.Avoid = player.Transform;
         InitLevelModules();
         _hudManager.ShowAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = true;
@@ -72,6 +75,8 @@ public sealed class GamePlayState : GameState
     public override void Dispose()
     {
         RequireCamera().Enabled = false;
+        var panels = _gameView.GetComponent<WorldPanelLayout>();
+        if (panels != null) panels.Avoid = null;
         DisposeLevelModules();
         _hudManager.HideAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = false;

@@ -5,6 +5,7 @@ using Hotel.Game.Config;
 using Hotel.Level.Economy.Notifications;
 using Hotel.Level.Economy.Progress;
 using Hotel.UI.Icons;
+using Hotel.UI.World;
 using static Hotel.UI.Screens.ScreenParts;
 using Image = Engine.UI.Image;
 using Engine.Rendering;
@@ -71,7 +72,7 @@ public static class ScreenHudBuilder
         // The wallet, top left: the note overlaps the pill's left end.
         var wallet = CardPanel(t, "Wallet", TopLeft, TopLeft, new Vector2(72f, -44f), new Vector2(360f, 96f), 48f, Paper);
         wallet.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
-        Icon(wallet.Transform, "CashIcon", Left, Middle, new Vector2(10f, 4f), new Vector2(124f, 124f), ScreenIcons.Cash);
+        var note = Icon(wallet.Transform, "CashIcon", Left, Middle, new Vector2(10f, 4f), new Vector2(124f, 124f), ScreenIcons.Cash);
         var cash = Label(Element(wallet.Transform, "Cash", Left, Left, new Vector2(92f, 0f), new Vector2(250f, 80f)), "0", 56f, Ink,
             alignment: TextAlignment.MiddleLeft);
 
@@ -98,6 +99,10 @@ public static class ScreenHudBuilder
         var reward = PushButton(t, "RewardButton", BottomRight, BottomRight, new Vector2(-40f, BannerClearance), new Vector2(330f, 124f), Green, GreenEdge, out var face);
         Label(Fill(face.Transform, "Label", 8f),
             GameConstants.AdsIconString + " +" + GamePlayHudMediator.RewardedCash + " " + GameConstants.CashIconString, 50f, Paper);
+
+        // World panels keep clear of every card and button of the play screen.
+        foreach (var part in new Component[] { wallet, note, progress, star, settings, hotels, developer, reward })
+            part.SceneObject.AddComponent<HudBlocker>();
 
         var view = screen.SceneObject.AddComponent(new GamePlayHudView(cash, lvl, progressText, fill, developer, hotels, reward, settings));
         screen.SceneObject.SetActive(false);
