@@ -5,6 +5,7 @@ using Engine.Storage;
 using Engine.UI;
 using Hotel.Game;
 using Hotel.Game.States;
+using Hotel.Tests.Core;
 using Hotel.Tests.Startup;
 using Hotel.UI;
 using Hotel.UI.Screens;
@@ -79,6 +80,7 @@ public sealed class BuiltHotelPanelTests
             }
         }
         Assert.True(checkedPanels > spots.Count, "the walk saw panels at most places");
+        Assert.Equal(0, Allocations.Measure(() => layout.Layout(1f / 60f)));
     }
 
     /// <summary>Every area bought, the level and progress at the top, and every other room bought, so rooms, toilets and upgrades all show panels.</summary>
