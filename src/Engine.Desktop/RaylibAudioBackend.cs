@@ -94,6 +94,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         else Raylib.SetSoundVolume(v.Sound, volume);
     }
 
+    public void SetPan(int voice, float pan)
+    {
+        var i = IndexOf(voice);
+        if (i < 0) return;
+        var v = _voices[i];
+        // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+        var raylibPan = 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
+        if (v.IsMusic) Raylib.SetMusicPan(v.Music, raylibPan);
+        else Raylib.SetSoundPan(v.Sound, raylibPan);
+    }
+
     public void Update(float deltaTime)
     {
         if (!IsAvailable) return;

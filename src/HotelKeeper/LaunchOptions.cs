@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 
 namespace HotelKeeper;
 
@@ -20,6 +21,9 @@ public sealed class LaunchOptions
           --seed N          seed of the bot's and the game's random choices (repeatable runs)
           --books           keep the books of the money in the save (--autoplay does too)
           --check-save      check the save in the data folder (wallet, piles, books) and end
+          --restore-backup N
+                            put backup N (1 the newest of three) back as the save and end;
+                            the save it replaces is moved aside, never deleted
           --report          at the end, print the playthrough report and write it with its CSV
                             tables into the data folder (F9 does so at any time in the window)
           --soak-report     the same, always with the soak figures (memory, pools, listeners)
@@ -34,6 +38,9 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; private set; }
     public int? FpsCap { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Folder to write every sound and music piece into as WAV files before ending.</summary>
+    public string? ExportAudio { get; private set; }
 
     /// <summary>Print the version and end.</summary>
     public bool Version { get; private set; }
@@ -52,6 +59,9 @@ public sealed class LaunchOptions
 
     /// <summary>Check the save in the data folder and end.</summary>
     public bool CheckSave { get; private set; }
+    /// <summary>Put this backup of the save back in its place (1 the newest) and end.</summary>
+    public int? RestoreBackup { get; private set; }
+
     /// <summary>Write the playthrough report at the end of the run.</summary>
     public bool Report { get; private set; }
 
@@ -92,6 +102,15 @@ public sealed class LaunchOptions
                     break;
                 case "--books": o.Books = true; break;
                 case "--check-save": o.CheckSave = true; break;
+                case "--restore-backup":
+                    if (!TryInt(args, ref i, a, 1, out var backup, out error)) return null;
+                    if (backup > StoreBackupSet.Kept)
+                    {
+                        error = $"{a} needs a backup from 1 to {StoreBackupSet.Kept}, not '{backup}'.";
+                        return null;
+                    }
+                    o.RestoreBackup = backup;
+                    break;
                 case "--report": o.Report = true; break;
                 case "--soak-report": o.SoakReport = true; break;
                 case "--frames":
@@ -113,6 +132,12 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, a, out var dir, out error)) return null;
+                    // A blank folder would quietly fall back to the real save in the home folder.
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = $"{a} needs a folder, not '{dir}'.";
+                        return null;
+                    }
                     o.DataDir = dir;
                     break;
                 case "--content-dir":
@@ -122,6 +147,10 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     if (!TryValue(args, ref i, a, out var shot, out error)) return null;
                     o.Screenshot = shot;
+                    break;
+                case "--export-audio":
+                    if (!TryValue(args, ref i, a, out var audioDir, out error)) return null;
+                    o.ExportAudio = audioDir;
                     break;
                 case "--write-icon":
                     if (!TryValue(args, ref i, a, out var iconDir, out error)) return null;

@@ -14,6 +14,7 @@ using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Economy.Cash;
 using Hotel.Services.Ads.Sdk;
+using Hotel.Services.Sound;
 using Hotel.UI.Icons;
 using Hotel.UI.Screens;
 using EnginePlatform = Engine.Platform.Platform;
@@ -47,6 +48,8 @@ public static class Program
         {
             if (options.PrintDeviceId) return PrintDeviceId(options);
             if (options.WriteIcon != null) return WriteIconFiles(options.WriteIcon);
+            if (options.ExportAudio != null) return ExportAudio(options.ExportAudio);
+            if (options.RestoreBackup is { } backup) return RestoreBackup(options, backup);
             return options.CheckSave ? CheckSave(options) : Run(options);
         }
         catch (Exception e)
@@ -70,6 +73,32 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Cannot write the icon into '{folder}': {e.Message}");
+            return ExitCode.Failure;
+        }
+    }
+
+    /// <summary>Writes every cue, each collect tick and each music piece as a WAV file, to audition them without a device.</summary>
+    private static int ExportAudio(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var clips = new List<AudioClip>();
+            foreach (var sound in SoundPalette.Clips)
+                if (sound.Cue != SoundCue.Collect) clips.Add(sound.Clip);
+            foreach (var tick in SoundPalette.CollectTicks) clips.Add(tick.Clip);
+            clips.AddRange(MusicLibrary.All());
+            foreach (var clip in clips)
+            {
+                var path = Path.Combine(folder, clip.Name + ".wav");
+                File.WriteAllBytes(path, WavFile.Encode(clip));
+                Console.Out.WriteLine($"{path} ({clip.Length:0.00} s)");
+            }
+            return ExitCode.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Cannot write the sounds into '{folder}': {e.Message}");
             return ExitCode.Failure;
         }
     }
@@ -140,6 +169,49 @@ public static class Program
         return ExitCode.Ok;
     }
 
+    /// <summary>Puts a backup back as the save; the save it replaces is moved aside, never deleted.</summary>
+    private static int RestoreBackup(LaunchOptions options, int number)
+    {
+        string path;
+        try
+        {
+            path = Path.Combine(DataFolder.Resolve(options.DataDir), StoreFileName);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.Failure;
+        }
+        var backups = new StoreBackupSet(path);
+        if (!File.Exists(backups.PathOf(number)))
+        {
+            EngineLog.Error($"There is no backup {number} at '{backups.PathOf(number)}'; the save was left as it is.");
+            return ExitCode.SaveFaults;
+        }
+        try
+        {
+            var aside = backups.Restore(number);
+            Console.Out.WriteLine($"Put backup {number} ('{backups.PathOf(number)}') back as the save '{path}'" +
+                (aside == null ? "; there was no save to replace." : $"; the save it replaced was moved to '{aside}'."));
+            return ExitCode.Ok;
+        }
+        catch (StoreLockedException e)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.StoreLocked;
+        }
+        catch (UnreadableStoreException e)
+        {
+            EngineLog.Error($"Backup {number} cannot be put back: {e.Message} The save was left as it is.");
+            return ExitCode.SaveFaults;
+        }
+        catch (PreferenceStoreException e)
+        {
+            EngineLog.Error(e.Message);
+            return ExitCode.Failure;
+        }
+    }
+
     private static int Run(LaunchOptions options)
     {
         if (options.ContentDir != null)
@@ -186,17 +258,18 @@ public static class Program
         }
         EngineLog.RemoveSink(early);
 
-        var logFile = DataFolder.StartLogFile(folder);
-        early.ReplayInto(logFile);
+        var logFile = StartLogFile(folder);
+        if (logFile != null) early.ReplayInto(logFile);
         // Disposed after the last save, which carries the books too. A bot's run always keeps them, so a killed
-        // or soaked run can be checked afterwards.
-        var books = options.Books || options.WritesReport ? new MoneyBooks(store) : null;
+        // or soaked run can be checked afterwards; a save that already has books has them kept up to date by any run.
+        var books = options.Books || options.WritesReport || MoneyLedger.IsKeptIn(store) ? new MoneyBooks(store) : null;
+        var backups = new SaveBackups(store, new StoreBackupSet(store.FilePath));
         try
         {
             Preferences.Store = store;
             // Into the file only: standard error stays for what needs the player's attention.
-            logFile.Write(LogLevel.Info, $"Hotel Keeper {EnginePlatform.EntryVersion()}, data folder {folder}");
-            var code = RunGame(options, folder, books);
+            logFile?.Write(LogLevel.Info, $"Hotel Keeper {EnginePlatform.EntryVersion()}, data folder {folder}");
+            var code = RunGame(options, folder, new RunFollowers(books, backups));
             books?.LogCheck();
             return code;
         }
@@ -209,28 +282,51 @@ public static class Program
         {
             try
             {
+                // Waits for a backup being copied and writes the play time it counts, into the last save.
+                backups.Dispose();
                 store.Save();
             }
             finally
             {
                 books?.Dispose();
                 store.Dispose();
-                EngineLog.RemoveSink(logFile);
-                logFile.Dispose();
+                if (logFile != null)
+                {
+                    EngineLog.RemoveSink(logFile);
+                    logFile.Dispose();
+                }
             }
         }
     }
 
+    /// <summary>
+    /// Starts player.log; a log file that cannot be written (a folder in its place, no permission) leaves the
+    /// game playing with its log on standard error only, which says so once.
+    /// </summary>
+    private static FileLogSink? StartLogFile(string folder)
+    {
+        try
+        {
+            return DataFolder.StartLogFile(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Cannot write the log file '{Path.Combine(folder, DataFolder.LogFileName)}' ({e.Message}); " +
+                "playing on with the log on standard error only.");
+            return null;
+        }
+    }
+
     /// <exception cref="ContentException">A content file cannot be used.</exception>
-    private static int RunGame(LaunchOptions options, string folder, MoneyBooks? books)
+    private static int RunGame(LaunchOptions options, string folder, RunFollowers followers)
     {
         // Read here first because the build list depends on the hotels; the game reads it again as it starts.
         GameScenes.Register(GameConfig.Load());
         using var stop = new StopRequest();
-        return options.Headless ? RunHeadless(options, folder, stop, books) : RunWindow(options, folder, stop, books);
+        return options.Headless ? RunHeadless(options, folder, stop, followers) : RunWindow(options, folder, stop, followers);
     }
 
-    private static int RunHeadless(LaunchOptions options, string folder, StopRequest stop, MoneyBooks? books)
+    private static int RunHeadless(LaunchOptions options, string folder, StopRequest stop, RunFollowers followers)
     {
         if (options.Screenshot != null) EngineLog.Warning("--screenshot needs the window; a headless run takes none.");
         EnginePlatform.Current = new HeadlessPlatform(
@@ -243,18 +339,18 @@ public static class Program
         var limit = FrameLimit(options, host.FrameDelta);
         var entry = LoadStartScene();
         AutoplayLaunch.Attach(options, entry, input);
-        using var playthrough = PlaythroughRun.Start(options, folder, entry, window: false, books);
+        using var playthrough = PlaythroughRun.Start(options, folder, entry, window: false, followers.Books);
         for (long frame = 0; (limit < 0 || frame < limit) && !stop.IsRequested; frame++)
         {
             host.RunFrame();
             if (entry.StartFailure != null) throw entry.StartFailure;
-            books?.Follow(entry);
+            followers.Follow(entry);
         }
         playthrough?.Finish();
         return ExitCode.Ok;
     }
 
-    private static int RunWindow(LaunchOptions options, string folder, StopRequest stop, MoneyBooks? books)
+    private static int RunWindow(LaunchOptions options, string folder, StopRequest stop, RunFollowers followers)
     {
         var host = new DesktopHost(new DesktopOptions
         {
@@ -290,7 +386,7 @@ public static class Program
             MobileAds.Network = new AdNetwork(new UiAdPresenter());
             var entry = LoadStartScene();
             AutoplayLaunch.Attach(options, entry, input);
-            using var playthrough = PlaythroughRun.Start(options, folder, entry, window: true, books);
+            using var playthrough = PlaythroughRun.Start(options, folder, entry, window: true, followers.Books);
             var frameLimit = options.Frames ?? -1;
             var screenshot = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot);
             for (long frame = 0; !stop.IsRequested; frame++)
@@ -300,7 +396,7 @@ public static class Program
                 if (screenshot != null && frame == frameLimit - 1) RequestScreenshot(host, ref screenshot);
                 if (!host.RunFrame()) break;
                 if (entry.StartFailure != null) throw entry.StartFailure;
-                books?.Follow(entry);
+                followers.Follow(entry);
             }
             // A run ended by time or by the player still leaves its last picture when one was asked for.
             if (screenshot != null && host.IsOpen)
@@ -322,6 +418,16 @@ public static class Program
                 ui.Dispose();
             }
             host.Dispose();
+        }
+    }
+
+    /// <summary>What follows the game after every frame: the books, when the run keeps them, and the backups.</summary>
+    private readonly record struct RunFollowers(MoneyBooks? Books, SaveBackups Backups)
+    {
+        public void Follow(GameStartBehaviour entry)
+        {
+            Books?.Follow(entry);
+            Backups.Follow(entry, Engine.Time.UnscaledDeltaTime);
         }
     }
 

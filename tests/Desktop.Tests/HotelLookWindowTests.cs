@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Draws the shipped hotels and saves what they look like, for a person to look at
-/// (hotel-keeper-window-tests/hotelN-*.png in the temporary folder), and checks that the built hotel is
+/// (hotelN-*.png in the test run's picture folder, TestDisplay.ShotFolder), and checks that the built hotel is
 /// what the camera shows where it projects it.
 /// </summary>
 public class HotelLookWindowTests(ITestOutputHelper output)
@@ -28,7 +28,7 @@ public class HotelLookWindowTests(ITestOutputHelper output)
         RenderSettings.Reset();
         using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Hidden = true, TargetFrameRate = 0 });
         host.Open();
-        var folder = Path.Combine(Path.GetTempPath(), "hotel-keeper-window-tests");
+        var folder = TestDisplay.ShotFolder;
 
         var cameraObject = new SceneObject("Camera");
         var camera = cameraObject.AddComponent<Camera>();

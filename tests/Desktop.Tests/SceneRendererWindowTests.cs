@@ -26,7 +26,7 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
 
     private static string ShotPath(string name)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "hotel-keeper-window-tests");
+        var folder = TestDisplay.ShotFolder;
         var path = Path.Combine(folder, name);
         if (File.Exists(path)) File.Delete(path);
         return path;

@@ -24,7 +24,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The whole game started in a window, every screen opened in turn and saved as a PNG in the temp folder
-/// (hotel-keeper-window-tests/screen-*.png) for a look; each picture is checked for the screen's own colours.
+/// (screen-*.png in TestDisplay.ShotFolder) for a look; each picture is checked for the screen's own colours.
 /// </summary>
 public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
 {
@@ -153,7 +153,7 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
     private void Shoot(DesktopHost host, string name, RectTransform part, UiColor expected)
     {
         Frames(host, 2);
-        var folder = Path.Combine(Path.GetTempPath(), "hotel-keeper-window-tests");
+        var folder = TestDisplay.ShotFolder;
         var path = Path.Combine(folder, "screen-" + name + ".png");
         if (File.Exists(path)) File.Delete(path);
         var saved = false;

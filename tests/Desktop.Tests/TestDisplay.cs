@@ -10,6 +10,13 @@ namespace Desktop.Tests;
 /// </summary>
 internal static partial class TestDisplay
 {
+    /// <summary>
+    /// Where window tests leave their pictures for a look: one folder per test run, so two runs side by side
+    /// never read back each other's screenshots.
+    /// </summary>
+    public static string ShotFolder { get; } =
+        Path.Combine(Path.GetTempPath(), "hotel-keeper-window-tests", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     private static readonly object Gate = new();
     private static bool _ready;
     private static Process? _xvfb;

@@ -5,17 +5,27 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Plays a clip on its object. One main voice (<see cref="Play"/>) plus any number of one-shots; disabling
-/// or destroying the source stops them all. Mute keeps the voices running silently.
+/// or destroying the source stops them all. Mute keeps the voices running silently. Every voice is scaled by
+/// the <see cref="AudioMixer"/> volume of the source's <see cref="Bus"/>, and follows a change of it at once.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    // Sources that have voices, so a change of the player's volumes reaches every voice that plays.
+    private static readonly List<AudioSource> Sounding = new();
+
     private readonly List<OneShot> _oneShots = new(4);
+    private bool _sounding;
+
+    static AudioSource() => World.AfterReset += static () => Sounding.Clear();
     private IAudioBackend? _backend;
     private int _voice;
     private float _volume = 1f;
     private bool _mute;
 
     public AudioClip? Clip { get; set; }
+
+    /// <summary>Which of the player's volumes scales this source.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Sound;
 
     /// <summary>Read when <see cref="Play"/> starts the clip.</summary>
     public bool Loop { get; set; }
@@ -53,20 +63,61 @@ public sealed class AudioSource : Behaviour
         if (Clip == null || !CanPlay()) return;
         _backend = Audio.Backend;
         _voice = _backend.Play(Clip, EffectiveVolume, Loop);
+        if (_voice != 0) MarkSounding();
         World.AddSystem(FramePhase.Render, Audio.System);
     }
 
     /// <summary>Plays <paramref name="clip"/> once on top of whatever plays, at Volume × <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, 0f);
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> once at Volume × <paramref name="volumeScale"/>, placed at <paramref name="pan"/>
+    /// between the speakers (−1 left, 0 centre, 1 right); returns the voice, 0 when nothing plays.
+    /// </summary>
+    public int PlayOneShot(AudioClip clip, float volumeScale, float pan)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!CanPlay()) return;
+        if (!CanPlay()) return 0;
         var backend = Audio.Backend;
         PruneOneShots(backend);
         var scale = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f);
         var voice = backend.Play(clip, EffectiveVolume * scale, loop: false);
-        if (voice != 0) _oneShots.Add(new OneShot(backend, voice, scale));
+        if (voice != 0)
+        {
+            if (pan != 0f && !float.IsNaN(pan)) backend.SetPan(voice, Math.Clamp(pan, -1f, 1f));
+            _oneShots.Add(new OneShot(backend, voice, scale));
+            MarkSounding();
+        }
         World.AddSystem(FramePhase.Render, Audio.System);
+        return voice;
+    }
+
+    /// <summary>How many one-shots of this source still play.</summary>
+    public int OneShotsPlaying
+    {
+        get
+        {
+            var count = 0;
+            foreach (var s in _oneShots)
+                if (s.Backend.IsPlaying(s.Voice)) count++;
+            return count;
+        }
+    }
+
+    /// <summary>Sets every playing voice again after the player's volumes changed.</summary>
+    internal static void ReapplyVolumes()
+    {
+        for (var i = Sounding.Count - 1; i >= 0; i--)
+        {
+            var source = Sounding[i];
+            if (source._voice == 0 && source._oneShots.Count == 0 || source.IsDestroyed)
+            {
+                source._sounding = false;
+                Sounding.RemoveAt(i);
+                continue;
+            }
+            source.ApplyVolume();
+        }
     }
 
     /// <summary>Stops the main voice and every one-shot of this source.</summary>
@@ -86,7 +137,14 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDestroy() => Stop();
 
-    private float EffectiveVolume => _mute ? 0f : _volume;
+    private float EffectiveVolume => _mute ? 0f : _volume * AudioMixer.Gain(Bus);
+
+    private void MarkSounding()
+    {
+        if (_sounding) return;
+        _sounding = true;
+        Sounding.Add(this);
+    }
 
     private bool CanPlay()
     {

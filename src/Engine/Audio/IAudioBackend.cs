@@ -19,6 +19,11 @@ public interface IAudioBackend : IDisposable
 
     void SetVolume(int voice, float volume);
 
+    /// <summary>Places the voice between the speakers: −1 fully left, 0 centre, 1 fully right.</summary>
+    void SetPan(int voice, float pan)
+    {
+    }
+
     /// <summary>Called once per frame: feeds streams and forgets finished voices.</summary>
     void Update(float deltaTime);
 }

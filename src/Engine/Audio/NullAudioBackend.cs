@@ -50,6 +50,19 @@ public sealed class NullAudioBackend : IAudioBackend
         if (i >= 0) _voices[i] = _voices[i] with { Volume = Math.Clamp(volume, 0f, 1f) };
     }
 
+    public void SetPan(int voice, float pan)
+    {
+        var i = IndexOf(voice);
+        if (i >= 0) _voices[i] = _voices[i] with { Pan = Math.Clamp(pan, -1f, 1f) };
+    }
+
+    /// <summary>The pan of a playing voice, or null when it does not play.</summary>
+    public float? PanOf(int voice)
+    {
+        var i = IndexOf(voice);
+        return i < 0 ? null : _voices[i].Pan;
+    }
+
     /// <summary>The volume a playing voice has now, or null when it does not play.</summary>
     public float? VolumeOf(int voice)
     {
@@ -92,5 +105,8 @@ public sealed class NullAudioBackend : IAudioBackend
         return -1;
     }
 
-    private readonly record struct VoiceState(int Voice, AudioClip Clip, float Volume, bool Loop, float Remaining);
+    private readonly record struct VoiceState(int Voice, AudioClip Clip, float Volume, bool Loop, float Remaining)
+    {
+        public float Pan { get; init; }
+    }
 }

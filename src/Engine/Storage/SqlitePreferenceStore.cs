@@ -110,8 +110,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 if (!moveAsideUnreadable) throw new UnreadableStoreException(fullPath, unreadable);
                 var aside = MoveAside(fullPath, "-wal", "-shm", "-redo");
+                var backup = new StoreBackupSet(fullPath).PutBackNewest();
                 EngineLog.Error($"The save file '{fullPath}' is not a readable preference store ({unreadable}); " +
-                    $"moved it to '{aside}' and started a new store.");
+                    $"moved it to '{aside}' and " + (backup == null ? "started a new store." : $"put back its newest readable backup '{backup}'."));
                 connection = OpenDatabase(fullPath, out unreadable)
                     ?? throw new PreferenceStoreException($"A new preference store at '{fullPath}' cannot be read ({unreadable}).");
             }
@@ -510,7 +511,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
-    private static FileStream AcquireLock(string storePath)
+    internal static FileStream AcquireLock(string storePath)
     {
         var lockPath = LockPathOf(storePath);
         try
@@ -633,12 +634,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// suffix; nothing is ever deleted. The companions follow the renamed file's name so a database set still opens
     /// as one database in any SQLite client.
     /// </summary>
-    private static string MoveAside(string path, params ReadOnlySpan<string> companions)
+    private static string MoveAside(string path, params ReadOnlySpan<string> companions) => MoveAsideAs(path, "corrupt", companions);
+
+    /// <summary>Renames the file and its companions to <c>&lt;path&gt;.&lt;why&gt;-&lt;UTC time&gt;</c>.</summary>
+    internal static string MoveAsideAs(string path, string why, params ReadOnlySpan<string> companions)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = path + ".corrupt-" + stamp;
+        var aside = path + "." + why + "-" + stamp;
         for (var n = 2; Taken(aside, companions); n++)
-            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            aside = path + "." + why + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
             if (File.Exists(path)) File.Move(path, aside);

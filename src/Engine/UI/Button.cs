@@ -16,6 +16,11 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public event Action? OnClick;
 
+    /// <summary>Raised for a click of any button, before its own listeners (the game's click sound listens here).</summary>
+    public static event Action<Button>? AnyClick;
+
+    static Button() => Core.World.AfterReset += static () => AnyClick = null;
+
     public bool Interactable
     {
         get => _interactable;
@@ -54,6 +59,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public void Click()
     {
         if (!_interactable || !IsActiveAndEnabled) return;
+        AnyClick?.Invoke(this);
         OnClick?.Invoke();
     }
 

@@ -12,6 +12,7 @@ using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;
+using Hotel.Services.Sound;
 
 namespace Hotel.Game;
 
@@ -98,7 +99,11 @@ public sealed class GameManager : IDisposable
 
     public void FireAreaPurchased(AreaController area) => AREA_PURCHASED.SafeInvoke(area);
 
-    public void FireFlyToRemoveCash(Vector3 endPosition) => FLY_TO_REMOVE_CASH.SafeInvoke(endPosition);
+    public void FireFlyToRemoveCash(Vector3 endPosition)
+    {
+        GameSounds.PlayAt(SoundCue.PayNote, endPosition);
+        FLY_TO_REMOVE_CASH.SafeInvoke(endPosition);
+    }
 
     public void FireNotificationNeedLvl(Vector3 itemPosition, int lvl) => ON_NOTIFICATION_NEED_LVL.SafeInvoke(itemPosition, lvl);
 

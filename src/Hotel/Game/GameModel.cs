@@ -3,6 +3,7 @@ using System.Text.Json;
 using Engine.Storage;
 using Hotel.Core;
 using Hotel.Game.Config;
+using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places.Entities;
 
 namespace Hotel.Game;
@@ -15,6 +16,9 @@ namespace Hotel.Game;
 public sealed class GameModel : Observable
 {
     public const string ModelKey = "model";
+
+    /// <summary>The text of a player record that could not be read, kept when the game started again from the defaults.</summary>
+    public const string UnreadableModelKey = "modelUnreadable";
     public const string HotelLvlKey = "HotelLvl";
     public const string HotelProgressKey = "HotelProgress";
 
@@ -69,7 +73,8 @@ public sealed class GameModel : Observable
 
     /// <summary>
     /// A new copy of the saved record. Without one, a record with the configured cash and hotel (nothing is
-    /// written). A record that cannot be read is logged once as an exception and replaced by the same default.
+    /// written). A record that cannot be read is kept aside (<see cref="KeepUnreadable"/>), logged in one line and
+    /// replaced by the same default.
     /// </summary>
     public static GameModel Load(GameConfig config)
     {
@@ -81,20 +86,44 @@ public sealed class GameModel : Observable
             model.Prepare(config);
             return model;
         }
-        try
+        if (!model.TryReadJson(text, out var reason))
         {
-            model.ReadJson(text);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
-        {
-            // The unreadable text goes into the log so that a player's record can still be recovered by hand.
-            Log.Exception(new InvalidDataException(
-                $"The saved \"{ModelKey}\" entry is not a player record; starting from the configured defaults. Its text was: {Shorten(text)}",
-                e));
             model = new GameModel();
             model.Prepare(config);
+            KeepUnreadable(text, reason, model);
         }
         return model;
+    }
+
+    /// <summary>
+    /// Moves an unreadable record out of the way of the defaults that replace it, losing nothing: its text goes under
+    /// <see cref="UnreadableModelKey"/> (in the same flush that writes the defaults over it and opens the books'
+    /// wallet again on them) and, for a store on disk, into a file beside the save; one error line says where.
+    /// </summary>
+    private static void KeepUnreadable(string text, string reason, GameModel defaults)
+    {
+        var store = Store;
+        store.SetString(UnreadableModelKey, text);
+        defaults.WriteRecord();
+        MoneyLedger.ReopenWallet(store, defaults.Cash);
+        store.Save();
+        var where = $"under \"{UnreadableModelKey}\"";
+        if (store is SqlitePreferenceStore { FilePath: var savePath })
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var file = $"{savePath}.{ModelKey}-unreadable-{stamp}.txt";
+            try
+            {
+                File.WriteAllText(file, text);
+                where += $" and in '{file}'";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                where += $" (it could not be written to '{file}': {OneLine(e.Message)})";
+            }
+        }
+        Log.Error($"The saved \"{ModelKey}\" entry is not a player record ({OneLine(reason)}); starting from the configured " +
+            $"defaults. Its text is kept {where}.");
     }
 
     /// <summary>"Hotel" + hotel + the kind's name + number, without separators: Hotel1Room3.</summary>
@@ -241,6 +270,22 @@ public sealed class GameModel : Observable
         _ => ((int)type).ToString(CultureInfo.InvariantCulture),
     };
 
+    /// <summary>Reads the record into this model; false, with the reason, for a text that is not one.</summary>
+    private bool TryReadJson(string text, out string reason)
+    {
+        try
+        {
+            ReadJson(text);
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>Reads the members it knows; a missing one keeps its default and others are ignored.</summary>
     private void ReadJson(string text)
     {
@@ -303,6 +348,8 @@ public sealed class GameModel : Observable
         if (size <= _json.Length) return;
         Array.Resize(ref _json, Math.Max(size, _json.Length * 2));
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private static string Shorten(string text)
     {

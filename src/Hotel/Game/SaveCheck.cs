@@ -33,6 +33,9 @@ public sealed class SaveCheck
     {
         ArgumentNullException.ThrowIfNull(store);
         var faults = new List<string>();
+        var kept = store.GetString(GameModel.UnreadableModelKey, "");
+        if (kept.Length > 0)
+            faults.Add($"The player record could not be read and the game started again from the defaults; its text is kept under \"{GameModel.UnreadableModelKey}\": {Shorten(kept.ReplaceLineEndings(" "))}");
         var wallet = ReadWallet(store, faults);
         var ledger = MoneyLedger.Load(store);
         if (ledger == null) return new SaveCheck(false, wallet, faults);

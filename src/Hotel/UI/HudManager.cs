@@ -1,6 +1,8 @@
 using System.Reflection;
 using Hotel.Core.Injection;
 using Hotel.Game;
+using Hotel.Services.Sound;
+using Hotel.UI.Screens;
 
 namespace Hotel.UI;
 
@@ -36,6 +38,7 @@ public sealed class HudManager
     {
         var mediator = _openedHud;
         if (mediator == null) return;
+        PanelSound(mediator, SoundCue.PanelClose);
         mediator.InternalHide();
         mediator.Unmediate();
         _openedHud = null;
@@ -57,6 +60,7 @@ public sealed class HudManager
         {
             // Re-checked: hiding one screen may close others.
             if (i >= _additionalHuds.Count || _additionalHuds[i] is not T mediator) continue;
+            PanelSound(mediator, SoundCue.PanelClose);
             mediator.InternalHide();
             mediator.Unmediate();
             _additionalHuds.Remove(mediator);
@@ -103,6 +107,13 @@ public sealed class HudManager
         _injector.Inject(mediator);
         mediator.Mediate(FindView(mediator.ViewType));
         mediator.InternalShow();
+        PanelSound(mediator, SoundCue.PanelOpen);
+    }
+
+    /// <summary>The panels a player opens and closes whoosh; the short notice and the level-up have sounds of their own.</summary>
+    private static void PanelSound(Mediator mediator, SoundCue cue)
+    {
+        if (mediator is IClosableMediator and not NotEnoughCashHudMediator and not LevelUpHudMediator) GameSounds.Play(cue);
     }
 
     /// <summary>The first HUD of the game view whose exact class is <paramref name="viewType"/>.</summary>

@@ -152,4 +152,46 @@ public class AudioSourceTests
 
         Assert.True(source.IsPlaying);
     }
+
+    [Fact]
+    public void The_players_volumes_scale_each_bus_and_a_change_reaches_voices_that_play()
+    {
+        var music = NewSource(_music, loop: true);
+        music.Bus = AudioBus.Music;
+        music.Volume = 0.5f;
+        music.Play();
+        var sound = NewSource(_music, loop: true);
+        sound.Play();
+        var shot = sound.PlayOneShot(_blip, 0.5f, 0f);
+
+        AudioMixer.MasterVolume = 0.8f;
+        AudioMixer.MusicVolume = 0.5f;
+        AudioMixer.SoundVolume = 0.25f;
+
+        Assert.Equal(0.5f * 0.8f * 0.5f, _backend.VolumeOf(_backend.Plays[0].Voice)!.Value, 4);
+        Assert.Equal(0.8f * 0.25f, _backend.VolumeOf(_backend.Plays[1].Voice)!.Value, 4);
+        Assert.Equal(0.5f * 0.8f * 0.25f, _backend.VolumeOf(shot)!.Value, 4);
+
+        // A new voice starts at the volumes already set; muting a bus silences only that bus.
+        AudioMixer.MusicVolume = 0f;
+        var later = NewSource(_music, loop: true);
+        later.Play();
+        Assert.Equal(0f, _backend.VolumeOf(_backend.Plays[0].Voice)!.Value);
+        Assert.Equal(0.8f * 0.25f, _backend.VolumeOf(_backend.Plays[^1].Voice)!.Value, 4);
+        Assert.Equal(1f, AudioMixer.Gain(AudioBus.Sound) / (0.8f * 0.25f), 4);
+    }
+
+    [Theory]
+    [InlineData(-0.6f, -0.6f)]
+    [InlineData(3f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_one_shot_is_placed_between_the_speakers(float pan, float expected)
+    {
+        var source = NewSource();
+
+        var voice = source.PlayOneShot(_blip, 1f, pan);
+
+        Assert.Equal(expected, _backend.PanOf(voice));
+        Assert.Equal(1, source.OneShotsPlaying);
+    }
 }

@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Storage;
 using Hotel.Game;
 using Hotel.Game.Config;
+using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places.Entities;
 using Hotel.Tests.Core;
 
@@ -69,7 +70,9 @@ public sealed class GameModelTests
     [InlineData("""{"Cash":"lots","Hotel":2}""")]
     [InlineData("""{"Cash":1e40}""")]
     [InlineData("""{"Hotel":2,"Inventories":{"a":1}}""")]
-    public void AnUnreadableRecordGivesTheConfiguredDefaultsAndOneExceptionLine(string text)
+    [InlineData("""{"Cash":3000000000,"Hotel":3,"Inventories":[1]}""")]
+    [InlineData("{\"Cash\":\n12,,}")]
+    public void AnUnreadableRecordGivesTheConfiguredDefaultsWithOneErrorLineAndItsTextIsKeptAside(string text)
     {
         using var log = new LogCapture();
         _store.SetString("model", text);
@@ -80,10 +83,46 @@ public sealed class GameModelTests
         Assert.Equal((50, 1), (model.Cash, model.Hotel));
         Assert.Empty(model.Inventories);
         var line = Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Exception, line.Level);
+        Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains("\"model\"", line.Message);
-        // Loading never overwrites the record, so it can still be recovered.
-        Assert.Equal(text, _store.GetString("model"));
+        Assert.Contains("\"modelUnreadable\"", line.Message);
+        // One line, without a stack trace.
+        Assert.DoesNotContain('\n', line.Message);
+        Assert.DoesNotContain(" at Hotel.", line.Message);
+        // Flushed at once: the record the game saves next cannot write over the only copy of the text.
+        var restarted = _store.Reopen();
+        Assert.Equal(text, restarted.GetString(GameModel.UnreadableModelKey));
+        Assert.Equal("""{"Cash":50,"Hotel":1,"Inventories":[]}""", restarted.GetString(GameModel.ModelKey));
+        // Later loads of the run read the defaults without another line.
+        Assert.Equal(50, GameModel.Load(_config).Cash);
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void AnUnreadableRecordInASaveWithBooksReopensTheWalletsBooksAndTheCheckReportsOnlyTheRecord()
+    {
+        var wallet = GameModel.Load(_config);
+        wallet.Cash = 700;
+        using (var ledger = new MoneyLedger(wallet))
+        {
+            ledger.Keep(_store);
+            wallet.Save();
+            wallet.Cash = 650;
+            wallet.SetChanged();
+            wallet.Save();
+        }
+        Assert.Equal([], SaveCheck.Run(_store).Faults);
+        _store.SetString("model", "{\"Cash\":65");
+        _store.Save();
+        using var log = new LogCapture();
+
+        GameModel.Load(_config);
+
+        var check = SaveCheck.Run(_store.Reopen());
+        var fault = Assert.Single(check.Faults);
+        Assert.Contains("\"modelUnreadable\"", fault);
+        Assert.Contains("{\"Cash\":65", fault);
+        Assert.Equal(50, check.Wallet);
     }
 
     [Fact]

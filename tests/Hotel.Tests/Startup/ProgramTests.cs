@@ -39,12 +39,19 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--data-dir")]
     [InlineData("--seed", "-1")]
     [InlineData("--autoplay", "--seed", "many")]
+    // A blank folder must not fall back to the real save in the home folder.
+    [InlineData("--headless", "--frames", "5", "--data-dir", "")]
+    [InlineData("--headless", "--frames", "5", "--data-dir", "   ")]
+    [InlineData("--restore-backup", "0")]
+    [InlineData("--restore-backup", "4")]
     public void ABadCommandLineGetsTheUsageAndCodeTwo(params string[] arguments)
     {
-        var run = ProgramRun.Start(arguments);
+        var home = Path.Combine(_folder, "xdg");
+        var run = ProgramRun.Start(arguments, start => start.Environment["XDG_DATA_HOME"] = home);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Usage: HotelKeeper", run.StandardError);
+        Assert.False(Directory.Exists(home), "a bad command line touched the data folder");
     }
 
     [Fact]
@@ -63,6 +70,23 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.Matches(@"^Hotel Keeper v\d+\.\d+\.\d+(\+\d+)?$", run.StandardOutput.Trim());
+    }
+
+    [Fact]
+    public void ExportAudioWritesEverySoundAndPieceAsAWavFileThatReadsBack()
+    {
+        var folder = Path.Combine(_folder, "sounds");
+
+        var run = ProgramRun.Start(["--export-audio", folder]);
+
+        Assert.Equal(0, run.ExitCode);
+        var files = Directory.GetFiles(folder, "*.wav").Select(f => Path.GetFileNameWithoutExtension(f)!).ToHashSet();
+        var expected = Hotel.Services.Sound.SoundPalette.Clips.Select(c => c.Clip.Name)
+            .Concat(Hotel.Services.Sound.SoundPalette.CollectTicks.Select(c => c.Clip.Name))
+            .Concat(Hotel.Services.Sound.Soundtrack.Pieces.Select(p => p.Name));
+        Assert.Equal(expected.ToHashSet(), files);
+        var piece = Engine.Audio.WavFile.Load(Path.Combine(folder, "sunny-lobby.wav"));
+        Assert.Equal(Hotel.Services.Sound.Soundtrack.SunnyLobby.Length, piece.Length, 1);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game.Config;
 using Hotel.Level;
+using Hotel.Services.Sound;
 using Hotel.UI;
 using Hotel.UI.Screens;
 
@@ -40,6 +41,7 @@ public class GameLoadLevelState : GameState
         else if (_hotel >= sceneCount) _hotel = sceneCount - 1;
         model.Hotel = _hotel;
         model.Save();
+        BackGroundMusic.backGroundMusic?.SelectPiece(Soundtrack.PieceFor(_hotel - 1));
 
         _onSceneLoaded ??= OnSceneLoaded;
         SceneManager.SceneLoaded += _onSceneLoaded;

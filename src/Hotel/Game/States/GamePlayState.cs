@@ -17,6 +17,7 @@ using Hotel.Level.Economy.Progress;
 using Hotel.Level.Places;
 using Hotel.UI;
 using Hotel.UI.Screens;
+using Hotel.Services.Sound;
 
 namespace Hotel.Game.States;
 
@@ -59,6 +60,7 @@ public sealed class GamePlayState : GameState
 
         var player = CreatePlayer();
         _gameManager.Player = player;
+        GameSounds.Listener = player.Transform;
         player.Transform.Rotation = PlayerStartRotation;
         var camera = RequireCamera();
         camera.SetTarget(player.Transform);
@@ -83,6 +85,7 @@ public sealed class GamePlayState : GameState
         if (_gameManager == null) return;
         _gameManager.Player?.Dispose();
         _gameManager.Player = null;
+        GameSounds.Listener = null;
         _playerView = null;
         _gameManager.Dispose();
         _context.Uninstall(_gameManager);

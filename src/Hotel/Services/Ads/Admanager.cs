@@ -8,6 +8,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Services.Ads.Sdk;
 using Hotel.Services.Settings;
+using Hotel.Services.Sound;
 using EngineInput = Engine.Input.Input;
 
 namespace Hotel.Services.Ads;
@@ -248,6 +249,14 @@ public sealed class Admanager : Behaviour, IAdvertising
     public void RegisterInterEventHandlers(InterstitialAd ad)
     {
         ad.OnAdFullScreenContentClosed += OnInterstitialClosed;
+        DuckMusicWhileOnScreen(ad);
+    }
+
+    /// <summary>The music steps back while <paramref name="ad"/> covers the game, and returns when it closes.</summary>
+    private static void DuckMusicWhileOnScreen(FullScreenAd ad)
+    {
+        ad.OnAdFullScreenContentOpened += () => BackGroundMusic.backGroundMusic?.Duck(ad, true);
+        ad.OnAdFullScreenContentClosed += () => BackGroundMusic.backGroundMusic?.Duck(ad, false);
     }
 
     private void OnInterstitialClosed()
@@ -305,6 +314,7 @@ public sealed class Admanager : Behaviour, IAdvertising
     public void RegisterRewardEventHandlers(RewardedAd ad)
     {
         ad.OnAdFullScreenContentClosed += OnRewardedClosed;
+        DuckMusicWhileOnScreen(ad);
     }
 
     private void OnRewardedClosed()
@@ -421,6 +431,7 @@ public sealed class Admanager : Behaviour, IAdvertising
     public void RegisterAppOpenEventHandlers(AppOpenAd ad)
     {
         ad.OnAdFullScreenContentClosed += OnAppOpenClosed;
+        DuckMusicWhileOnScreen(ad);
         ad.OnAdFullScreenContentFailed += OnAppOpenFailed;
     }
 

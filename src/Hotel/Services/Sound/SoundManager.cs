@@ -34,13 +34,14 @@ public sealed class SoundManager : Behaviour
     /// <summary>Plays the click; by default the audio source on the same object, with its clip.</summary>
     public AudioSource? ClickPlayer { get; set; }
 
-    /// <summary>A root object with the click source and the manager.</summary>
+    /// <summary>A root object with the click source, the manager and the player of the game's other sounds.</summary>
     public static SceneObject Create()
     {
         var obj = new SceneObject(ObjectName);
         var click = obj.AddComponent<AudioSource>();
-        click.Clip = ToneSynth.Click();
+        click.Clip = SoundPalette.Get(SoundCue.ButtonClick).Clip;
         obj.AddComponent<SoundManager>().ClickPlayer = click;
+        obj.AddComponent<GameSounds>().Player = click;
         return obj;
     }
 
@@ -92,10 +93,15 @@ public sealed class SoundManager : Behaviour
         GlobleVariableScript.vibrationMuted = !GlobleVariableScript.vibrationMuted;
     }
 
-    /// <summary>Plays the button click while sound is on.</summary>
+    /// <summary>Plays the button click while sound is on (once, however many of the button's listeners ask for it).</summary>
     public void SoundPlayOnBtnClick()
     {
         if (!GlobleVariableScript.soundMuted) return;
+        if (GameSounds.Current is { IsDestroyed: false })
+        {
+            GameSounds.Play(SoundCue.ButtonClick);
+            return;
+        }
         var player = ClickPlayer;
         if (player?.Clip == null || !player.IsActiveAndEnabled) return;
         player.PlayOneShot(player.Clip);

@@ -1,3 +1,5 @@
+using Hotel.Services.Sound;
+
 namespace Hotel.UI.Screens;
 
 /// <summary>Tells the player the wallet is short; either button closes the panel.</summary>
@@ -9,6 +11,7 @@ public sealed class NotEnoughCashHudMediator : Mediator<NotEnoughCashHudView>, I
     public override void Show()
     {
         var view = View!;
+        GameSounds.Play(SoundCue.NotEnoughCash);
         _onClose ??= OnClickClose;
         _onAddCash ??= OnClickAddCash;
         view.CLICK_CLOSE += _onClose;

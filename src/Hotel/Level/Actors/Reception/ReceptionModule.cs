@@ -9,6 +9,7 @@ using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Places.Items;
 using Hotel.Level.Places.Rooms;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Actors.Reception;
 
@@ -251,6 +252,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
             return;
         }
         guest.Area = room.Model.Area;
+        GameSounds.PlayAt(SoundCue.DeskBell, reception.View.Transform.Position);
         _gameManager.CustomerRoomMap[guest] = room;
         guest.SwitchToState(new UnitWalkToRoomState());
         line.RearrangeCustomersLine();

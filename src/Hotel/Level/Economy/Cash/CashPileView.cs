@@ -3,6 +3,7 @@ using Engine.Core;
 using Hotel.Core;
 using Hotel.Core.Listeners;
 using Hotel.Level.Places.Entities;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Economy.Cash;
 
@@ -87,6 +88,8 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     public void UpdatePile(long newCash)
     {
         if (newCash == _cash) return;
+        // Every dollar collected asks for a tick; the sounds keep them to a steady run.
+        if (newCash < _cash) GameSounds.PlayAt(SoundCue.Collect, Transform.Position);
         var packs = PacksFor(newCash);
         _cash = newCash;
         if (_packPositions.Count < packs) GeneratePackPosition(packs);

@@ -115,8 +115,7 @@ public sealed class MoneyLedger : IObserver, IDisposable
     /// </summary>
     public static MoneyLedger? Load(IPreferenceStore store)
     {
-        ArgumentNullException.ThrowIfNull(store);
-        if (!store.HasKey(WalletStartKey)) return null;
+        if (!IsKeptIn(store)) return null;
         var faults = new List<string>();
         var ledger = new MoneyLedger(ReadTotal(store, WalletStartKey, faults, allowNegative: true))
         {
@@ -154,6 +153,31 @@ public sealed class MoneyLedger : IObserver, IDisposable
         ledger._writtenTo = store;
         ledger.LoadFaults = faults;
         return ledger;
+    }
+
+    /// <summary>Whether <paramref name="store"/> holds books (which every run on it must then keep up to date).</summary>
+    public static bool IsKeptIn(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return store.HasKey(WalletStartKey);
+    }
+
+    /// <summary>
+    /// Opens the books' wallet again on <paramref name="wallet"/>, for a player record that could not be read and
+    /// started again from the defaults: its start is set so that the books expect that wallet, and the piles' books
+    /// stay as they are. The lost record is reported on its own; without this the books would report its loss as a
+    /// fault of every later run. Writes without a flush; does nothing to a store without books.
+    /// </summary>
+    public static void ReopenWallet(IPreferenceStore store, long wallet)
+    {
+        if (Load(store) is not { } books) return;
+        var start = wallet - (books.Collected + books.Rewarded - books.Paid);
+        if (start is > int.MaxValue or < int.MinValue)
+        {
+            store.SetString(OverflowKey, $"The books outgrew the store: the wallet's start reopened at {Text(start)}.");
+            return;
+        }
+        store.SetInt(WalletStartKey, (int)start);
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Hotel.Core;
 using EngineRng = Engine.Rng;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Economy.Notifications;
 
@@ -53,6 +54,7 @@ public sealed class UINotificationView : BehaviourComponent
     /// <summary>Shows <paramref name="message"/> and <paramref name="targetLvl"/> at <paramref name="screen"/> (layer units) and starts the float.</summary>
     public void Initialize(Vector2 screen, string message, int targetLvl)
     {
+        GameSounds.Play(SoundCue.NoticeRise);
         _text.Value = message;
         _lvlText.Value = targetLvl.ToString(CultureInfo.InvariantCulture);
         StopAnimations();

@@ -3,6 +3,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.UI;
 using Hotel.UI.Screens;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Economy.Progress;
 
@@ -74,6 +75,7 @@ public sealed class UISpritesModule : Module<UISpritesModuleView>
     /// <summary>One arrived icon: one point, saved at once.</summary>
     public void OnOneFinished()
     {
+        GameSounds.Play(SoundCue.ProgressArrive);
         var model = _gameManager.Model;
         var progress = model.LoadProgress() + 1;
         model.SaveProgressArrival(progress, model.LoadProgressOwed() - 1);
@@ -91,6 +93,7 @@ public sealed class UISpritesModule : Module<UISpritesModuleView>
         var newLvl = model.LoadLvl() + 1;
         if (newLvl > _levelView.MaxLevels) return;
         model.SaveLvl(newLvl);
+        GameSounds.Play(SoundCue.LevelUp);
         _gameManager.FireLevelChanged(model.LoadLvl());
         _hudManager.ShowAdditional<LevelUpHudMediator>();
     }

@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Hotel.Game.Config;
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Places.Elevator;
 
@@ -72,6 +73,7 @@ public class ElevatorView : PlaceWithWallsView
         // The door check runs every second; a leaf already on its way is left alone rather than restarted.
         if (_doorsOpen == open) return;
         _doorsOpen = open;
+        if (open) GameSounds.PlayAt(SoundCue.ElevatorDoors, Transform.Position);
         var x = open ? _doorOpenXposition : 0f;
         Slide(_leftDoor, new Vector3(-x, _leftDoorClosePosition.Y, _leftDoorClosePosition.Z));
         Slide(_rightDoor, new Vector3(x, _rightDoorClosePosition.Y, _rightDoorClosePosition.Z));

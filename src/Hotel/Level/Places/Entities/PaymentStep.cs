@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hotel.Game;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Places.Entities;
 
@@ -55,6 +56,7 @@ public static class PaymentStep
         ArgumentNullException.ThrowIfNull(gameModel);
         ArgumentNullException.ThrowIfNull(model);
         gameModel.SavePlaceIsPurchased(model.ID);
+        GameSounds.Play(SoundCue.Purchase);
         model.IsPurchased = gameModel.LoadPlaceIsPurchased(model.ID);
         model.SetChanged();
     }

@@ -1,5 +1,6 @@
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Actors.Cleaners.States;
 
@@ -47,6 +48,7 @@ public abstract class CleanerUpdateState : CleanerState
         if (!_cleaner.IsUpdatable(model.IsMaxed, saved.LoadProgress(), model.TargetUpdateProgress)) return;
         var notesTarget = (_cleaner.View.HudView?.Transform ?? item.Transform).Position;
         if (!PaymentStep.PayNextLvl(_gameManager, model, notesTarget)) return;
+        GameSounds.Play(SoundCue.Upgrade);
 
         model.Lvl += 1;
         saved.SavePlaceLvl(model.ID, model.Lvl);

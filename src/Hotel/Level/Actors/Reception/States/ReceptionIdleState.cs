@@ -2,6 +2,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Actors.Reception.States;
 
@@ -56,6 +57,7 @@ public class ReceptionIdleState : ReceptionState
         if (!_reception.IsUpdatable(model.IsMaxed, saved.LoadProgress(), model.TargetUpdateProgress)) return;
         var notesTarget = (_reception.View.HudView?.Transform ?? item.Transform).Position;
         if (!PaymentStep.PayNextLvl(_gameManager, model, notesTarget)) return;
+        GameSounds.Play(SoundCue.Upgrade);
 
         model.Lvl += 1;
         saved.SavePlaceLvl(model.ID, model.Lvl);

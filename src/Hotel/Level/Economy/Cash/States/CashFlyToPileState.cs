@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Economy.Cash.States;
 
@@ -9,5 +10,9 @@ public class CashFlyToPileState : CashFlyToPositionState
     {
     }
 
-    protected override void OnEnd() => _cash.Idle();
+    protected override void OnEnd()
+    {
+        GameSounds.PlayAt(SoundCue.PackLand, EndPosition);
+        _cash.Idle();
+    }
 }

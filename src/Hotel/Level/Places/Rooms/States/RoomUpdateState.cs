@@ -3,6 +3,7 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Places.Rooms.States;
 
@@ -92,6 +93,7 @@ public abstract class RoomUpdateState : RoomState, IObserver
         if (!_room.IsUpdatable(model.IsMaxed, saved.LoadProgress(), model.TargetUpdateProgress)) return;
         var notesTarget = (_room.View.HudView?.Transform ?? item.Transform).Position;
         if (!PaymentStep.PayNextLvl(_gameManager, model, notesTarget)) return;
+        GameSounds.Play(SoundCue.Upgrade);
 
         model.Lvl += 1;
         saved.SavePlaceLvl(model.ID, model.Lvl);

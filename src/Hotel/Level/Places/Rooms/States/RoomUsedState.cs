@@ -1,4 +1,5 @@
 using Hotel.Level.Places.Items;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Places.Rooms.States;
 
@@ -41,6 +42,7 @@ public class RoomUsedState : RoomUpdateState
         item.ITEM_FINISHED -= OnItemFinished;
         if (item is not ItemRoomController roomItem) return;
         roomItem.View.SetVisual(true, _room.Model.VisualIndex);
+        GameSounds.PlayAt(SoundCue.BedMade, item.Transform.Position);
         if (RoomCleaned()) _room.SwitchToState(new RoomAvailableState());
     }
 

@@ -1,6 +1,7 @@
 using Hotel.Core.Injection;
 using Hotel.Game.Config;
 using Hotel.Level.Places.Items;
+using Hotel.Services.Sound;
 
 namespace Hotel.Level.Places.Toilets.States;
 
@@ -90,7 +91,11 @@ public class ToiletPurchasedState : ToiletState
         var available = cabine.IsAvailable();
         _toilet.CabinesMap[cabine] = available;
         if (available) SetCabineAvailable(cabine);
-        else SetCabineUsed(cabine);
+        else
+        {
+            SetCabineUsed(cabine);
+            GameSounds.PlayAt(SoundCue.CabinEmpty, cabine.Transform.Position);
+        }
         CheckIfCustomerCanProceedToilet();
     }
 
@@ -100,6 +105,7 @@ public class ToiletPurchasedState : ToiletState
         if (item is not ItemToiletController cabine) return;
         cabine.VisitsCount = 0;
         _gameManager.Model.SaveVisitsCount(cabine.ID, 0);
+        GameSounds.PlayAt(SoundCue.RollHandedOver, cabine.Transform.Position);
         _toilet.CabinesMap[cabine] = true;
         SetCabineAvailable(cabine);
         CheckIfCustomerCanProceedToilet();
