@@ -9,6 +9,7 @@ using Hotel.Level.Actors.Inventory;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Player.States;
 using Hotel.UI.World;
+using Hotel.Level.Places.Items;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
@@ -39,6 +40,7 @@ public sealed class GamePlayState : GameState
     private readonly List<Module> _levelModules = new();
     private GameManager? _gameManager;
     private PlayerView? _playerView;
+    private SpotMarkers? _spotMarkers;
 
     /// <summary>The level view of the hotel being played.</summary>
     public LevelView LevelView => _levelView;
@@ -48,6 +50,9 @@ public sealed class GamePlayState : GameState
 
     /// <summary>The player character of the current visit.</summary>
     public PlayerView? PlayerView => _playerView;
+
+    /// <summary>The floor rings of the current visit's spots.</summary>
+    public SpotMarkers? SpotMarkers => _spotMarkers;
 
     /// <summary>The level modules of the current visit, in creation order.</summary>
     public IReadOnlyList<Module> LevelModules => _levelModules;
@@ -68,6 +73,7 @@ public sealed class GamePlayState : GameState
         var panels = _gameView.GetComponent<WorldPanelLayout>();
         if (panels != null) panels.Avoid = player.Transform;
         InitLevelModules();
+        _spotMarkers = new SpotMarkers(_gameManager, _context.Get<Timer>(), _config.InventoryMax);
         _hudManager.ShowAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = true;
         // Only now: the modules have placed what the player may find standing at the start.
@@ -79,6 +85,8 @@ public sealed class GamePlayState : GameState
         RequireCamera().Enabled = false;
         var panels = _gameView.GetComponent<WorldPanelLayout>();
         if (panels != null) panels.Avoid = null;
+        _spotMarkers?.Dispose();
+        _spotMarkers = null;
         DisposeLevelModules();
         _hudManager.HideAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = false;
