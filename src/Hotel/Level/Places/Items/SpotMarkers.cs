@@ -169,9 +169,12 @@ public sealed class SpotMarkers : IDisposable
         _ => WorkColor,
     };
 
-    private void OnTick()
+    private void OnTick() => Refresh(EngineTime.DeltaTime);
+
+    /// <summary>Shows, hides and pulses the rings for this frame, <paramref name="deltaTime"/> seconds after the last.</summary>
+    public void Refresh(float deltaTime)
     {
-        _time += EngineTime.DeltaTime;
+        _time += deltaTime;
         var pulse = 1f + PulseAmount * MathF.Sin(_time * PulseRate * MathF.Tau);
         for (var i = 0; i < _markers.Count; i++)
         {
