@@ -10,6 +10,7 @@ using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Player.States;
 using Hotel.UI.World;
 using Hotel.Level.Places.Items;
+using Hotel.Level.Places.Entities;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
@@ -41,6 +42,7 @@ public sealed class GamePlayState : GameState
     private GameManager? _gameManager;
     private PlayerView? _playerView;
     private SpotMarkers? _spotMarkers;
+    private FirstView? _firstView;
 
     /// <summary>The level view of the hotel being played.</summary>
     public LevelView LevelView => _levelView;
@@ -53,6 +55,9 @@ public sealed class GamePlayState : GameState
 
     /// <summary>The floor rings of the current visit's spots.</summary>
     public SpotMarkers? SpotMarkers => _spotMarkers;
+
+    /// <summary>The view the visit opened on, while it still holds the camera.</summary>
+    public FirstView? FirstView => _firstView is { IsHolding: true } view ? view : null;
 
     /// <summary>The level modules of the current visit, in creation order.</summary>
     public IReadOnlyList<Module> LevelModules => _levelModules;
@@ -76,6 +81,8 @@ public sealed class GamePlayState : GameState
         _spotMarkers = new SpotMarkers(_gameManager, _context.Get<Timer>(), _config.InventoryMax);
         _hudManager.ShowAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = true;
+        var scene = Engine.Scenes.SceneManager.GetSceneByBuildIndex(_gameManager.Model.Hotel);
+        if (scene != null) _firstView = FirstView.Hold(camera, RequireJoystick(), player.Transform, FirstViewPoints(player), scene);
         // Only now: the modules have placed what the player may find standing at the start.
         player.SwitchToState(new PlayerIdleState());
     }
@@ -87,6 +94,8 @@ public sealed class GamePlayState : GameState
         if (panels != null) panels.Avoid = null;
         _spotMarkers?.Dispose();
         _spotMarkers = null;
+        if (_firstView is { IsHolding: true } view) view.Release();
+        _firstView = null;
         DisposeLevelModules();
         _hudManager.HideAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = false;
@@ -131,6 +140,43 @@ public sealed class GamePlayState : GameState
         AddModule<InventoryModule, InventoryModuleView>(_gameView);
         AddModule<UISpritesModule, UISpritesModuleView>(_gameView);
         AddModule<UINotificationModule, UINotificationModuleView>(_gameView);
+    }
+
+    /// <summary>
+    /// What the first view shows: the player from feet to hat, the desk slot guests are checked in at, and the
+    /// cheapest place on offer with its panel above it.
+    /// </summary>
+    private List<Vector3> FirstViewPoints(PlayerController player)
+    {
+        var points = new List<Vector3> { player.Transform.Position, player.Transform.Position + new Vector3(0f, 2f, 0f) };
+        if (_gameManager!.Reception is { Items.Count: > 0 } reception) points.Add(reception.Items[0].Transform.Position);
+        if (FirstOffer() is { } offer)
+        {
+            points.Add(offer.Position);
+            points.Add(offer.Position + new Vector3(0f, FirstOfferPanelTop, 0f));
+        }
+        return points;
+    }
+
+    /// <summary>Height above a buy spot of the top of its panel.</summary>
+    private const float FirstOfferPanelTop = 3.2f;
+
+    /// <summary>The buy spot of the cheapest place that is neither bought nor locked.</summary>
+    private Transform? FirstOffer()
+    {
+        var manager = _gameManager!;
+        Transform? best = null;
+        var price = int.MaxValue;
+        void Consider(EntityModel model, ItemController spot)
+        {
+            if (model.IsPurchased || model.IsLocked || model.PricePurchase >= price) return;
+            price = model.PricePurchase;
+            best = spot.Transform;
+        }
+        foreach (var room in manager.Rooms) Consider(room.Model, room.ItemBuyUpdate);
+        foreach (var toilet in manager.Toilets) Consider(toilet.Model, toilet.ItemBuyUpdate);
+        foreach (var area in manager.Areas) Consider(area.Model, area.ItemBuyUpdate);
+        return best;
     }
 
     /// <summary>The player character of the visit, made from the game view's template at the origin.</summary>
