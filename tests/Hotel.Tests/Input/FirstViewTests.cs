@@ -62,14 +62,18 @@ public sealed class FirstViewTests
         var play = run.RunUntilPlaying();
         run.Host.RunFrames(30);
         var camera = run.Context.Get<GameView>().CameraController!;
-        Assert.NotSame(play.GameManager!.Player!.Transform, camera.Target);
+        var player = play.GameManager!.Player!.Transform;
+        Assert.Same(player, camera.Target);
+        Assert.NotNull(play.FirstView);
+        Assert.True(Vector3.Distance(camera.Transform.Position, player.Position) > 1f, "the rig holds a view beside the player");
 
         input.PressKey(Key.W);
         run.Host.RunFrames(2);
         input.ReleaseKey(Key.W);
         Assert.Null(play.FirstView);
-        Assert.Same(play.GameManager!.Player!.Transform, camera.Target);
-        run.Host.RunFrames(120);
+        Assert.Same(player, camera.Target);
+        run.Host.RunFrames(180);
+        Assert.True(Vector3.Distance(camera.Transform.Position, player.Position) < 0.05f, "the rig is back over the player");
         Assert.Equal(camera.ZInitialPosition, camera.Camera!.Transform.LocalPosition.Z, 3);
     }
 }

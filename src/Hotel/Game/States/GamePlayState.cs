@@ -82,7 +82,9 @@ public sealed class GamePlayState : GameState
         _hudManager.ShowAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = true;
         var scene = Engine.Scenes.SceneManager.GetSceneByBuildIndex(_gameManager.Model.Hotel);
-        if (scene != null) _firstView = FirstView.Hold(camera, RequireJoystick(), player.Transform, FirstViewPoints(player), scene);
+        var points = FirstViewPoints(player);
+        // A hotel with nothing to show besides the player opens right over it.
+        if (scene != null && points.Count > 2) _firstView = FirstView.Hold(camera, RequireJoystick(), player.Transform, points, scene);
         // Only now: the modules have placed what the player may find standing at the start.
         player.SwitchToState(new PlayerIdleState());
     }

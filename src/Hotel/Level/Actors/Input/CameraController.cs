@@ -57,6 +57,12 @@ public class CameraController : BehaviourComponent
         set => _sign = value;
     }
 
+    /// <summary>
+    /// Added to the target's position while following, so the rig can hold a view around the target (the first
+    /// view of a visit). A new target clears it.
+    /// </summary>
+    public Vector3 FollowOffset { get; set; }
+
     /// <summary>Whether the rig is showing a place and will return to the previous target.</summary>
     public bool IsAutoZoomOut => _isAutoZoomOut;
 
@@ -87,6 +93,7 @@ public class CameraController : BehaviourComponent
     {
         _prevTarget = _target;
         _target = target;
+        FollowOffset = Vector3.Zero;
     }
 
     /// <summary>Brings the camera closer; with <paramref name="isAutoZoomOut"/> the rig returns to the previous target after a while.</summary>
@@ -117,7 +124,7 @@ public class CameraController : BehaviourComponent
         if (_target != null && !_target.SceneObject.IsDestroyed)
         {
             var p = transform.Position;
-            transform.Position = p + (_target.Position - p) * Math.Clamp(dt * _speedPosition, 0f, 1f);
+            transform.Position = p + (_target.Position + FollowOffset - p) * Math.Clamp(dt * _speedPosition, 0f, 1f);
         }
 
         var euler = MathEx.ToEulerDegrees(transform.Rotation);

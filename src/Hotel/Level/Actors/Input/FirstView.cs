@@ -7,10 +7,11 @@ using Hotel.Core;
 namespace Hotel.Level.Actors.Input;
 
 /// <summary>
-/// The view a visit opens on: the camera rig stands still over a point chosen so that the player, the desk where
-/// guests are checked in and the first offer (its spot and its panel) are all on screen, below the top bar and
-/// above the bottom buttons, backing the camera off only as far as that needs. The first touch of the joystick
-/// hands the rig back to the player and the camera glides in to its usual distance.
+/// The view a visit opens on: the camera rig keeps following the player, but from a point beside it chosen so
+/// that the player, the desk where guests are checked in and the first offer (its spot and its panel) are all
+/// on screen, below the top bar and above the bottom buttons, backing the camera off only as far as that needs.
+/// The first touch of the joystick (or any new camera target) ends it: the rig glides back over the player and
+/// the camera in to its usual distance.
 /// </summary>
 public sealed class FirstView : BehaviourComponent
 {
@@ -36,9 +37,8 @@ public sealed class FirstView : BehaviourComponent
     public bool IsHolding => _camera != null;
 
     /// <summary>
-    /// Puts the rig over <paramref name="points"/> and holds it there, on an anchor object added to
-    /// <paramref name="scene"/>, until <paramref name="joystick"/> is touched; then the rig follows
-    /// <paramref name="player"/> again.
+    /// Frames <paramref name="points"/> and holds the view, from an object added to <paramref name="scene"/>,
+    /// until <paramref name="joystick"/> is touched. The camera must be following <paramref name="player"/>.
     /// </summary>
     public static FirstView Hold(CameraController camera, Joystick joystick, Transform player, IReadOnlyList<Vector3> points, Engine.Scenes.Scene scene)
     {
@@ -47,22 +47,21 @@ public sealed class FirstView : BehaviourComponent
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(points);
         ArgumentNullException.ThrowIfNull(scene);
-        var anchor = new SceneObject("FirstView");
-        var view = anchor.AddComponent<FirstView>();
+        var holder = new SceneObject("FirstView");
+        var view = holder.AddComponent<FirstView>();
         view._camera = camera;
         view._joystick = joystick;
         view._player = player;
         view._points = points;
         view.Reframe();
-        scene.Add(anchor);
-        camera.SetTarget(anchor.Transform);
+        scene.Add(holder);
         return view;
     }
 
     protected override void Update()
     {
         if (_camera == null || _joystick == null) return;
-        if (_joystick.IsTouched)
+        if (_joystick.IsTouched || _camera.Target != _player)
         {
             Release();
             return;
@@ -77,15 +76,18 @@ public sealed class FirstView : BehaviourComponent
     {
         if (_camera == null) return;
         _framedFor = Canvas.ScreenSize;
-        Transform.Position = Frame(_camera, _points, _framedFor, SafeRect(_framedFor));
+        _camera.FollowOffset = Frame(_camera, _points, _framedFor, SafeRect(_framedFor)) - (_player?.Position ?? Vector3.Zero);
     }
 
     /// <summary>Gives the rig back to the player.</summary>
     public void Release()
     {
         if (_camera == null) return;
-        if (_camera.Target == Transform) _camera.SetTarget(_player);
-        _camera.ZoomOut();
+        if (_camera.Target == _player)
+        {
+            _camera.FollowOffset = Vector3.Zero;
+            _camera.ZoomOut();
+        }
         _camera = null;
         SceneObject.Destroy(SceneObject);
     }
