@@ -100,6 +100,10 @@ for ((i = 1; i <= runs; i++)); do
   if compgen -G "$data/prefs.db.corrupt-*" >/dev/null; then
     problems+=("the save was moved aside: $(cd "$data" && ls -d prefs.db.corrupt-* | tr '\n' ' ')")
   fi
+  # A kill cuts a flush short at most; it never damages a whole record, so the journal is never kept aside.
+  if compgen -G "$data/prefs.db-redo.corrupt-*" >/dev/null; then
+    problems+=("the journal was moved aside: $(cd "$data" && ls -d prefs.db-redo.corrupt-* | tr '\n' ' ')")
+  fi
   if grep -q '^\[error\] Books: ' "$scratch/restart.out"; then
     problems+=("the restart's books disagree: $(grep -m 2 '^\[error\] Books: ' "$scratch/restart.out" | tr '\n' ' ')")
   fi
@@ -113,7 +117,7 @@ for ((i = 1; i <= runs; i++)); do
     cp "$scratch"/*.out "$kept/"
     echo "run $i: killed after ${delay}s; FAILED: $(printf '%s; ' "${problems[@]}")(output in $kept)"
     # Later runs start from a save that is known to be wrong; put a broken one aside and go on.
-    for f in "$data"/prefs.db.corrupt-*; do [ -e "$f" ] && mv "$f" "$kept/"; done
+    for f in "$data"/prefs.db.corrupt-* "$data"/prefs.db-redo.corrupt-*; do [ -e "$f" ] && mv "$f" "$kept/"; done
   fi
 done
 

@@ -80,6 +80,9 @@ public sealed class DesktopHost : IDisposable
         if (IsOpen) return;
         var problem = DisplayCheck.FindProblem();
         if (problem != null) throw new NoDisplayException(problem);
+        using var held = DisplayCheck.HoldDisplay();
+        problem = Options.WindowCheck?.Invoke();
+        if (problem != null) throw new NoDisplayException(problem);
 
         RaylibLog.Install(Options.RaylibLogLevel);
         var flags = (ConfigFlags)0;
@@ -160,7 +163,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         var c = RenderSettings.BackgroundColor;
         Raylib.ClearBackground(new RColor(c.R, c.G, c.B, (byte)255));
-        World.Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta));
+        World.Frame(Options.FixedFrameDelta ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta));
         TakeScreenshots();
         Raylib.EndDrawing();
         return true;

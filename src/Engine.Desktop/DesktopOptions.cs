@@ -36,6 +36,18 @@ public sealed class DesktopOptions
     /// <summary>Open the window hidden; it still renders and reads back (tests).</summary>
     public bool Hidden { get; set; }
 
+    /// <summary>
+    /// When set, every frame advances the game by exactly this many seconds whatever the real frame took, so what a
+    /// number of drawn frames shows does not depend on how loaded the machine is (window tests). Null: real time.
+    /// </summary>
+    public float? FixedFrameDelta { get; set; }
+
+    /// <summary>
+    /// Asked after the display answered and before the window opens: null when a window can be had, else one line
+    /// why not (see <see cref="WindowProbe"/>). None by default.
+    /// </summary>
+    public Func<string?>? WindowCheck { get; set; }
+
     public bool HighDpi { get; set; }
 
     /// <summary>Raylib's own messages below this level are dropped before they reach the log.</summary>

@@ -26,16 +26,46 @@ public static unsafe class DisplayCheck
         return "No display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under a desktop session or xvfb-run).";
     }
 
+    /// <summary>
+    /// Keeps a connection to the X server open until disposed (null where there is no X server to hold). While a
+    /// client is connected the server does not reset, so a window check that closes its own window does not
+    /// leave the server refusing the real window a moment later.
+    /// </summary>
+    public static IDisposable? HoldDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display) || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        var connection = Open(x11, display);
+        return connection == 0 ? null : new Connection(x11, connection);
+    }
+
+    private sealed class Connection(nint x11, nint connection) : IDisposable
+    {
+        private nint _connection = connection;
+
+        public void Dispose()
+        {
+            if (_connection == 0) return;
+            ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(_connection);
+            _connection = 0;
+        }
+    }
+
+    private static nint Open(nint x11, string display)
+    {
+        var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
+        fixed (byte* p = name) return open(p);
+    }
+
     /// <summary>Connects to the X server named <paramref name="display"/> and hangs up; null on success.</summary>
     internal static string? TryOpenX11(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return $"Cannot open the display \"{display}\": libX11.so.6 is not installed.";
-        var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
-        nint connection;
-        fixed (byte* p = name) connection = open(p);
+        var connection = Open(x11, display);
         if (connection == 0) return $"Cannot open the display \"{display}\": no X server answers there.";
         close(connection);
         return null;

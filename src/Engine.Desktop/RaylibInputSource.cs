@@ -10,11 +10,15 @@ namespace Engine.Desktop;
 /// <summary>
 /// Reads Raylib's mouse, touch, keyboard and first gamepad once per frame. Touch points, when the platform
 /// reports any, keep their own ids and replace the mouse; otherwise the left mouse button is pointer 0.
-/// Call <see cref="Update"/> only on the window's thread.
+/// Raylib's queue of key presses tells of keys pressed and let go between two frames, so a quick tap counts;
+/// for the mouse, which Raylib keeps no such queue for, the X server's raw button events tell of a click
+/// pressed and let go between two frames over the window. Call <see cref="Update"/> only on the window's thread.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    // The game's key of each Raylib key code, or none.
+    private static readonly Key[] KeyOfCode = BuildKeyOfCode();
     private static readonly RlButton[] ButtonMap =
     [
         RlButton.RightFaceDown, RlButton.RightFaceRight, RlButton.RightFaceLeft, RlButton.RightFaceUp,
@@ -25,9 +29,15 @@ public sealed class RaylibInputSource : IInputSource
 
     private readonly PointerSample[] _pointers = new PointerSample[Engine.Input.Input.MaxPointers];
     private readonly bool[] _keys = new bool[KeyMap.Length];
+    private readonly bool[] _keysPressed = new bool[KeyMap.Length];
     private readonly bool[] _buttons = new bool[ButtonMap.Length];
     private readonly float[] _axes = new float[6];
     private int _pointerCount;
+    private X11RawButtons? _rawButtons;
+    private bool _rawButtonsTried;
+    private bool _tapped;
+    private bool _buttonWasDown;
+    private PointerSample _tap;
 
     public Vector2 WindowSize { get; private set; } = new(1280f, 720f);
 
@@ -42,6 +52,13 @@ public sealed class RaylibInputSource : IInputSource
     public PointerSample GetPointer(int index) => _pointers[index];
 
     public bool IsKeyDown(Key key) => _keys[(int)key];
+
+    public bool WasKeyPressed(Key key) => _keysPressed[(int)key];
+
+    public int TapCount => _tapped ? 1 : 0;
+
+    public PointerSample GetTap(int index) =>
+        _tapped && index == 0 ? _tap : throw new ArgumentOutOfRangeException(nameof(index), index, "There is no such tap.");
 
     public float GetGamepadAxis(Engine.Input.GamepadAxis axis) => _axes[(int)axis];
 
@@ -64,12 +81,56 @@ public sealed class RaylibInputSource : IInputSource
         {
             _pointers[_pointerCount++] = new PointerSample(0, MousePosition);
         }
+        ReadClick(touches > 0);
 
         for (var k = 1; k < KeyMap.Length; k++) _keys[k] = KeyMap[k] != KeyboardKey.Null && Rl.IsKeyDown(KeyMap[k]);
+        Array.Clear(_keysPressed);
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+            if ((uint)code < (uint)KeyOfCode.Length) _keysPressed[(int)KeyOfCode[code]] = true;
 
         IsGamepadConnected = Rl.IsGamepadAvailable(0);
         for (var b = 0; b < ButtonMap.Length; b++) _buttons[b] = IsGamepadConnected && Rl.IsGamepadButtonDown(0, ButtonMap[b]);
         for (var a = 0; a < _axes.Length; a++) _axes[a] = IsGamepadConnected ? Rl.GetGamepadAxisMovement(0, (RlAxis)a) : 0f;
+    }
+
+    /// <summary>
+    /// A click whose press and release both came since the last sample, with the button up now and the pointer
+    /// over the window, is this sample's tap (at the pointer's position). When the button was down at the last
+    /// sample, one of the releases is that press's own and does not make a tap.
+    /// </summary>
+    private void ReadClick(bool touching)
+    {
+        _tapped = false;
+        var wasDown = _buttonWasDown;
+        _buttonWasDown = _pointerCount > 0;
+        if (!_rawButtonsTried)
+        {
+            _rawButtonsTried = true;
+            _rawButtons = X11RawButtons.TryOpen();
+        }
+        if (_rawButtons == null) return;
+        _rawButtons.Drain(out var presses, out var releases);
+        if (presses == 0 || releases <= (wasDown ? 1 : 0) || touching || _pointerCount > 0) return;
+        var p = MousePosition;
+        if (p.X < 0f || p.Y < 0f || p.X >= WindowSize.X || p.Y >= WindowSize.Y) return;
+        _tap = new PointerSample(0, p);
+        _tapped = true;
+    }
+
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        _rawButtons = null;
+    }
+
+    private static Key[] BuildKeyOfCode()
+    {
+        var max = 0;
+        foreach (var code in KeyMap) max = Math.Max(max, (int)code);
+        var keys = new Key[max + 1];
+        for (var k = 1; k < KeyMap.Length; k++)
+            if (KeyMap[k] != KeyboardKey.Null) keys[(int)KeyMap[k]] = (Key)k;
+        return keys;
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -54,9 +54,11 @@ internal sealed class PlaythroughRun : IDisposable
     {
         try
         {
-            var report = PlaythroughFiles.Write(_folder, _recorder, _options.SoakReport);
+            // Printed first: a disk that takes no file still shows the report.
+            var report = PlaythroughReport.Build(_recorder, _options.SoakReport);
             Console.Out.Write(report);
             Console.Out.Flush();
+            PlaythroughFiles.Save(_folder, _recorder, report);
             EngineLog.Info($"Playthrough report written to {Path.Combine(_folder, PlaythroughFiles.Report)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -27,6 +27,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is [WindowProbe.Argument]) return WindowProbe.RunChild();
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -142,10 +143,12 @@ public static class Program
             return ExitCode.SaveFaults;
         }
         SaveCheck check;
+        var storeFaults = new List<string>();
         try
         {
             using var store = SqlitePreferenceStore.Open(path, moveAsideUnreadable: false);
             check = SaveCheck.Run(store);
+            StoreFaults(store, storeFaults);
         }
         catch (StoreLockedException e)
         {
@@ -162,9 +165,11 @@ public static class Program
             EngineLog.Error(e.Message);
             return ExitCode.Failure;
         }
-        if (!check.HasBooks) Console.Out.WriteLine("save check: the save keeps no books; only the player record was checked");
+        if (!check.HasBooks && check.IsOk && storeFaults.Count == 0)
+            Console.Out.WriteLine("save check: the save keeps no books; only the player record was checked");
         foreach (var fault in check.Faults) Console.Out.WriteLine("save check: fault: " + fault);
-        if (!check.IsOk) return ExitCode.SaveFaults;
+        foreach (var fault in storeFaults) Console.Out.WriteLine("save check: fault: " + fault);
+        if (!check.IsOk || storeFaults.Count > 0) return ExitCode.SaveFaults;
         Console.Out.WriteLine("save check: ok");
         return ExitCode.Ok;
     }
@@ -210,6 +215,29 @@ public static class Program
             EngineLog.Error(e.Message);
             return ExitCode.Failure;
         }
+    }
+
+    /// <summary>What the store itself found: a file behind its journal, rows that failed their checksum, keys nothing owns.</summary>
+    private static void StoreFaults(SqlitePreferenceStore store, List<string> faults)
+    {
+        if (store.IsSaveFailing)
+            faults.Add($"The save file '{store.FilePath}' is behind: it did not take the changes of its journal '{store.JournalPath}' (kept there).");
+        if (store.DamagedKeys.Count > 0)
+            faults.Add($"{store.DamagedKeys.Count} entries failed their checksum and are kept in the table {SqlitePreferenceStore.DamagedTable}: " +
+                string.Join(", ", store.DamagedKeys));
+        SaveKeyOwners owners;
+        try
+        {
+            owners = SaveKeyOwners.From(GameConfig.Load(), HotelLayouts.Load);
+        }
+        catch (ContentException e)
+        {
+            faults.Add("The keys of the save were not checked: " + e.Message);
+            return;
+        }
+        var unowned = owners.Unowned(store.Keys());
+        if (unowned.Count > 0)
+            faults.Add($"{unowned.Count} keys belong to no place of the configuration: " + string.Join(", ", unowned));
     }
 
     private static int Run(LaunchOptions options)
@@ -358,6 +386,7 @@ public static class Program
             FpsCap = options.FpsCap ?? 0,
             TargetFrameRate = GameStartBehaviour.TargetFrameRate,
             Icons = GameIcon.PaintAll(),
+            WindowCheck = static () => WindowProbe.FindProblem(WindowProbe.SelfStart()),
         });
         try
         {
@@ -370,10 +399,11 @@ public static class Program
         }
 
         var backend = new RaylibAudioBackend();
+        using var windowInput = new RaylibInputSource();
         UiRenderer? ui = null;
         try
         {
-            var input = AutoplayLaunch.Input(options, new RaylibInputSource());
+            var input = AutoplayLaunch.Input(options, windowInput);
             InputSystem.Install(input);
             UiSystem.Install();
             // After the scene renderer, which the window registered as it opened: the interface draws on top.

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace HotelKeeper;
 
 /// <summary>
-/// Turns Ctrl+C and a termination request into a wish to stop after the current frame, so the game ends
-/// the normal way: the store is saved and closed.
+/// Turns Ctrl+C, a termination request and a hang-up (the terminal closed) into a wish to stop after the
+/// current frame, so the game ends the normal way: the store is saved and closed.
 /// </summary>
 internal sealed class StopRequest : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed class StopRequest : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal),
         ];
     }
 

@@ -38,4 +38,19 @@ public class DesktopHostTests
         Assert.NotNull(problem);
         Assert.Contains("\":987\"", problem);
     }
+
+    [Theory]
+    // The graphics library's last reason wins.
+    [InlineData(3, "WARNING: GLFW: Error: 65543 Description: GLX: No GLXFBConfigs returned\nWARNING: GLFW: Error: 65542 Description: GLX: GLX extension not found\n",
+        "GLX: GLX extension not found")]
+    // Without one, how the check ended.
+    [InlineData(139, "", "the window check was killed by signal 11")]
+    [InlineData(3, "WARNING: SYSTEM: Failed to initialize Platform\n", "the window check ended with code 3")]
+    public void A_failed_window_check_is_told_in_one_line(int exitCode, string written, string reason)
+    {
+        var line = WindowProbe.Describe(exitCode, written);
+
+        Assert.Equal("The window could not be opened on this display (OpenGL 3.3 is needed): " + reason + ".", line);
+        Assert.DoesNotContain('\n', line);
+    }
 }

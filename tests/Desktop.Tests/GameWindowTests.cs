@@ -73,7 +73,7 @@ public sealed partial class GameWindowTests : IDisposable
         SpriteAtlas.Clear();
         TestDisplay.Ensure();
         Preferences.Store = new MemoryPreferenceStore();
-        var host = new DesktopHost(new DesktopOptions { TargetFrameRate = 60, Msaa = false });
+        var host = new DesktopHost(new DesktopOptions { TargetFrameRate = 60, Msaa = false, FixedFrameDelta = 1f / 60f });
         host.Open();
         var ui = UiRenderer.Install();
         try

@@ -158,6 +158,29 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void With_a_fixed_frame_time_a_slow_frame_moves_the_game_on_by_that_time_only()
+    {
+        TestDisplay.Ensure();
+        World.Reset();
+        using var host = new DesktopHost(new DesktopOptions { Width = 320, Height = 240, Hidden = true, Msaa = false, TargetFrameRate = 0, FixedFrameDelta = 0.02f });
+        host.Open();
+        var deltas = new List<float>();
+        var counter = new SceneObject("Counter");
+        counter.AddComponent(new FrameCounter(() => deltas.Add(Engine.Time.DeltaTime)));
+        Engine.Scenes.SceneManager.ActiveScene.Add(counter);
+
+        for (var i = 0; i < 4; i++)
+        {
+            // A machine too busy to draw: the frames come late.
+            Thread.Sleep(120);
+            Assert.True(host.RunFrame());
+        }
+
+        Assert.All(deltas, d => Assert.Equal(0.02f, d));
+        Assert.NotEmpty(deltas);
+    }
+
+    [WindowFact]
     public void Closing_ends_the_run_and_calls_the_shutdown_callback_once()
     {
         TestDisplay.Ensure();

@@ -70,7 +70,8 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
         EnginePlatform.Current = new HeadlessPlatform();
         Audio.Backend = new NullAudioBackend();
 
-        using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Hidden = true, TargetFrameRate = 60 });
+        // A fixed frame time: the splash (0.3 s) is open for 18 drawn frames however slowly the machine draws them.
+        using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Hidden = true, TargetFrameRate = 60, FixedFrameDelta = 1f / 60f });
         host.Open();
         InputSystem.Install(new HeadlessInputSource { WindowSize = new Vector2(Width, Height) });
         UiSystem.Install();
@@ -160,6 +161,8 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
         host.RequestScreenshot(path, ok => saved = ok);
         Assert.True(host.RunFrame());
         Assert.True(saved, "The screenshot " + path + " was not saved.");
+        // The picture is of the frame just drawn: what it is checked for must have been on screen in it.
+        Assert.True(part.SceneObject.ActiveInHierarchy, $"{name}: '{part.Name}' was not on screen in the frame the picture shows.");
         output.WriteLine("Screenshot: " + path);
         var rect = part.ScreenRect;
         var x = (int)(rect.X + rect.Width * 0.12f);

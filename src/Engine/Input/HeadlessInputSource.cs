@@ -4,7 +4,8 @@ namespace Engine.Input;
 
 /// <summary>
 /// An input source driven by code: tests and the headless host press and move pointers, hold keys and tilt
-/// the stick; the next frame's sample sees the new state.
+/// the stick; the next frame's sample sees the new state. A tap (<see cref="TapPointer"/>, <see cref="TapKey"/>)
+/// goes down and up before the next sample, as a quick click or key press between two frames does.
 /// </summary>
 public sealed class HeadlessInputSource : IInputSource
 {
@@ -12,6 +13,11 @@ public sealed class HeadlessInputSource : IInputSource
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<GamepadButton> _buttons = new();
     private readonly float[] _axes = new float[(int)GamepadAxis.RightTrigger + 1];
+    // Taps made since the last sample, and those the current sample reports.
+    private List<PointerSample> _newTaps = new();
+    private List<PointerSample> _taps = new();
+    private HashSet<Key> _newKeyTaps = new();
+    private HashSet<Key> _keyTaps = new();
 
     public Vector2 WindowSize { get; set; } = new(1920f, 1080f);
 
@@ -25,7 +31,35 @@ public sealed class HeadlessInputSource : IInputSource
 
     public PointerSample GetPointer(int index) => _pointers[index];
 
-    public void Update() { }
+    public int TapCount => _taps.Count;
+
+    public PointerSample GetTap(int index) => _taps[index];
+
+    public bool WasKeyPressed(Key key) => _keyTaps.Contains(key);
+
+    public void Update()
+    {
+        // The taps made since the last sample become this sample's; swapped, so a frame allocates nothing.
+        (_taps, _newTaps) = (_newTaps, _taps);
+        _newTaps.Clear();
+        (_keyTaps, _newKeyTaps) = (_newKeyTaps, _keyTaps);
+        _newKeyTaps.Clear();
+    }
+
+    /// <summary>Pointer <paramref name="id"/> goes down at <paramref name="position"/> and up again before the next sample.</summary>
+    public void TapPointer(int id, Vector2 position)
+    {
+        ReleasePointer(id);
+        _newTaps.Add(new PointerSample(id, position));
+        if (id == 0) MousePosition = position;
+    }
+
+    /// <summary><paramref name="key"/> goes down and up again before the next sample.</summary>
+    public void TapKey(Key key)
+    {
+        _keys.Remove(key);
+        _newKeyTaps.Add(key);
+    }
 
     /// <summary>Puts pointer <paramref name="id"/> down at <paramref name="position"/>; pressing a held id moves it.</summary>
     public void PressPointer(int id, Vector2 position)

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine.Input;
 
 /// <summary>
-/// A device backend sampled once per frame. It reports state only (what is down now, where); the
-/// <see cref="Input"/> facade derives presses and releases by comparing frames.
+/// A device backend sampled once per frame. It reports what is down now and where, and, when the device can
+/// tell, what went down and came up again since the previous sample; the <see cref="Input"/> facade derives
+/// presses and releases by comparing frames and queues those short taps so each press and release counts once.
 /// </summary>
 public interface IInputSource
 {
@@ -32,4 +33,12 @@ public interface IInputSource
     float GetGamepadAxis(GamepadAxis axis);
 
     bool IsGamepadButtonDown(GamepadButton button);
+
+    /// <summary>Whether <paramref name="key"/> went down since the previous <see cref="Update"/>, even if it is up again now.</summary>
+    bool WasKeyPressed(Key key) => false;
+
+    /// <summary>Pointers pressed and released again since the previous <see cref="Update"/>: clicks too short for a sample to see.</summary>
+    int TapCount => 0;
+
+    PointerSample GetTap(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, "This source reports no taps.");
 }

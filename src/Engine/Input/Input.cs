@@ -21,6 +21,11 @@ public static class Input
     private static IInputSource? _source;
     private static readonly bool[] KeysNow = new bool[KeyCount];
     private static readonly bool[] KeysBefore = new bool[KeyCount];
+    // A key shown up this frame because it was let go and tapped again between two samples: shown down next frame.
+    private static readonly bool[] KeyTapQueued = new bool[KeyCount];
+    // Taps of a pointer that was held in the frame before: its release is shown first, the tap in the next frame.
+    private static readonly PointerSample[] TapsQueued = new PointerSample[MaxPointers];
+    private static int _tapsQueuedCount;
     private static readonly bool[] ButtonsNow = new bool[ButtonCount];
     private static readonly bool[] ButtonsBefore = new bool[ButtonCount];
     private static readonly float[] Axes = new float[AxisCount];
@@ -87,6 +92,8 @@ public static class Input
         _source = null;
         Array.Clear(KeysNow);
         Array.Clear(KeysBefore);
+        Array.Clear(KeyTapQueued);
+        _tapsQueuedCount = 0;
         Array.Clear(ButtonsNow);
         Array.Clear(ButtonsBefore);
         Array.Clear(Axes);
@@ -163,6 +170,8 @@ public static class Input
         if (source == null)
         {
             Array.Clear(KeysNow);
+            Array.Clear(KeyTapQueued);
+            _tapsQueuedCount = 0;
             Array.Clear(ButtonsNow);
             Array.Clear(Axes);
             LeftStick = Vector2.Zero;
@@ -177,7 +186,7 @@ public static class Input
         MousePosition = source.MousePosition;
         var focused = IsFocused;
 
-        for (var k = 1; k < KeyCount; k++) KeysNow[k] = focused && source.IsKeyDown((Key)k);
+        for (var k = 1; k < KeyCount; k++) KeysNow[k] = focused && SampleKey(source, k);
 
         IsGamepadConnected = source.IsGamepadConnected;
         var pad = focused && IsGamepadConnected;
@@ -205,7 +214,57 @@ public static class Input
             var phase = delta == Vector2.Zero ? PointerPhase.Stationary : PointerPhase.Moved;
             _pointers[_pointerCount++] = new Pointer(s.Id, s.Position, delta, p.PressPosition, phase);
         }
+        if (focused) AddTaps(source);
+        else _tapsQueuedCount = 0;
         EndMissingPointers(_pointerCount);
+    }
+
+    /// <summary>
+    /// Whether key <paramref name="k"/> shows as down this frame. A tap between two samples shows as down for one
+    /// frame; a release and a new press between two samples show the release now and the press next frame.
+    /// </summary>
+    private static bool SampleKey(IInputSource source, int k)
+    {
+        var key = (Key)k;
+        var down = source.IsKeyDown(key);
+        if (KeyTapQueued[k])
+        {
+            KeyTapQueued[k] = false;
+            return true;
+        }
+        if (!source.WasKeyPressed(key)) return down;
+        if (!KeysBefore[k]) return true;
+        KeyTapQueued[k] = !down;
+        return false;
+    }
+
+    /// <summary>
+    /// Pointers the source saw go down and up between two samples begin in this frame and end in the next, so a
+    /// short click still presses and releases. A pointer held in the frame before ends first; its tap begins next frame.
+    /// </summary>
+    private static void AddTaps(IInputSource source)
+    {
+        var queued = _tapsQueuedCount;
+        _tapsQueuedCount = 0;
+        for (var i = 0; i < queued; i++) BeginTap(TapsQueued[i]);
+        var taps = source.TapCount;
+        for (var i = 0; i < taps; i++)
+        {
+            var tap = source.GetTap(i);
+            if (IndexOfCurrent(tap.Id) >= 0) continue; // pressed again and still down: that press counts
+            if (IndexOfPreviousHeld(tap.Id) >= 0)
+            {
+                if (_tapsQueuedCount < TapsQueued.Length) TapsQueued[_tapsQueuedCount++] = tap;
+                continue;
+            }
+            BeginTap(tap);
+        }
+    }
+
+    private static void BeginTap(PointerSample tap)
+    {
+        if (_pointerCount >= MaxPointers || IndexOfCurrent(tap.Id) >= 0) return;
+        _pointers[_pointerCount++] = new Pointer(tap.Id, tap.Position, Vector2.Zero, tap.Position, PointerPhase.Began);
     }
 
     private static void EndMissingPointers(int heldCount)

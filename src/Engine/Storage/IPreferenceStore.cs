@@ -23,4 +23,10 @@ public interface IPreferenceStore
     /// the same commit as the changes that caused them. It may write and read but must not save.
     /// </summary>
     Action? BeforeSave { get; set; }
+
+    /// <summary>True while saved progress is not reaching the disk (it is kept and retried once a second).</summary>
+    bool IsSaveFailing { get; }
+
+    /// <summary>Raised once each time saving starts failing, so the game can tell the player.</summary>
+    event Action? SaveFailing;
 }

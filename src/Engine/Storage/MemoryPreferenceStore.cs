@@ -80,6 +80,22 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
         BeforeSave?.Invoke();
         SaveCount++;
+        if (RefusesSaves)
+        {
+            // As a disk that refuses: the changes stay pending for the next save.
+            if (IsSaveFailing) return;
+            IsSaveFailing = true;
+            SaveFailing?.Invoke();
+            return;
+        }
+        IsSaveFailing = false;
         _buffer.MarkSaved();
     }
+
+    /// <summary>While true, saves fail the way a refusing disk makes them fail; the next save after it is cleared goes through.</summary>
+    public bool RefusesSaves { get; set; }
+
+    public bool IsSaveFailing { get; private set; }
+
+    public event Action? SaveFailing;
 }

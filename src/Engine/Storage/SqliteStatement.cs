@@ -32,6 +32,8 @@ internal sealed class SqliteStatement : IDisposable
 
     public void BindInt(int index, int value) => Check(raw.sqlite3_bind_int(_stmt, index, value));
 
+    public void BindLong(int index, long value) => Check(raw.sqlite3_bind_int64(_stmt, index, value));
+
     public void BindNull(int index) => Check(raw.sqlite3_bind_null(_stmt, index));
 
     public void BindText(int index, string value) => BindText(index, value.AsSpan());
@@ -84,6 +86,8 @@ internal sealed class SqliteStatement : IDisposable
     public void Reset() => raw.sqlite3_reset(_stmt);
 
     public int ColumnInt(int column) => raw.sqlite3_column_int(_stmt, column);
+
+    public long ColumnLong(int column) => raw.sqlite3_column_int64(_stmt, column);
 
     public bool ColumnIsNull(int column) => raw.sqlite3_column_type(_stmt, column) == raw.SQLITE_NULL;
 

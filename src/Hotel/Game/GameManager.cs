@@ -3,6 +3,7 @@ using System.Numerics;
 using Hotel.Core;
 using Hotel.Core.Listeners;
 using Hotel.Game.Config;
+using Hotel.Level.Economy.Cash;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
@@ -67,6 +68,9 @@ public sealed class GameManager : IDisposable
 
     public PlayerController? Player;
 
+    /// <summary>How many dollars each frame of paying at a spot moves.</summary>
+    public readonly MoneyPace PayingPace = new();
+
     public ReceptionController? Reception;
 
     /// <summary>Every room of the hotel, in creation order.</summary>
@@ -106,6 +110,24 @@ public sealed class GameManager : IDisposable
     }
 
     public void FireNotificationNeedLvl(Vector3 itemPosition, int lvl) => ON_NOTIFICATION_NEED_LVL.SafeInvoke(itemPosition, lvl);
+
+    /// <summary>
+    /// Stands the player still: it looks for no item until it has walked, so the spot it stands on is not
+    /// used again in this visit of it.
+    /// </summary>
+    public void PausePlayer() => Player?.SwitchToState(new Level.Actors.Player.States.PlayerPauseState());
+
+    /// <summary>
+    /// The player stepped on a spot that needs level <paramref name="lvl"/>: the notice shows once for this visit
+    /// of the spot (the player is paused, so it must walk off and back to see it again, and a level reached
+    /// meanwhile does not start paying under its feet), and the spot stays registered for the next visit.
+    /// </summary>
+    public void NoticeLockedSpot(ItemController item, int lvl)
+    {
+        FireNotificationNeedLvl(item.Transform.Position, lvl);
+        PausePlayer();
+        AddItem(item);
+    }
 
     public void FireFlyInventoryItem(InventoryType type, Vector3 startPosition, Vector3 endPosition, float flyTime) =>
         FLY_INVENTORY_ITEM.SafeInvoke(type, startPosition, endPosition, flyTime);

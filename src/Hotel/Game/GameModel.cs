@@ -31,6 +31,12 @@ public sealed class GameModel : Observable
     public const string CashKey = "Cash";
     public const string VisitsCountKey = "VisitsCount";
 
+    /// <summary>What is still to pay for a place's purchase, while it is partly paid; absent, the full price.</summary>
+    public const string PricePurchaseKey = "PricePurchase";
+
+    /// <summary>What is still to pay for a place's next upgrade, while it is partly paid; absent, the full price.</summary>
+    public const string PriceNextLvlKey = "PriceNextLvl";
+
     /// <summary>The area and the room every hotel owns from the start.</summary>
     public const int AlwaysPurchasedArea = 1;
     public const int AlwaysPurchasedRoom = 0;
@@ -47,6 +53,8 @@ public sealed class GameModel : Observable
     private static readonly PreferenceKeyCache VisualIndexKeys = new(VisualIndexKey);
     private static readonly PreferenceKeyCache CashKeys = new(CashKey);
     private static readonly PreferenceKeyCache VisitsCountKeys = new(VisitsCountKey);
+    private static readonly PreferenceKeyCache PricePurchaseKeys = new(PricePurchaseKey);
+    private static readonly PreferenceKeyCache PriceNextLvlKeys = new(PriceNextLvlKey);
 
     private char[] _json = new char[JsonBufferStart];
 
@@ -178,6 +186,13 @@ public sealed class GameModel : Observable
         SaveProgress(progress);
     }
 
+    /// <summary>
+    /// Whether the player has a way into hotel <paramref name="hotel"/>: the first hotel always, every later one
+    /// once the elevator of the hotel before it is bought.
+    /// </summary>
+    public bool IsHotelReached(int hotel) =>
+        hotel <= 1 || LoadPlaceIsPurchased(GenerateEntityID(hotel - 1, EntityType.Elevator, hotel));
+
     /// <summary>Whether the place is bought; area 1 and room 0 of the current hotel always are.</summary>
     public bool LoadPlaceIsPurchased(string id)
     {
@@ -187,8 +202,22 @@ public sealed class GameModel : Observable
         return Store.GetInt(IsPurchasedKeys.For(id), 0) == 1;
     }
 
-    /// <summary>Marks the place bought; a place is never stored as not bought again.</summary>
-    public void SavePlaceIsPurchased(string id) => WriteInt(IsPurchasedKeys.For(id), 1);
+    /// <summary>
+    /// Marks the place bought (a place is never stored as not bought again) and, in the same flush, drops what was
+    /// left of its price, with the last dollars paid for it.
+    /// </summary>
+    public void SavePlaceIsPurchased(string id)
+    {
+        WritePlaceIsPurchased(id);
+        Store.Save();
+    }
+
+    /// <summary><see cref="SavePlaceIsPurchased"/> without the flush, for a caller that flushes more with it.</summary>
+    public void WritePlaceIsPurchased(string id)
+    {
+        Store.SetInt(IsPurchasedKeys.For(id), 1);
+        DeleteIfPresent(PricePurchaseKeys.For(id));
+    }
 
     public bool LoadPlaceIsUsed(string id) => Store.GetInt(IsUsedKeys.For(id), 0) == 1;
 
@@ -196,7 +225,49 @@ public sealed class GameModel : Observable
 
     public int LoadPlaceLvl(string id) => Store.GetInt(LvlKeys.For(id), 0);
 
-    public void SavePlaceLvl(string id, int lvl) => WriteInt(LvlKeys.For(id), lvl);
+    /// <summary>Saves the place's level and, in the same flush, drops what was left of the price of reaching it.</summary>
+    public void SavePlaceLvl(string id, int lvl)
+    {
+        Store.SetInt(LvlKeys.For(id), lvl);
+        DeleteIfPresent(PriceNextLvlKeys.For(id));
+        Store.Save();
+    }
+
+    /// <summary>
+    /// Writes, without flushing, what is left to pay for the place's purchase (or, with <paramref name="upgrade"/>,
+    /// its next upgrade): it goes to disk in the flush that saves the wallet the dollars came from.
+    /// </summary>
+    public void WritePlacePrice(string id, bool upgrade, int left) =>
+        Store.SetInt((upgrade ? PriceNextLvlKeys : PricePurchaseKeys).For(id), left);
+
+    /// <summary>
+    /// Reads back what was left to pay for the place when the game last saved: a place not bought yet continues its
+    /// purchase, a place with a further level its upgrade, from where the player stopped paying. Without a saved
+    /// value the model keeps its full price; a value above the full price (the price was lowered since) or below 0
+    /// is brought into range.
+    /// </summary>
+    public void LoadPlacePrices(EntityModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        if (!model.IsPurchased)
+            model.PaidPurchase = PaidBefore(PricePurchaseKeys.For(model.ID), ref model.PricePurchase);
+        if (!model.IsMaxed)
+            model.PaidNextLvl = PaidBefore(PriceNextLvlKeys.For(model.ID), ref model.PriceNextLvl);
+    }
+
+    private static int PaidBefore(string key, ref int price)
+    {
+        var full = price;
+        if (full <= 0) return 0;
+        var left = Math.Clamp(Store.GetInt(key, full), 0, full);
+        price = left;
+        return full - left;
+    }
+
+    private static void DeleteIfPresent(string key)
+    {
+        if (Store.HasKey(key)) Store.DeleteKey(key);
+    }
 
     public int LoadPlaceVisualIndex(string id) => Store.GetInt(VisualIndexKeys.For(id), 0);
 

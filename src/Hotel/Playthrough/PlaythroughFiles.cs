@@ -13,18 +13,36 @@ public static class PlaythroughFiles
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(recorder);
         var report = PlaythroughReport.Build(recorder, withSoak);
+        Save(folder, recorder, report);
+        return report;
+    }
+
+    /// <summary>Writes <paramref name="report"/>, already built from <paramref name="recorder"/>, and the tables beside it.</summary>
+    public static void Save(string folder, PlaythroughRecorder recorder, string report)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(recorder);
+        ArgumentNullException.ThrowIfNull(report);
         Directory.CreateDirectory(folder);
         Replace(Path.Combine(folder, Report), report);
         Replace(Path.Combine(folder, Purchases), PlaythroughCsv.Purchases(recorder.Purchases));
         Replace(Path.Combine(folder, Minutes), PlaythroughCsv.Minutes(recorder.Minutes));
-        return report;
     }
 
     /// <summary>Written beside the file and moved over it, so a run killed while writing leaves the last whole file.</summary>
     private static void Replace(string path, string text)
     {
         var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text);
+        try
+        {
+            File.WriteAllText(temporary, text);
+        }
+        catch (IOException)
+        {
+            // A full disk: the part written is no report; the last whole one stays.
+            File.Delete(temporary);
+            throw;
+        }
         File.Move(temporary, path, overwrite: true);
     }
 }

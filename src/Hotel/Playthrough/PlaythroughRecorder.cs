@@ -132,6 +132,9 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
         var faults = new List<string>(ledger.Check());
         if (_config != null)
             foreach (var fault in ledger.CheckSaved(_config)) faults.Add("Saved: " + fault);
+        // The store answers from memory what the disk refused, so the saved check above would pass on a save that is behind.
+        if (Engine.Storage.Preferences.IsSet && Engine.Storage.Preferences.Store.IsSaveFailing)
+            faults.Add("Saved: the save file is behind the game: saving is failing; the progress since is kept and retried each second.");
         return faults;
     }
 
@@ -188,18 +191,9 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
         manager.LEVEL_CHANGED += _onLevelChanged;
         manager.CASH_REWARDED += _onCashRewarded;
 
-        if (manager.Reception != null) Watch(manager.Reception.Model);
-        for (var i = 0; i < manager.Areas.Count; i++) Watch(manager.Areas[i].Model);
-        for (var i = 0; i < manager.Rooms.Count; i++) Watch(manager.Rooms[i].Model);
-        for (var i = 0; i < manager.Toilets.Count; i++) Watch(manager.Toilets[i].Model);
-        if (manager.Elevator != null) Watch(manager.Elevator.Model);
-        var play = _states!.Current as GamePlayState;
-        var modules = play!.LevelModules;
-        for (var m = 0; m < modules.Count; m++)
-        {
-            if (modules[m] is EntityModule entities)
-                for (var i = 0; i < entities.Cleaners.Count; i++) Watch(entities.Cleaners[i].Model);
-        }
+        var places = new List<EntityModel>();
+        VisitPlaces.Collect((GamePlayState)_states!.Current!, places);
+        for (var i = 0; i < places.Count; i++) Watch(places[i]);
     }
 
     private void Watch(EntityModel model) => _places.Add(new WatchedPlace(this, model));

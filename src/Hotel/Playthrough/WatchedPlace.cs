@@ -16,7 +16,7 @@ internal sealed class WatchedPlace : IObserver
     private int _lvl;
     private int _pricePurchase;
     private int _priceNextLvl;
-    // What the purchase and the next upgrade cost in full: the paid part of a price lives only in the model.
+    // What the purchase and the next upgrade cost in full: the price counts down, from where an earlier run left it.
     private int _fullPurchase;
     private int _fullNextLvl;
 
@@ -29,8 +29,8 @@ internal sealed class WatchedPlace : IObserver
         _lvl = model.Lvl;
         _pricePurchase = model.PricePurchase;
         _priceNextLvl = model.PriceNextLvl;
-        _fullPurchase = model.PricePurchase;
-        _fullNextLvl = model.PriceNextLvl;
+        _fullPurchase = model.PricePurchase + model.PaidPurchase;
+        _fullNextLvl = model.PriceNextLvl + model.PaidNextLvl;
         model.AddObserver(this);
     }
 
@@ -55,7 +55,7 @@ internal sealed class WatchedPlace : IObserver
         if (model.Lvl > _lvl)
         {
             _recorder.Completed(kind, true, model.ID, model.Lvl, _fullNextLvl);
-            _fullNextLvl = model.PriceNextLvl;
+            _fullNextLvl = model.PriceNextLvl + model.PaidNextLvl;
         }
         _lvl = model.Lvl;
     }

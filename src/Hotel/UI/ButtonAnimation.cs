@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 using Hotel.Core;
@@ -52,6 +53,14 @@ public sealed class ButtonAnimation : BehaviourComponent, IPointerDownHandler, I
     }
 
     protected override void Awake() => _rectTransform = GetComponent<RectTransform>();
+
+    // A panel that closes while its button is held down never sends the release: it opens again at full size.
+    protected override void OnDisable()
+    {
+        if (_rectTransform == null) return;
+        _rectTransform.Transform.KillTweens();
+        _rectTransform.Transform.LocalScale = Vector3.One;
+    }
 
     /// <summary>Whether a press animates: the button's interactable flag, or, without a button, the opposite of <see cref="DepensOnInteactability"/>.</summary>
     public bool IsInteractable

@@ -1,11 +1,16 @@
 using Engine.Input;
 using Hotel.Core;
 using Hotel.Core.Injection;
+using Hotel.Services.Ads.Sdk;
 using PlayerInput = Engine.Input.Input;
 
 namespace Hotel.UI;
 
-/// <summary>On the entry object: <see cref="CloseKey"/> closes the topmost open screen that can be closed.</summary>
+/// <summary>
+/// On the entry object: <see cref="CloseKey"/> closes the topmost open screen that can be closed. A full-screen
+/// advertisement lies over every screen: the key closes it once its close button may be pressed, and until then
+/// does nothing at all.
+/// </summary>
 public sealed class PanelCloseKey : BehaviourComponent
 {
     public const Key CloseKey = Key.Escape;
@@ -15,6 +20,13 @@ public sealed class PanelCloseKey : BehaviourComponent
 
     protected override void Update()
     {
-        if (PlayerInput.GetKeyDown(CloseKey)) _hudManager?.CloseTopmost();
+        if (!PlayerInput.GetKeyDown(CloseKey)) return;
+        var ad = MobileAds.NetworkIfAny?.CurrentSession;
+        if (ad != null)
+        {
+            ad.Close();
+            return;
+        }
+        _hudManager?.CloseTopmost();
     }
 }

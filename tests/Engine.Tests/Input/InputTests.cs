@@ -85,6 +85,70 @@ public sealed class InputTests : IDisposable
         Assert.False(InputState.GetKey(Key.Space));
     }
 
+    /// <summary>What a key shows over frames: d (went down), h (held), u (came up), - (nothing).</summary>
+    private static string KeyFrames(Key key, int frames, Action<int> beforeFrame)
+    {
+        var shown = "";
+        for (var i = 0; i < frames; i++)
+        {
+            beforeFrame(i);
+            Frame();
+            shown += InputState.GetKeyDown(key) ? "d" : InputState.GetKeyUp(key) ? "u" : InputState.GetKey(key) ? "h" : "-";
+        }
+        return shown;
+    }
+
+    [Theory]
+    // A tap between two frames: down for one frame, up in the next, once.
+    [InlineData("t...", "du--")]
+    // Two taps between consecutive frames each count.
+    [InlineData("tt..", "dudu")]
+    // Held, let go and tapped again before the next frame: the release shows first, then the tap.
+    [InlineData("p.t..", "dhudu")]
+    // Held, let go and pressed again before the next frame: the release shows, then the new press.
+    [InlineData("p.r..", "dhudh")]
+    public void A_key_tapped_between_two_frames_goes_down_and_up_once(string script, string expected)
+    {
+        // Before each frame: t taps the key, p presses it, r lets go and presses again, . does nothing.
+        var shown = KeyFrames(Key.F9, script.Length, i =>
+        {
+            switch (script[i])
+            {
+                case 't': _source.TapKey(Key.F9); break;
+                case 'p': _source.PressKey(Key.F9); break;
+                case 'r': _source.ReleaseKey(Key.F9); _source.TapKey(Key.F9); _source.PressKey(Key.F9); break;
+            }
+        });
+        Assert.Equal(expected, shown);
+    }
+
+    [Fact]
+    public void A_click_between_two_frames_begins_and_ends_once()
+    {
+        _source.TapPointer(0, new Vector2(40f, 50f));
+        Frame();
+        Assert.Equal(new Pointer(0, new Vector2(40f, 50f), Vector2.Zero, new Vector2(40f, 50f), PointerPhase.Began), Only());
+        Frame();
+        Assert.Equal(new Pointer(0, new Vector2(40f, 50f), Vector2.Zero, new Vector2(40f, 50f), PointerPhase.Ended), Only());
+        Frame();
+        Assert.Equal(0, InputState.PointerCount);
+    }
+
+    [Fact]
+    public void A_held_pointer_let_go_and_tapped_before_the_next_frame_ends_first_and_then_clicks()
+    {
+        _source.PressPointer(0, new Vector2(1f, 1f));
+        Frame();
+        _source.TapPointer(0, new Vector2(9f, 9f));
+        var phases = new List<(PointerPhase, Vector2)>();
+        for (var i = 0; i < 3; i++)
+        {
+            Frame();
+            phases.Add((Only().Phase, Only().Position));
+        }
+        Assert.Equal([(PointerPhase.Ended, new Vector2(1f, 1f)), (PointerPhase.Began, new Vector2(9f, 9f)), (PointerPhase.Ended, new Vector2(9f, 9f))], phases);
+    }
+
     [Theory]
     [InlineData(new[] { Key.D }, 0f, 0f, 1f, 0f)]
     [InlineData(new[] { Key.Left, Key.W }, 0f, 0f, -1f, 1f)]

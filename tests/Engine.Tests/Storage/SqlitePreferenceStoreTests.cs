@@ -34,6 +34,8 @@ public sealed class SqlitePreferenceStoreTests
         "random bytes with log files",
         "truncated store",
         "foreign prefs table",
+        "prefs a view",
+        "another program's tables",
     };
 
     [Theory]
@@ -142,19 +144,24 @@ public sealed class SqlitePreferenceStoreTests
         Assert.Empty(log.Errors);
     }
 
-    public static TheoryData<string, int> JournalDamage => new()
+    public static TheoryData<string, int, string> JournalDamage => new()
     {
-        // damage, how many of the three flushes survive
-        { "none", 3 },
-        { "last record torn", 2 },
-        { "last record's bytes changed", 2 },
-        { "garbage after the records", 3 },
-        { "not a journal", 0 },
+        // damage, how many of the three flushes survive, what becomes of the journal
+        { "none", 3, "replayed" },
+        { "last record torn", 2, "logged" },
+        { "last record's bytes changed", 2, "logged" },
+        { "journal from before ids", 3, "replayed" },
+        { "first record's bytes changed", 0, "damaged" },
+        { "middle record's bytes changed", 1, "damaged" },
+        { "middle record's length changed", 1, "damaged" },
+        { "garbage after the records", 3, "damaged" },
+        { "not a journal", 0, "foreign" },
+        { "journal of another save", 0, "foreign" },
     };
 
     [Theory]
     [MemberData(nameof(JournalDamage))]
-    public void AfterACrashTheJournalsWholeRecordsAreReplayedAndAForeignFileIsKeptAside(string damage, int surviving)
+    public void AfterACrashTheJournalsWholeRecordsAreReplayedAndAForeignFileIsKeptAside(string damage, int surviving, string outcome)
     {
         using var folder = new TempFolder();
         var path = folder.File("prefs.db");
@@ -180,16 +187,36 @@ public sealed class SqlitePreferenceStoreTests
         }
         var journal = crashed + "-redo";
         var bytes = File.ReadAllBytes(journal);
-        // The journal is a file of fixed size: an 8-byte mark, records (a 4-byte length, a CRC, the entries), zeros.
-        int end = 8, last = 8;
+        // The journal is a file of fixed size: a 24-byte header (a mark, the database's id), records (a 4-byte length,
+        // a CRC, the entries), zeros.
+        var starts = new List<int>();
+        var end = 24;
         while (BitConverter.ToInt32(bytes, end) is var length and > 0)
         {
-            last = end;
+            starts.Add(end);
             end += 8 + length;
         }
+        Assert.Equal(3, starts.Count);
+        var last = starts[^1];
         switch (damage)
         {
             case "none":
+                break;
+            case "journal from before ids":
+                // The older journal: its mark, then the records at once.
+                bytes = [.. "HKREDO2\n"u8, .. bytes.AsSpan(24)];
+                break;
+            case "first record's bytes changed":
+                bytes[starts[1] - 3] ^= 0x10;
+                break;
+            case "middle record's bytes changed":
+                bytes[starts[2] - 3] ^= 0x01;
+                break;
+            case "middle record's length changed":
+                bytes[starts[1] + 2] ^= 0x40;
+                break;
+            case "journal of another save":
+                Guid.NewGuid().TryWriteBytes(bytes.AsSpan(8, 16));
                 break;
             case "last record torn":
                 // What a kill in the middle of copying the record leaves: its first half.
@@ -217,18 +244,24 @@ public sealed class SqlitePreferenceStoreTests
         }
 
         var aside = Directory.GetFiles(folder.Path, "crashed.db-redo.corrupt-*");
-        if (damage is "not a journal")
+        var warnings = log.Lines.Where(l => l.Level >= LogLevel.Warning).ToList();
+        if (outcome is "foreign" or "damaged")
         {
+            // Kept as it was found, before the new journal took its place.
             Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
-            var warning = Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning).Message;
-            Assert.Contains(aside[0], warning);
+            var line = Assert.Single(warnings);
+            Assert.Equal(outcome == "damaged" ? LogLevel.Error : LogLevel.Warning, line.Level);
+            Assert.Contains(aside[0], line.Message);
+            Assert.Contains(journal, line.Message);
+            if (outcome == "damaged") Assert.Contains($"the {surviving} records before it were saved", line.Message);
+            if (damage == "middle record's bytes changed") Assert.Contains("2 records (the damaged one and those after it)", line.Message);
         }
         else
         {
             // A record cut short is a flush whose save never returned: logged, nothing kept aside.
             Assert.Empty(aside);
-            Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
-            Assert.Equal(damage is "none" ? 0 : 1, log.Lines.Count(l => l.Message.Contains("cut short")));
+            Assert.Empty(warnings);
+            Assert.Equal(outcome == "logged" ? 1 : 0, log.Lines.Count(l => l.Message.Contains("cut short")));
         }
         Assert.Empty(Directory.GetFiles(folder.Path, "crashed.db.corrupt-*"));
     }
@@ -268,11 +301,15 @@ public sealed class SqlitePreferenceStoreTests
         Assert.Equal("5000000000", Scalar(plain, "SELECT text_value FROM prefs WHERE key = 'CashHotel1Room0'"));
     }
 
-    [Fact]
-    public void WritingAndSavingAHotKeyAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WritingAndSavingAHotKeyAllocatesNothing(bool commitEverySave)
     {
         using var folder = new TempFolder();
         using var store = SqlitePreferenceStore.Open(folder.File("prefs.db"));
+        // Every save then also commits to the database, with the rows' checksums.
+        if (commitEverySave) store.CommitInterval = TimeSpan.Zero;
         const string key = "CashHotel1Room0";
         const string text = "1234";
         for (var i = 0; i < 200; i++) Step(store, key, text, i);
@@ -317,6 +354,24 @@ public sealed class SqlitePreferenceStoreTests
                     other.Open();
                     Execute(other, "CREATE TABLE prefs(name TEXT, setting BLOB)");
                     Execute(other, "INSERT INTO prefs VALUES('volume', x'07')");
+                }
+                break;
+            case "prefs a view":
+                // The right columns, but no table to write to.
+                using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    other.Open();
+                    Execute(other, "CREATE TABLE rows(key TEXT, kind INTEGER, int_value INTEGER, text_value TEXT)");
+                    Execute(other, "INSERT INTO rows VALUES('key0', 1, 5, NULL)");
+                    Execute(other, "CREATE VIEW prefs AS SELECT * FROM rows");
+                }
+                break;
+            case "another program's tables":
+                using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    other.Open();
+                    Execute(other, "CREATE TABLE settings(key0 TEXT, value BLOB)");
+                    Execute(other, "INSERT INTO settings VALUES('volume', x'07')");
                 }
                 break;
             default:

@@ -217,9 +217,11 @@ public sealed class GuestJourneyTests : IDisposable
         var desk = reception.Items[0];
         Assert.Contains(desk, _hotel.Manager.Items);
 
-        // One unit a frame; the second one completes the level.
+        // A wallet of 1 pays half the price of 2; topped up, the next payment completes the level.
+        _hotel.Manager.Model.Cash = 1;
         reception.ItemBuyUpdate.FirePlayerOnItem();
-        Assert.Equal((2, 1, 0), (_hotel.Manager.Model.Cash, reception.Model.PriceNextLvl, reception.Model.Lvl));
+        Assert.Equal((0, 1, 0), (_hotel.Manager.Model.Cash, reception.Model.PriceNextLvl, reception.Model.Lvl));
+        _hotel.Manager.Model.Cash = 2;
         reception.ItemBuyUpdate.FirePlayerOnItem();
         Assert.Equal((1, 1, 1), (_hotel.Manager.Model.Cash, reception.Model.Lvl, paused));
         Assert.IsType<PlayerPauseState>(_hotel.Manager.Player!.CurrentState);

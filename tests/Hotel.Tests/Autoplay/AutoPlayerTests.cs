@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Hotel.Autoplay;
 using Hotel.Game.States;
+using Hotel.Level.Economy.Cash;
 using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Places.Items;
 
@@ -47,12 +48,13 @@ public sealed class AutoPlayerTests
                 }
                 else
                 {
-                    // Money moves one dollar a frame, and only while the player works the spot it stands on.
+                    // Money moves a frame's worth at a thousand dollars a second, and only while the player works
+                    // the spot it stands on.
                     Assert.NotNull(working);
                     var item = working.Item;
                     Assert.True(Vector3.Distance(item.Transform.Position, gm.Player.Transform.Position) < item.Radius);
-                    var expected = cash < wallet ? (ItemType.BuyUpdate, wallet - 1) : (ItemType.CashPile, wallet + 1);
-                    Assert.Equal(expected, (item.Type, (long)cash));
+                    Assert.Equal(cash < wallet ? ItemType.BuyUpdate : ItemType.CashPile, item.Type);
+                    Assert.InRange(Math.Abs(cash - wallet), 1, (long)Math.Ceiling(run.Game.Host.FrameDelta * MoneyPace.UnitsPerSecond));
                     if (cash < wallet) paidOnSpot++;
                     else collectedOnSpot++;
                 }

@@ -80,15 +80,23 @@ public sealed class CashScene : IDisposable
 
     public void RunFrames(int count) => Host.RunFrames(count);
 
-    /// <summary>The player stands on <paramref name="item"/> for <paramref name="frames"/> frames, as its item state makes it.</summary>
+    /// <summary>
+    /// The player stands on <paramref name="item"/> for <paramref name="frames"/> frames, as its item state makes it.
+    /// The frames last a millisecond, the frame time at which each one moves exactly one dollar; the first one is the
+    /// frame in which the player steps on.
+    /// </summary>
     public void StandOn(ItemController item, int frames)
     {
+        Host.RunFrame(MoneyFrame);
         for (var i = 0; i < frames; i++)
         {
             item.FirePlayerOnItem();
-            Host.RunFrame();
+            Host.RunFrame(MoneyFrame);
         }
     }
+
+    /// <summary>A frame that moves one dollar: a thousandth of a second.</summary>
+    public const float MoneyFrame = 1f / MoneyPace.UnitsPerSecond;
 
     public void Dispose()
     {

@@ -108,6 +108,7 @@ public sealed class MoneyCheckTests : IDisposable
         Assert.IsType<RoomReadyToPurchaseState>(visit.ForSale.State);
         using var ledger = new MoneyLedger(visit.Manager.Model);
         foreach (var pile in visit.Module.Piles) ledger.Watch(pile.Model);
+        ledger.WatchPrice(visit.ForSale.Model);
         _level.RunFrames(2);
 
         // Three nights in room 0 and two visits to the toilets book 22 dollars in fees.

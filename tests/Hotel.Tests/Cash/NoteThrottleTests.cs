@@ -37,11 +37,15 @@ public sealed class NoteThrottleTests : IDisposable
     [InlineData(20, 20, 10)]
     [InlineData(10, 10, 10)]
     [InlineData(60, 5, 0)]
+    // A tenth of a second is not a whole number of frames: what a note leaves over counts towards the next, so 3.47 s
+    // send 34 notes, not one every fifteen frames.
+    [InlineData(144, 500, 34)]
+    [InlineData(144, 144, 10)]
     // Slower frames than the rate make one note each, never a backlog.
     [InlineData(5, 5, 5)]
     public void PayingSendsOneNoteEveryTenthOfASecond(int framesPerSecond, int frames, int notes)
     {
-        _scene = new CashScene(1f / framesPerSecond, poolSize: 16);
+        _scene = new CashScene(1f / framesPerSecond, poolSize: 40);
 
         Assert.Equal(notes, CountNotesWhilePaying(frames));
     }

@@ -11,6 +11,7 @@ public sealed class SavedBooksTests : IDisposable
 {
     private const int WalletStart = 5;
     private const long PileStart = 30;
+    private const int Price = 10;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hk-books-" + Guid.NewGuid().ToString("N"));
     private CashScene _scene = null!;
@@ -30,7 +31,10 @@ public sealed class SavedBooksTests : IDisposable
 
     private GameModel Wallet => _scene.Manager.Model;
 
-    /// <summary>A level with a wallet of 5 and one pile of 30, saved in a store file whose flushes carry the books.</summary>
+    /// <summary>
+    /// A level with a wallet of 5 and one pile of 30, saved in a store file whose flushes carry the books; the pile's
+    /// place is for sale at 10.
+    /// </summary>
     private MoneyLedger Start()
     {
         _scene = new CashScene(wallet: WalletStart);
@@ -41,6 +45,8 @@ public sealed class SavedBooksTests : IDisposable
         Wallet.SavePlaceCash(_pile.Model.ID, _pile.Model.Cash);
         _ledger = new MoneyLedger(Wallet);
         _ledger.Watch(_pile.Model);
+        _pile.Model.PricePurchase = Price;
+        _ledger.WatchPrice(_pile.Model);
         _ledger.Keep(_store);
         _store.Save();
         return _ledger;
@@ -51,9 +57,8 @@ public sealed class SavedBooksTests : IDisposable
     {
         _scene.StandOn(_pile.Item, 4);
         Fee(6);
-        var price = 10;
-        PaymentStep.Pay(_scene.Manager, _pile.Model, ref price, Vector3.Zero);
-        PaymentStep.Pay(_scene.Manager, _pile.Model, ref price, Vector3.Zero);
+        PaymentStep.PayPurchase(_scene.Manager, _pile.Model, Vector3.Zero);
+        PaymentStep.PayPurchase(_scene.Manager, _pile.Model, Vector3.Zero);
         Wallet.Cash += 50;
         _ledger!.Reward(50);
         Wallet.Save();
@@ -99,23 +104,76 @@ public sealed class SavedBooksTests : IDisposable
         Assert.Empty(check.Faults);
         Assert.Equal(57L, check.Wallet);
 
-        // The next start builds its models from the save; the books watch them and keep writing.
+        // The next start builds its models from the save, with the 2 paid towards the price; the books watch them
+        // and keep writing.
         var wallet = GameModel.Load(_scene.Config);
-        var pile = new EntityModel(_pile.Model.ID, 0, EntityType.Room) { Cash = wallet.LoadPlaceCash(_pile.Model.ID) };
+        var pile = new EntityModel(_pile.Model.ID, 0, EntityType.Room) { Cash = wallet.LoadPlaceCash(_pile.Model.ID), PricePurchase = Price };
+        wallet.LoadPlacePrices(pile);
+        Assert.Equal((Price - 2, 2), (pile.PricePurchase, pile.PaidPurchase));
         loaded.Rewatch(wallet);
         loaded.Watch(pile);
+        loaded.WatchPrice(pile);
         loaded.Keep(store);
         Assert.Empty(loaded.Check());
-        new CashCollecting().CollectDollar(wallet, pile);
-        wallet.Cash -= 1;
-        wallet.SetChanged();
-        wallet.Save();
+        _scene.Manager.Model = wallet;
+        new CashCollecting().CollectDollars(wallet, pile, 1);
+        PaymentStep.PayPurchase(_scene.Manager, pile, Vector3.Zero);
 
         check = SaveCheck.Run(Kill());
         Assert.Empty(check.Faults);
         Assert.Equal(57L, check.Wallet);
         var again = MoneyLedger.Load(_store)!;
-        Assert.Equal((5L, 3L), (again.Collected, again.Paid));
+        Assert.Equal((5L, 3L, 0L, 3L), (again.Collected, again.Paid, again.Spent, again.PendingSinceOpening));
+    }
+
+    /// <summary>
+    /// Each way the paid part of a price can go missing shows: in the save check (the wallet paid more than the
+    /// prices took) or when the place is built again (it shows less paid than the books say).
+    /// </summary>
+    [Theory]
+    [InlineData("paid without a price", "The wallet paid 3, but finished purchases and upgrades took 0 and the prices being paid 2 more.", null)]
+    [InlineData("price left not saved", null, "The price of Hotel1Room5 shows 0 paid towards it; the books say 2.")]
+    [InlineData("bought", null, null)]
+    public void APricePaidInPartIsInTheBooksAcrossARestart(string what, string? saveFault, string? restartFault)
+    {
+        Start();
+        Play();
+        switch (what)
+        {
+            case "paid without a price":
+                Wallet.Cash -= 1;
+                Wallet.SetChanged();
+                Wallet.Save();
+                break;
+            case "price left not saved":
+                _store.DeleteKey(GameModel.PricePurchaseKey + _pile.Model.ID);
+                _store.Save();
+                break;
+            case "bought":
+                while (!PaymentStep.PayPurchase(_scene.Manager, _pile.Model, Vector3.Zero)) { }
+                PaymentStep.CompletePurchase(Wallet, _pile.Model);
+                break;
+        }
+
+        var store = Kill();
+        Assert.Equal(saveFault == null ? [] : [saveFault], SaveCheck.Run(store).Faults);
+        var loaded = MoneyLedger.Load(store)!;
+        _ledger = loaded;
+        var wallet = GameModel.Load(_scene.Config);
+        var place = new EntityModel(_pile.Model.ID, 0, EntityType.Room)
+        {
+            Cash = wallet.LoadPlaceCash(_pile.Model.ID),
+            PricePurchase = Price,
+            IsPurchased = wallet.LoadPlaceIsPurchased(_pile.Model.ID),
+        };
+        wallet.LoadPlacePrices(place);
+        loaded.Rewatch(wallet);
+        loaded.Watch(place);
+        loaded.WatchPrice(place);
+        var faults = loaded.Check();
+        if (restartFault != null) Assert.Contains(restartFault, faults);
+        else if (saveFault == null) Assert.Empty(faults);
+        if (what == "bought") Assert.Equal((Price, 0L), (loaded.Spent, loaded.PendingSinceOpening));
     }
 
     public static TheoryData<string, string[]> Faults => new()
@@ -129,7 +187,7 @@ public sealed class SavedBooksTests : IDisposable
         { "fee lost before its pile was saved", ["The wallet holds 56; its start 5 + collected 10 + rewarded 50 - paid 3 is 62."] },
         // Nothing of it reached the disk, so nothing disagrees.
         { "fee that never reached the disk", [] },
-        { "a total that is not a number", ["\"BooksPaid\" is not a whole number", "The wallet holds 57; its start 5 + collected 4 + rewarded 50 - paid 0 is 59."] },
+        { "a total that is not a number", ["\"BooksPaid\" is not a whole number", "The wallet holds 57; its start 5 + collected 4 + rewarded 50 - paid 0 is 59.", "The wallet paid 0, but finished purchases and upgrades took 0 and the prices being paid 2 more."] },
         { "a pile's cash that is not a number", ["\"CashHotel1Room5\" holds \"lots\"", "The wallet holds 57; its start 5 + collected 36 + rewarded 50 - paid 2 is 89."] },
         { "a pile without its total", ["no entry \"BooksBookedHotel1Room5\"", "The wallet holds 57; its start 5 + collected -2 + rewarded 50 - paid 2 is 51."] },
     };
@@ -164,8 +222,8 @@ public sealed class SavedBooksTests : IDisposable
             case "fee lost before its pile was saved":
                 pile.Cash += 6;
                 pile.SetChanged();
-                var price = 5;
-                PaymentStep.Pay(_scene.Manager, pile, ref price, Vector3.Zero);
+                pile.PricePurchase = 5;
+                PaymentStep.PayPurchase(_scene.Manager, pile, Vector3.Zero);
                 break;
             case "fee that never reached the disk":
                 pile.Cash += 6;
@@ -203,6 +261,7 @@ public sealed class SavedBooksTests : IDisposable
         ledger.Reward(1000);
         Wallet.Save();
         var pile = _pile.Model;
+        pile.PricePurchase = 100_000;
         for (var i = 0; i < 50; i++) Step();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 500; i++) Step();
@@ -214,13 +273,11 @@ public sealed class SavedBooksTests : IDisposable
 
         void Step()
         {
-            // A fee, then one dollar paid, each flushed with its books as the game flushes them.
+            // A fee, then one dollar paid towards the place's price, each flushed with its books as the game flushes them.
             pile.Cash += 1;
             pile.SetChanged();
             store.Save();
-            Wallet.Cash -= 1;
-            Wallet.SetChanged();
-            store.Save();
+            PaymentStep.PayPurchase(_scene.Manager, pile, Vector3.Zero);
         }
     }
 }

@@ -58,7 +58,11 @@ public sealed class PlaceScene : IDisposable
         AreaView(null, number, targetLvl, price, x, neighbours);
 
     /// <summary>Like the other overload, under <paramref name="parent"/> when one is given instead of at the scene's root.</summary>
-    public AreaView AreaView(SceneObject? parent, int number, int targetLvl, int price, float x, params int[] neighbours)
+    public AreaView AreaView(SceneObject? parent, int number, int targetLvl, int price, float x, params int[] neighbours) =>
+        BuildAreaView(parent, number, targetLvl, price, x, neighbours);
+
+    /// <summary>The area view of <see cref="AreaView(SceneObject?, int, int, int, float, int[])"/>, for fixtures with a level of their own.</summary>
+    public static AreaView BuildAreaView(SceneObject? parent, int number, int targetLvl, int price, float x, params int[] neighbours)
     {
         var root = new SceneObject("area");
         root.Transform.Position = new Vector3(x, 0, 0);
@@ -113,15 +117,20 @@ public sealed class PlaceScene : IDisposable
         return 0;
     }
 
-    /// <summary>Runs frames with the player standing at <paramref name="position"/>, raising PLAYER_ON_ITEM on the spot it finds each frame.</summary>
+    /// <summary>
+    /// Runs frames with the player standing at <paramref name="position"/>, raising PLAYER_ON_ITEM on the spot it finds
+    /// each frame. The frames last a millisecond (after the frame in which the player steps there), so each one pays
+    /// or collects exactly one dollar.
+    /// </summary>
     public void Stand(Vector3 position, int frames)
     {
         Player.Transform.Position = position;
+        Host.RunFrame(Hotel.Tests.Cash.CashScene.MoneyFrame);
         for (var i = 0; i < frames; i++)
         {
             var item = Manager.FindClosestUsedItem();
             if (item != null && item.Type is ItemType.BuyUpdate or ItemType.CashPile) item.FirePlayerOnItem();
-            Host.RunFrame();
+            Host.RunFrame(Hotel.Tests.Cash.CashScene.MoneyFrame);
         }
     }
 

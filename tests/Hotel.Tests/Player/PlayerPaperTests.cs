@@ -86,7 +86,12 @@ public sealed class PlayerPaperTests : IDisposable
         var handedOver = state == "PlayerPassInventoryState";
         Assert.Equal(handedOver ? 0 : 1, _world.Manager.Model.Inventories.Count);
         Assert.Equal(handedOver ? 1 : 0, _flights.Count);
-        if (!handedOver) Assert.Equal(["Not implemented ItemType: ToiletCabine"], _world.Warnings);
+        if (handedOver) return;
+        // Standing at a cabin that has paper refuses every second and says nothing about it.
+        _world.RunToNextSecond();
+        _world.RunToNextSecond();
+        Assert.Equal((state, 1, 0), (_world.StateName, _world.Manager.Model.Inventories.Count, _flights.Count));
+        Assert.Empty(_world.Warnings);
     }
 
     [Theory]

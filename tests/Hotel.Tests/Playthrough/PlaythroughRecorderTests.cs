@@ -73,6 +73,30 @@ public sealed class PlaythroughRecorderTests
         Assert.Contains("Hotel1Room" + forSale1.Number, report);
     }
 
+    /// <summary>A room paid in part before the run is finished in it: listed at its full price, with only the rest spent in the run.</summary>
+    [Fact]
+    public void APurchaseBegunInAnEarlierRunIsListedAtItsFullPrice()
+    {
+        var forSale = HotelLayouts.Load(1).Rooms[1].Config;
+        const int Left = 4;
+        var store = new MemoryPreferenceStore();
+        store.SetString("model", $$"""{"Cash":{{Left}},"Hotel":1,"Inventories":[]}""");
+        store.SetInt("PricePurchaseHotel1Room" + forSale.Number, Left);
+        store.Save();
+        using var run = new RecordedRun(store);
+        var manager = run.UntilPlaying();
+        var room = manager.Rooms[forSale.Number];
+        Assert.Equal(Left, room.Model.PricePurchase);
+
+        run.StandUntil(room.ItemBuyUpdate.Transform.Position, () => room.Model.IsPurchased, 3f, "The room was not bought.");
+
+        var purchase = Assert.Single(run.Recorder.Purchases);
+        Assert.Equal(("Hotel1Room" + forSale.Number, forSale.PricePurchase), (purchase.ID, purchase.Price));
+        Assert.Equal(Left, run.Recorder.SpentOn(EntityType.Room, false));
+        Assert.Equal(0, manager.Model.Cash);
+        Assert.Empty(run.Recorder.CheckMoney()!);
+    }
+
     [Fact]
     public void GoingToAnotherHotelAndBackLeavesListenersPoolsAndBehavioursAsTheyWere()
     {

@@ -76,4 +76,64 @@ public sealed class NotificationTests
         run.Manager.FireNotificationNeedLvl(Vector3.Zero, 5);
         Assert.Equal("Reach Level 5 To Unlock", Assert.Single(Shown(run)).Text.Value);
     }
+
+    [Fact]
+    public void ASaveThatStartsFailingIsToldOnceInTheMiddleOfTheScreen()
+    {
+        using var run = new ScreensRun([100]).Start();
+        var layer = run.Notices.UINotification.Content.SceneObject.GetComponent<RectTransform>()!;
+
+        run.Store.RefusesSaves = true;
+        run.Model.Save();
+
+        var panel = Assert.Single(Shown(run));
+        Assert.Equal("Progress cannot be saved", panel.Text.Value);
+        Assert.Equal("", panel.LvlText.Value);
+        Assert.False(panel.LvlText.Transform.Parent!.SceneObject.ActiveSelf);
+        var middle = LayerPoints.FromWorld(layer, null, Vector3.Zero);
+        Assert.True(middle.X > 0f && middle.Y > 0f);
+        Assert.Equal(middle, panel.Placement.AnchoredPosition);
+        // Saves that go on failing tell no more, while it floats and after.
+        run.Model.Save();
+        run.RunFrames(10);
+        run.Model.Save();
+        Assert.Empty(Shown(run));
+
+        // Saving recovers, then fails anew: that is told again.
+        run.Store.RefusesSaves = false;
+        run.Model.Save();
+        Assert.False(run.Store.IsSaveFailing);
+        run.Store.RefusesSaves = true;
+        run.Model.Save();
+        Assert.Equal("Progress cannot be saved", Assert.Single(Shown(run)).Text.Value);
+
+        // The same pooled panels still show a level with its bubble.
+        run.RunFrames(10);
+        run.Manager.FireNotificationNeedLvl(Vector3.Zero, 6);
+        var locked = Assert.Single(Shown(run));
+        Assert.Equal("6", locked.LvlText.Value);
+        Assert.True(locked.LvlText.Transform.Parent!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AVisitThatBeginsWhileSavingFailsTellsItAtOnce()
+    {
+        using var run = new ScreensRun([100]).Start();
+        run.Store.RefusesSaves = true;
+        run.Model.Save();
+        run.RunFrames(10);
+
+        run.Game.States.SwitchToState(new GameLoadLevelState());
+        run.Game.RunUntilPlaying();
+
+        // Not under the splash screen, where nobody would see it float away: as soon as it has gone.
+        var splash = run.View<SplashScreenHudView>();
+        Assert.True(splash.IsActive);
+        Assert.Empty(Shown(run));
+        run.RunUntil(() => !splash.IsActive);
+        run.RunFrames(1);
+        Assert.Equal("Progress cannot be saved", Assert.Single(Shown(run)).Text.Value);
+        run.RunFrames(10);
+        Assert.Empty(Shown(run));
+    }
 }

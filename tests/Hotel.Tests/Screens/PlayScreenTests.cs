@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Hotel.Game;
 using Hotel.Level.Places.Entities;
 using Hotel.Services.Sound;
+using Hotel.UI.Icons;
 using Hotel.UI.Screens;
 
 namespace Hotel.Tests.Screens;
@@ -161,6 +162,44 @@ public sealed class PlayScreenTests
         {
             WindowMode.Current = null;
         }
+    }
+
+    [Theory]
+    [InlineData("soundMuted")]
+    [InlineData("musicMuted")]
+    [InlineData("vibrationMuted")]
+    public void EachSwitchStrikesItsIconThroughWhileOffAndAfterARestartThatReadsItOff(string key)
+    {
+        static SettingsSwitchView Switch(SettingsHudView view, string key) => key switch
+        {
+            "soundMuted" => view.SoundSwitch,
+            "musicMuted" => view.MusicSwitch,
+            _ => view.VibrationSwitch,
+        };
+        var (on, off) = key switch
+        {
+            "soundMuted" => (ScreenIcons.Sound, ScreenIcons.SoundOff),
+            "musicMuted" => (ScreenIcons.Music, ScreenIcons.MusicOff),
+            _ => (ScreenIcons.Vibration, ScreenIcons.VibrationOff),
+        };
+        using (var run = new ScreensRun([100]).Start())
+        {
+            run.Click(run.Play.SettingsButton);
+            var view = run.View<SettingsHudView>();
+            var toggle = Switch(view, key);
+            Assert.Same(on, toggle.Glyph!.Sprite);
+
+            run.Click(toggle.Button);
+            Assert.Same(off, toggle.Glyph.Sprite);
+            run.Click(toggle.Button);
+            Assert.Same(on, toggle.Glyph.Sprite);
+        }
+
+        using var restarted = new ScreensRun([100], store => store.SetInt(key, 0)).Start();
+        restarted.Click(restarted.Play.SettingsButton);
+        var again = Switch(restarted.View<SettingsHudView>(), key);
+        Assert.False(again.IsOn);
+        Assert.Same(off, again.Glyph!.Sprite);
     }
 
     [Fact]

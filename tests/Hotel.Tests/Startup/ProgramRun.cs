@@ -12,6 +12,28 @@ public sealed record ProgramRun(int ExitCode, string StandardOutput, string Stan
 
     public static ProgramRun Start(IEnumerable<string> arguments, Action<ProcessStartInfo>? adjust = null)
     {
+        var start = StartInfo(arguments);
+        adjust?.Invoke(start);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        return Finish(process, output, error);
+    }
+
+    /// <summary>Waits for <paramref name="process"/> to end, or kills it and fails the test when it does not.</summary>
+    public static ProgramRun Finish(Process process, Task<string> output, Task<string> error)
+    {
+        if (!process.WaitForExit(Patience))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The program did not end.");
+        }
+        return new ProgramRun(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>How the built program is started with <paramref name="arguments"/>, its output redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments)
+    {
         var program = typeof(ProgramRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "HotelKeeper").Value!;
         Assert.True(File.Exists(program), $"The program is not built at {program}.");
@@ -26,15 +48,6 @@ public sealed record ProgramRun(int ExitCode, string StandardOutput, string Stan
         };
         start.ArgumentList.Add(program);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        adjust?.Invoke(start);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The program did not end.");
-        }
-        return new ProgramRun(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 }

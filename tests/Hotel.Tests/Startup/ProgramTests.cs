@@ -172,4 +172,17 @@ public sealed class ProgramTests : IDisposable
         var line = Assert.Single(run.ErrorLines);
         Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
     }
+
+    [XvfbFact]
+    public void ADisplayThatAnswersButGivesNoOpenGLWindowEndsWithCodeThreeAndOneLineNotANativeCrash()
+    {
+        // A server without GLX accepts the connection, but no OpenGL window can be made on it.
+        using var xvfb = new PrivateXvfb("-extension", "GLX");
+
+        var run = ProgramRun.Start(["--frames", "5", "--data-dir", DataDir], start => start.Environment["DISPLAY"] = xvfb.Display);
+
+        Assert.Equal(3, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Equal("[error] The window could not be opened on this display (OpenGL 3.3 is needed): GLX: GLX extension not found.", line);
+    }
 }

@@ -26,6 +26,8 @@ public sealed class SaveCheckProgramTests : IDisposable
         { "a dollar made in the wallet", 5, ["save check: fault: The wallet holds 31; its start 30"] },
         { "a player record that is not JSON", 5, ["save check: fault: The player record \"model\" is not JSON"] },
         { "not a store at all", 5, ["cannot be read as a preference store"] },
+        { "a key renamed by damage", 5, ["save check: fault: 1 entries failed their checksum and are kept in the table prefs_damaged: mode1"] },
+        { "a key no place owns", 5, ["save check: fault: 2 keys belong to no place of the configuration: HotelLvl4, IsPurchasedHotel1Room99"] },
         { "in use by a running game", 4, [] },
     };
 
@@ -50,6 +52,27 @@ public sealed class SaveCheckProgramTests : IDisposable
                     var record = store.GetString("model");
                     Assert.Contains("\"Cash\":30,", record);
                     store.SetString("model", save == "a player record that is not JSON" ? "{\"Cash\":" : record.Replace("\"Cash\":30,", "\"Cash\":31,"));
+                    store.Save();
+                }
+                break;
+            case "a key renamed by damage":
+                Play();
+                // One changed byte in a key, behind the store's back: the row's checksum no longer matches.
+                using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False"))
+                {
+                    other.Open();
+                    using var rename = other.CreateCommand();
+                    rename.CommandText = "UPDATE prefs SET key = 'mode1' WHERE key = 'model'";
+                    Assert.Equal(1, rename.ExecuteNonQuery());
+                }
+                break;
+            case "a key no place owns":
+                Play();
+                using (var store = SqlitePreferenceStore.Open(StorePath))
+                {
+                    // The game has three hotels, and no hotel has a room 99.
+                    store.SetInt("HotelLvl4", 2);
+                    store.SetInt("IsPurchasedHotel1Room99", 1);
                     store.Save();
                 }
                 break;

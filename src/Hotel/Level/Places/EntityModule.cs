@@ -4,7 +4,6 @@ using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Areas.States;
 using Engine.Core;
 using Hotel.Level.Actors.Cleaners;
-using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Places.Elevator;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;
@@ -169,7 +168,7 @@ public class EntityModule : Module<EntityModuleView>
     }
 
     /// <summary>After a purchase or an upgrade the player pauses, so the spot is not paid again until it walks off.</summary>
-    private void PausePlayer() => _gameManager.Player?.SwitchToState(new PlayerPauseState());
+    private void PausePlayer() => _gameManager.PausePlayer();
 
     /// <summary>An upgraded room lets the player pick its new style.</summary>
     private void ShowRoomUpgrade(RoomController room) => _hudManager.ShowAdditional<Hotel.UI.Screens.RoomUpgradeHudMediator>(room);

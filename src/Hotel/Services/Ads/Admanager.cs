@@ -6,6 +6,11 @@ using Engine.Platform;
 using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game;
+using Hotel.Game.Config;
+using Hotel.Level.Actors.Player.States;
+using Hotel.Level.Places.Items;
+using Hotel.UI;
+using Hotel.UI.Screens;
 using Hotel.Services.Ads.Sdk;
 using Hotel.Services.Settings;
 using Hotel.Services.Sound;
@@ -84,6 +89,8 @@ public sealed class Admanager : Behaviour, IAdvertising
     private Coroutine? _periodicRoutine;
     private bool _isDuplicate;
     private bool _wasFocused = true;
+    private bool _interstitialWaiting;
+    private int _hotelAdvertisedAround;
 
     public Admanager()
     {
@@ -171,11 +178,59 @@ public sealed class Admanager : Behaviour, IAdvertising
 
     protected override void Update()
     {
+        FollowHotelInPlay();
+        if (_interstitialWaiting && !IsPlayBusy())
+        {
+            _interstitialWaiting = false;
+            if (_interstitialAd != null && _interstitialAd.CanShowAd()) ShowInterstitialNow(_interstitialAd);
+        }
         // Losing the window's focus is this desktop game's going to the background.
         var focused = EngineInput.IsFocused;
         if (focused == _wasFocused) return;
         _wasFocused = focused;
         OnApplicationPause(!focused);
+    }
+
+    /// <summary>Whether an interstitial waiting to open is waiting now.</summary>
+    public bool IsInterstitialWaiting => _interstitialWaiting;
+
+    /// <summary>
+    /// Whether the player is in the middle of something an interstitial must not cover: the level-up panel, the
+    /// room-style screen, the hotel list, or paying for a purchase or an upgrade at its spot.
+    /// </summary>
+    public bool IsPlayBusy()
+    {
+        if (Game?.Context is not { } context) return false;
+        if (context.TryGet(typeof(HudManager), out var hudsEntry))
+        {
+            var huds = ((HudManager)hudsEntry).AdditionalHuds;
+            for (var i = 0; i < huds.Count; i++)
+            {
+                // A screen closed from inside stays listed a moment; only one on screen counts.
+                var open = huds[i] switch
+                {
+                    LevelUpHudMediator m => m.View?.IsActive == true,
+                    RoomUpgradeHudMediator m => m.View?.IsActive == true,
+                    HotelsHudMediator m => m.View?.IsActive == true,
+                    _ => false,
+                };
+                if (open) return true;
+            }
+        }
+        return CurrentGameManager()?.Player?.CurrentState is PlayerOnItemState { Item.Type: ItemType.BuyUpdate };
+    }
+
+    /// <summary>Tells the network which hotel the player is in whenever a visit of another one begins.</summary>
+    private void FollowHotelInPlay()
+    {
+        var manager = CurrentGameManager();
+        if (manager == null || manager.Model.Hotel == _hotelAdvertisedAround) return;
+        _hotelAdvertisedAround = manager.Model.Hotel;
+        string? name = null;
+        if (Game?.Context is { } context && context.TryGet(typeof(GameConfig), out var config))
+            foreach (var hotel in ((GameConfig)config).Hotels)
+                if (hotel.SceneIndex == _hotelAdvertisedAround) name = hotel.Label;
+        MobileAds.Network.HotelInPlay = name;
     }
 
     protected override void OnDestroy()
@@ -282,8 +337,19 @@ public sealed class Admanager : Behaviour, IAdvertising
         // Every n-th request shows; a count of 0 never does.
         var every = data.couter_intrestial;
         if (every <= 0 || interCounter % every != 0) return;
+        // Due now, but not over a panel that stops play or a payment: it opens as soon as they are done.
+        if (IsPlayBusy())
+        {
+            _interstitialWaiting = true;
+            return;
+        }
+        ShowInterstitialNow(_interstitialAd);
+    }
+
+    private void ShowInterstitialNow(InterstitialAd ad)
+    {
         isAppopenManual = true;
-        _interstitialAd.Show();
+        ad.Show();
     }
 
     // ----- Rewarded -----

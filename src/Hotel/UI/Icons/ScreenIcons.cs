@@ -53,6 +53,9 @@ public static class ScreenIcons
     private static Sprite? _sound;
     private static Sprite? _music;
     private static Sprite? _vibration;
+    private static Sprite? _soundOff;
+    private static Sprite? _musicOff;
+    private static Sprite? _vibrationOff;
     private static Sprite? _fullScreen;
     private static Sprite? _pin;
 
@@ -95,6 +98,13 @@ public static class ScreenIcons
     public static Sprite Music => _music ??= new Sprite("MusicGlyph", Size, Size, PaintMusic);
 
     public static Sprite Vibration => _vibration ??= new Sprite("VibrationGlyph", Size, Size, PaintVibration);
+
+    /// <summary>The sound glyph struck through: sound is off.</summary>
+    public static Sprite SoundOff => _soundOff ??= new Sprite("SoundOffGlyph", Size, Size, static b => PaintStruck(b, PaintSound));
+
+    public static Sprite MusicOff => _musicOff ??= new Sprite("MusicOffGlyph", Size, Size, static b => PaintStruck(b, PaintMusic));
+
+    public static Sprite VibrationOff => _vibrationOff ??= new Sprite("VibrationOffGlyph", Size, Size, static b => PaintStruck(b, PaintVibration));
 
     public static Sprite FullScreen => _fullScreen ??= new Sprite("FullScreenGlyph", Size, Size, PaintFullScreen);
 
@@ -301,6 +311,19 @@ public static class ScreenIcons
     {
         var p = new IconPainter(buffer);
         p.Polyline([new Vector2(24f, 66f), new Vector2(52f, 94f), new Vector2(104f, 36f)], 22f, White);
+    }
+
+    /// <summary>A glyph with a slash from top left to bottom right, set apart from it by a cut.</summary>
+    private static void PaintStruck(PixelBuffer buffer, Action<PixelBuffer> glyph)
+    {
+        glyph(buffer);
+        var p = new IconPainter(buffer);
+        var from = new Vector2(18f, 18f);
+        var to = new Vector2(110f, 110f);
+        p.Erasing = true;
+        p.Line(from, to, 30f, White);
+        p.Erasing = false;
+        p.Line(from, to, 12f, White);
     }
 
     private static void PaintSound(PixelBuffer buffer)

@@ -3,7 +3,6 @@ using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level;
-using Hotel.Level.Places.Entities;
 using EnginePlatform = Engine.Platform.Platform;
 
 namespace Hotel.UI.Screens;
@@ -17,8 +16,7 @@ public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
     public const int RewardedCash = 50;
 
     /// <summary>The first hotel's elevator, whose purchase opens the way to the other hotels.</summary>
-    private const int FirstHotel = 1;
-    private const int FirstElevator = 2;
+    private const int SecondHotel = 2;
 
     [Inject] private LevelView _levelView = null!;
     [Inject] private GameManager _gameManager = null!;
@@ -76,8 +74,8 @@ public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
     /// <summary>The hotel list opens only once the first hotel's elevator is bought.</summary>
     public void HotelsButtonVisibility()
     {
-        var id = GameModel.GenerateEntityID(FirstHotel, EntityType.Elevator, FirstElevator);
-        View!.HotelsButton.SceneObject.SetActive(_gameManager.Model.LoadPlaceIsPurchased(id));
+        // The list is worth opening once there is a second hotel to go to.
+        View!.HotelsButton.SceneObject.SetActive(_gameManager.Model.IsHotelReached(SecondHotel));
     }
 
     public void OnDeveloperButtonClick() => _hudManager.ShowAdditional<DeveloperHudMediator>();

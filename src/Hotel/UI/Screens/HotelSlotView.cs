@@ -7,8 +7,8 @@ using Hotel.Game.Config;
 namespace Hotel.UI.Screens;
 
 /// <summary>
-/// One hotel of the hotel list: its picture and name, and either a button that goes there or the
-/// "you are here" marker of the hotel being played.
+/// One hotel of the hotel list: its picture and name, and a button that goes there, the "you are here" marker
+/// of the hotel being played, or a lock on a hotel the player has no way into yet.
 /// </summary>
 public sealed class HotelSlotView : BaseHud
 {
@@ -16,11 +16,14 @@ public sealed class HotelSlotView : BaseHud
     private readonly Text _labelText;
     private readonly Button _button;
     private readonly SceneObject _youAreHereHolder;
+    private readonly SceneObject _lockedHolder;
     private int _slotHotelSceneIndex;
     private Action? _onButton;
 
-    public HotelSlotView(Image icon, Text labelText, Button button, SceneObject youAreHereHolder)
+    public HotelSlotView(Image icon, Text labelText, Button button, SceneObject youAreHereHolder, SceneObject lockedHolder)
     {
+        ArgumentNullException.ThrowIfNull(lockedHolder);
+        _lockedHolder = lockedHolder;
         ArgumentNullException.ThrowIfNull(icon);
         ArgumentNullException.ThrowIfNull(labelText);
         ArgumentNullException.ThrowIfNull(button);
@@ -42,10 +45,16 @@ public sealed class HotelSlotView : BaseHud
 
     public SceneObject YouAreHereHolder => _youAreHereHolder;
 
+    /// <summary>The lock shown instead of the button on a hotel not reached yet.</summary>
+    public SceneObject LockedHolder => _lockedHolder;
+
     public int SlotHotelSceneIndex => _slotHotelSceneIndex;
 
-    /// <summary>Shows <paramref name="config"/>'s hotel; the button only for another hotel, the marker only for the current one.</summary>
-    public void Initialize(HotelConfig config, int currentHotelSceneIndex)
+    /// <summary>
+    /// Shows <paramref name="config"/>'s hotel: the marker for the current one, the button for another one that
+    /// <paramref name="isReached"/>, the lock for any other.
+    /// </summary>
+    public void Initialize(HotelConfig config, int currentHotelSceneIndex, bool isReached)
     {
         ArgumentNullException.ThrowIfNull(config);
         _slotHotelSceneIndex = config.SceneIndex;
@@ -53,8 +62,9 @@ public sealed class HotelSlotView : BaseHud
         else Log.Warning($"The hotel list has no picture named \"{config.Icon}\" for hotel {config.SceneIndex}.");
         _labelText.Value = config.Label;
         var isCurrent = _slotHotelSceneIndex == currentHotelSceneIndex;
-        _button.SceneObject.SetActive(!isCurrent);
+        _button.SceneObject.SetActive(!isCurrent && isReached);
         _youAreHereHolder.SetActive(isCurrent);
+        _lockedHolder.SetActive(!isCurrent && !isReached);
     }
 
     protected override void OnEnable()

@@ -10,8 +10,10 @@ using Hotel.Game.States;
 namespace Hotel.UI.Screens;
 
 /// <summary>
-/// The hotel list: a slot for every configured hotel whose scene is in the build, the current one marked.
-/// Picking another hotel saves it and loads it; the current visit ends with that.
+/// The hotel list: a slot for every configured hotel whose scene is in the build, the current one marked and
+/// the ones not reached yet locked. Picking another reached hotel saves it and loads it; the current visit ends
+/// with that. Closing the list leaves the player paused, so the elevator's spot it stands on does not open the
+/// list again until it has walked.
 /// </summary>
 public sealed class HotelsHudMediator : Mediator<HotelsHudView>, IClosableMediator
 {
@@ -61,7 +63,7 @@ public sealed class HotelsHudMediator : Mediator<HotelsHudView>, IClosableMediat
             }
             var slot = view.SlotTemplate.Instantiate(view.Container).GetComponent<HotelSlotView>()
                        ?? throw new InvalidOperationException("The hotel slot template has no HotelSlotView.");
-            slot.Initialize(hotel, _gameManager.Model.Hotel);
+            slot.Initialize(hotel, _gameManager.Model.Hotel, _gameManager.Model.IsHotelReached(hotel.SceneIndex));
             _slots.Add(slot);
             slot.ON_SLOT_CLICK += _onSlotClick;
         }
@@ -75,6 +77,11 @@ public sealed class HotelsHudMediator : Mediator<HotelsHudView>, IClosableMediat
             Log.Error("OnSlotClick. Hotel Scene Index Not Exists: " + hotelSceneIndex.ToString(CultureInfo.InvariantCulture));
             return;
         }
+        if (!_gameManager.Model.IsHotelReached(hotelSceneIndex))
+        {
+            Log.Error("OnSlotClick. Hotel " + hotelSceneIndex.ToString(CultureInfo.InvariantCulture) + " is not reached yet");
+            return;
+        }
         InternalHide();
         var model = _gameManager.Model;
         model.Hotel = hotelSceneIndex;
@@ -82,7 +89,11 @@ public sealed class HotelsHudMediator : Mediator<HotelsHudView>, IClosableMediat
         _gameStateManager.SwitchToState(new GameLoadLevelState());
     }
 
-    public void OnCloseButtonClick() => InternalHide();
+    public void OnCloseButtonClick()
+    {
+        _gameManager.PausePlayer();
+        InternalHide();
+    }
 
     /// <summary>Esc: a press of the close button, as a click.</summary>
     public void Close() => View?.CloseButton.Click();

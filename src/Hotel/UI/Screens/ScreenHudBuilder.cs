@@ -69,16 +69,16 @@ public static class ScreenHudBuilder
         var screen = Screen(canvas, "PlayScreen");
         var t = screen.Transform;
 
-        // The wallet, top left: the note overlaps the pill's left end.
+        // The wallet, top left: the note overlaps the pill's left end. Like every element of the play screen it
+        // takes the pointer, so a drag that begins on it never starts the joystick beneath.
         var wallet = CardPanel(t, "Wallet", TopLeft, TopLeft, new Vector2(72f, -44f), new Vector2(360f, 96f), 48f, Paper);
-        wallet.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         var note = Icon(wallet.Transform, "CashIcon", Left, Middle, new Vector2(10f, 4f), new Vector2(124f, 124f), ScreenIcons.Cash);
+        note.RaycastTarget = true;
         var cash = Label(Element(wallet.Transform, "Cash", Left, Left, new Vector2(92f, 0f), new Vector2(250f, 80f)), "0", 56f, Ink,
             alignment: TextAlignment.MiddleLeft);
 
         // The level and its progress, top middle: the star is where the progress icons fly to.
         var progress = CardPanel(t, "Progress", Top, Top, new Vector2(40f, -44f), new Vector2(600f, 96f), 48f, Paper);
-        progress.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         var bar = Element(progress.Transform, "Bar", Right, Right, new Vector2(-28f, 0f), new Vector2(450f, 52f));
         Picture(bar, Panel(26f), Track);
         var fill = Picture(Fill(bar.Transform, "Fill", 5f), Panel(21f), Green);
@@ -86,7 +86,7 @@ public static class ScreenHudBuilder
         fill.FillOrigin = FillOrigin.Left;
         var progressText = Label(Fill(bar.Transform, "ProgressText"), "0/0", 34f, Ink);
         var star = Element(progress.Transform, "Star", Left, Middle, new Vector2(20f, 2f), new Vector2(150f, 150f));
-        Picture(star, ScreenIcons.Star, Paper).PreserveAspect = true;
+        Picture(star, ScreenIcons.Star, Paper, raycast: true).PreserveAspect = true;
         progressIcon = star;
         var lvl = Label(Element(star.Transform, "Level", Middle, Middle, new Vector2(0f, -4f), new Vector2(110f, 80f)), "1", 52f, Ink);
 
@@ -234,7 +234,11 @@ public static class ScreenHudBuilder
         Picture(here, Panel(52f), Color.FromHex("#FFE7E6"));
         Icon(here.Transform, "Pin", Left, Middle, new Vector2(50f, 2f), new Vector2(68f, 68f), ScreenIcons.Pin);
         Label(Element(here.Transform, "Text", Right, Right, new Vector2(-18f, 0f), new Vector2(240f, 80f)), "You are here", 36f, CoralEdge);
-        obj.AddComponent(new HotelSlotView(icon, label, go, here.SceneObject));
+        var locked = Element(c, "Locked", Bottom, Bottom, new Vector2(0f, 28f), new Vector2(340f, 104f));
+        Picture(locked, Panel(52f), Track);
+        Icon(locked.Transform, "Lock", Left, Middle, new Vector2(40f, 2f), new Vector2(80f, 80f), ScreenIcons.Locked);
+        Label(Element(locked.Transform, "Text", Right, Right, new Vector2(-18f, 0f), new Vector2(230f, 80f)), "Locked", 40f, Ink);
+        obj.AddComponent(new HotelSlotView(icon, label, go, here.SceneObject, locked.SceneObject));
         return obj;
     });
 
@@ -251,23 +255,24 @@ public static class ScreenHudBuilder
         column.Axis = LayoutAxis.Vertical;
         column.Spacing = 24f;
         column.MainAlignment = LayoutAlignment.Center;
-        var sound = SwitchRow(rows, "Sound", ScreenIcons.Sound, Coral);
-        var music = SwitchRow(rows, "Music", ScreenIcons.Music, Blue);
-        var vibration = SwitchRow(rows, "Vibration", ScreenIcons.Vibration, Green);
-        var fullScreen = SwitchRow(rows, "Full screen", ScreenIcons.FullScreen, Purple);
+        var sound = SwitchRow(rows, "Sound", ScreenIcons.Sound, ScreenIcons.SoundOff, Coral);
+        var music = SwitchRow(rows, "Music", ScreenIcons.Music, ScreenIcons.MusicOff, Blue);
+        var vibration = SwitchRow(rows, "Vibration", ScreenIcons.Vibration, ScreenIcons.VibrationOff, Green);
+        var fullScreen = SwitchRow(rows, "Full screen", ScreenIcons.FullScreen, ScreenIcons.FullScreen, Purple);
         var view = screen.SceneObject.AddComponent(new SettingsHudView(close, sound, music, vibration, fullScreen));
         screen.SceneObject.SetActive(false);
         return view;
     }
 
     /// <summary>A row of the settings panel: a round icon, its name and a switch; the switch view sits on the row.</summary>
-    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite glyph, Color color)
+    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite glyph, Sprite offGlyph, Color color)
     {
         var row = Element(rows.Transform, name + "Row", TopLeft, TopLeft, Vector2.Zero, new Vector2(760f, 128f));
         Picture(row, Panel(40f), Paper);
         var disc = Element(row.Transform, "Icon", Left, Middle, new Vector2(66f, 0f), new Vector2(92f, 92f));
         Picture(disc, Circle, color);
-        Picture(Fill(disc.Transform, "Glyph", 20f), glyph, Paper).PreserveAspect = true;
+        var glyphImage = Picture(Fill(disc.Transform, "Glyph", 20f), glyph, Paper);
+        glyphImage.PreserveAspect = true;
         Label(Element(row.Transform, "Name", Left, Left, new Vector2(136f, 0f), new Vector2(360f, 80f)), name, 46f, Ink,
             alignment: TextAlignment.MiddleLeft);
         var track = Element(row.Transform, "Switch", Right, Right, new Vector2(-32f, 0f), new Vector2(184f, 80f));
@@ -275,10 +280,10 @@ public static class ScreenHudBuilder
         var state = Label(Fill(track.Transform, "State", 18f), "", 30f, Paper);
         var knob = Element(track.Transform, "Knob", Right, Right, new Vector2(0f, 0f), new Vector2(80f, 80f));
         Picture(Fill(knob.Transform, "Face", 7f), Circle, Paper);
-        var button = track.SceneObject.AddComponent<Button>();
+        var button = AddButton(track.SceneObject);
         button.TargetGraphic = trackImage;
         button.PressedColor = new Color(225, 225, 225);
-        return row.SceneObject.AddComponent(new SettingsSwitchView(button, trackImage, knob, state));
+        return row.SceneObject.AddComponent(new SettingsSwitchView(button, trackImage, knob, state, glyphImage, glyph, offGlyph));
     }
 
     private static NotEnoughCashHudView BuildNotEnoughCash(Transform canvas)

@@ -113,8 +113,16 @@ public static class ScreenParts
     public static RectTransform Screen(Transform canvas, string name) =>
         Element(canvas, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
 
-    /// <summary>The dimmed veil behind a panel; it catches the pointer so nothing beneath is pressed.</summary>
-    public static Image Veil(RectTransform screen, Color color) => Picture(Fill(screen.Transform, "Veil"), null, color, raycast: true);
+    /// <summary>
+    /// The dimmed veil behind a panel; it catches the pointer so nothing beneath is pressed, and while it shows,
+    /// the keys and the gamepad steer nothing either.
+    /// </summary>
+    public static Image Veil(RectTransform screen, Color color)
+    {
+        var veil = Picture(Fill(screen.Transform, "Veil"), null, color, raycast: true);
+        veil.SceneObject.AddComponent<ModalBlocker>();
+        return veil;
+    }
 
     /// <summary>A cream card with a soft shadow falling below it; returns the card, whose children sit on it.</summary>
     public static RectTransform CardPanel(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
@@ -152,9 +160,17 @@ public static class ScreenParts
         Picture(edge, Panel(r), edgeColor, raycast: true);
         face = Element(root.Transform, "Face", Vector2.Zero, Vector2.One, Middle, new Vector2(0f, ButtonEdge * 0.5f), new Vector2(0f, -ButtonEdge));
         var faceImage = Picture(face, Panel(r), color, raycast: true);
-        var button = root.SceneObject.AddComponent<Button>();
+        var button = AddButton(root.SceneObject);
         button.TargetGraphic = faceImage;
         button.PressedColor = new Color(225, 225, 225);
+        return button;
+    }
+
+    /// <summary>A button on <paramref name="obj"/>, with the press animation every button of the game has.</summary>
+    public static Button AddButton(SceneObject obj)
+    {
+        var button = obj.AddComponent<Button>();
+        obj.AddComponent<ButtonAnimation>();
         return button;
     }
 
@@ -179,7 +195,7 @@ public static class ScreenParts
         var faceImage = Picture(face, Circle, color, raycast: true);
         var icon = Picture(Fill(face.Transform, "Glyph", diameter * 0.2f), glyph, Paper);
         icon.PreserveAspect = true;
-        var button = root.SceneObject.AddComponent<Button>();
+        var button = AddButton(root.SceneObject);
         button.TargetGraphic = faceImage;
         button.PressedColor = new Color(225, 225, 225);
         return button;

@@ -48,7 +48,7 @@ public sealed class ElevatorTests : IDisposable
     }
 
     /// <summary>An elevator view as the scene builder lays it out: shaft with two shut leaves, outside walls, both wall sets, HUD and the two spots.</summary>
-    private static ElevatorView View(int area, int price)
+    internal static ElevatorView View(int area, int price)
     {
         var root = new SceneObject("elevator");
         root.Transform.Position = ElevatorAt;

@@ -31,7 +31,7 @@ public sealed class TinyLevel : IDisposable
     public const float Frame = 0.25f;
     public const int Variants = 3;
 
-    public readonly MemoryPreferenceStore Store = new();
+    public readonly MemoryPreferenceStore Store;
     public readonly HeadlessHost Host;
     public readonly Timer Timer;
     public readonly GameConfig Config;
@@ -39,9 +39,11 @@ public sealed class TinyLevel : IDisposable
     public readonly Context Context = new();
     public readonly Transform Player;
 
-    public TinyLevel(Action<MemoryPreferenceStore>? prepare = null, GameConfig? config = null)
+    /// <param name="store">The save to start from (a restart); a new empty one without it.</param>
+    public TinyLevel(Action<MemoryPreferenceStore>? prepare = null, GameConfig? config = null, MemoryPreferenceStore? store = null)
     {
         World.Reset();
+        Store = store ?? new MemoryPreferenceStore();
         Preferences.Store = Store;
         prepare?.Invoke(Store);
         Host = new HeadlessHost(Frame);
@@ -126,13 +128,17 @@ public sealed class TinyLevel : IDisposable
 
     public void RunFrames(int count) => Host.RunFrames(count);
 
-    /// <summary>The player stands on <paramref name="item"/> for <paramref name="frames"/> frames.</summary>
+    /// <summary>
+    /// The player stands on <paramref name="item"/> for <paramref name="frames"/> frames of a millisecond (after the
+    /// frame in which it steps on), each of which pays or collects exactly one dollar.
+    /// </summary>
     public void StandOn(ItemController item, int frames)
     {
+        Host.RunFrame(Hotel.Tests.Cash.CashScene.MoneyFrame);
         for (var i = 0; i < frames; i++)
         {
             item.FirePlayerOnItem();
-            Host.RunFrame();
+            Host.RunFrame(Hotel.Tests.Cash.CashScene.MoneyFrame);
         }
     }
 

@@ -51,6 +51,7 @@ public class CleanerController : EntityController, IDisposable
             IsPurchased = saved.LoadPlaceIsPurchased(id),
             Cash = saved.LoadPlaceCash(id),
         };
+        saved.LoadPlacePrices(_model);
         if (view.HudView != null) view.HudView.Model = _model;
         _itemBuyUpdate = new ItemController(buySpot.Transform, parts.GameConfig.BuyUpdateRadius, buySpot.Type);
 

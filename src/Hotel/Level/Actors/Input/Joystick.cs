@@ -62,9 +62,11 @@ public class Joystick : BehaviourComponent, IPointerDownHandler, IDragHandler, I
 
     protected override void OnStart() => SetVisible(false);
 
-    protected override void OnDisable()
+    // Play is over (or paused): nothing may keep walking on a finger that is no longer listened to.
+    protected override void OnDisable() => StopSteering();
+
+    private void StopSteering()
     {
-        // Play is over (or paused): nothing may keep walking on a finger that is no longer listened to.
         IsTouched = false;
         _steering = Steering.None;
         SetVisible(false);
@@ -74,8 +76,9 @@ public class Joystick : BehaviourComponent, IPointerDownHandler, IDragHandler, I
 
     public void OnDrag(PointerEventData eventData)
     {
-        // A press without movement neither shows the joystick nor starts walking; other fingers never steer.
-        if (eventData.Delta == Vector2.Zero || eventData.PointerId != 0) return;
+        // A press without movement neither shows the joystick nor starts walking; other fingers never steer;
+        // a finger that was steering when a panel opened does not steer behind it.
+        if (eventData.Delta == Vector2.Zero || eventData.PointerId != 0 || ModalBlocker.AnyOpen) return;
         _oneTouch = PlayerInput.TryGetPointerById(eventData.PointerId, out var touch)
             ? touch
             : new Pointer(eventData.PointerId, eventData.Position, eventData.Delta, eventData.PressPosition, PointerPhase.Moved);
@@ -116,6 +119,12 @@ public class Joystick : BehaviourComponent, IPointerDownHandler, IDragHandler, I
 
     protected override void Update()
     {
+        if (ModalBlocker.AnyOpen)
+        {
+            // A panel holds all steering, whatever the device: the player stops as if the finger had lifted.
+            if (_steering != Steering.None) StopSteering();
+            return;
+        }
         if (_steering == Steering.Pointer) return;
         var h = PlayerInput.GetAxisRaw(InputAxis.Horizontal);
         var v = PlayerInput.GetAxisRaw(InputAxis.Vertical);

@@ -52,6 +52,7 @@ public class ReceptionController : EntityController, IDisposable
             IsPurchased = true,
             Cash = saved.LoadPlaceCash(id),
         };
+        saved.LoadPlacePrices(_model);
         if (view.HudView != null) view.HudView.Model = _model;
 
         var radius = parts.GameConfig.ReceptionItemRadius;

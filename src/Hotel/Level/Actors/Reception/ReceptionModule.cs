@@ -5,7 +5,6 @@ using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Level.Actors.Customers.States;
-using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Places.Items;
 using Hotel.Level.Places.Rooms;
@@ -299,7 +298,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
     }
 
     /// <summary>After an upgrade the player pauses, so the spot is not paid again until it walks off.</summary>
-    private void OnPlayerPause() => _gameManager.Player?.SwitchToState(new PlayerPauseState());
+    private void OnPlayerPause() => _gameManager.PausePlayer();
 
     /// <summary>Puts a pooled character at <paramref name="position"/> with its agent off, so it is not pulled back from where it was.</summary>
     private static void Place(UnitView view, Vector3 position)

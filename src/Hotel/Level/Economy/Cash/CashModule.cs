@@ -8,9 +8,9 @@ using Hotel.Level.Places.Items;
 namespace Hotel.Level.Economy.Cash;
 
 /// <summary>
-/// Makes money visible: draws the pile of every place that earns fees, moves one dollar per frame from the pile the
-/// player stands on into the wallet while its packs fly into the player, and flies a note from the player to the
-/// spot being paid every tenth of a second of paying.
+/// Makes money visible: draws the pile of every place that earns fees, moves the pile the player stands on into the
+/// wallet at a thousand dollars a second (<see cref="MoneyPace"/>) while its packs fly into the player, and flies a
+/// note from the player to the spot being paid every tenth of a second of paying.
 /// </summary>
 public class CashModule : Module<CashModuleView>
 {
@@ -30,6 +30,7 @@ public class CashModule : Module<CashModuleView>
     // The pack that serves each pooled view during this visit.
     private readonly Dictionary<CashView, CashController> _packs = new();
     private readonly CashCollecting _collecting = new();
+    private readonly MoneyPace _collectingPace = new();
 
     private readonly Action<CashPileView, Vector3> _onCashFlyToPile;
     private readonly Action<CashPileView, int> _onCashFlyToPlayer;
@@ -150,13 +151,15 @@ public class CashModule : Module<CashModuleView>
 
     /// <summary>
     /// Called every frame the player pays: every full tenth of a second of paying, a note flies from above the player
-    /// to <paramref name="end"/>. Faster calls add nothing; the time left over waits for the next payment.
+    /// to <paramref name="end"/>. Faster calls add nothing; the time left over, this frame's beyond the tenth included,
+    /// counts towards the next note, so notes keep their rate at any frame rate. A frame longer than a tenth flies one
+    /// note, never a backlog.
     /// </summary>
     public void CashFlyToRemove(Vector3 end)
     {
         _cashFlyToRemoveTimer += Engine.Time.DeltaTime;
         if (_cashFlyToRemoveTimer < _cashFlyToRemoveRate) return;
-        _cashFlyToRemoveTimer = 0f;
+        _cashFlyToRemoveTimer = MathF.Min(_cashFlyToRemoveTimer - _cashFlyToRemoveRate, _cashFlyToRemoveRate);
         var player = CashTargets.PlayerPosition(_gameManager);
         if (player == null) return;
         var cash = Cash(player.Value + Vector3.UnitY * _heightAbovePlayer);
@@ -176,12 +179,15 @@ public class CashModule : Module<CashModuleView>
         _notes.Remove(cash);
     }
 
-    /// <summary>The player stands on a pile's spot: one dollar moves from the pile into the wallet.</summary>
+    /// <summary>
+    /// The player stands on a pile's spot: this frame's dollars move from the pile into the wallet in one flush, and a
+    /// pack flies for every pack's worth the pile lost.
+    /// </summary>
     public void PlayerOnItem(ItemController item)
     {
         if (!_itemsMap.TryGetValue(item, out var view)) return;
         var pile = _cashPilesMap[view];
-        _collecting.CollectDollar(_gameManager.Model, pile.Model);
+        _collecting.CollectDollars(_gameManager.Model, pile.Model, _collectingPace.Units());
     }
 
     public override void Dispose()

@@ -18,8 +18,8 @@ public class CashPileView : BehaviourWithModel<EntityModel>
 
     /// <summary>
     /// The most packs one pile draws (25 layers). Layers sit a millimetre apart, so more packs would look the same,
-    /// and every pack is a scene object drawn each frame: the last hotel earns about as fast as a player can collect,
-    /// so its twenty piles left to fill would otherwise build and draw tens of thousands of packs.
+    /// and every pack is a scene object drawn each frame: once the last hotel has nothing left to buy, its twenty piles
+    /// fill for as long as the game runs and would otherwise build and draw tens of thousands of packs.
     /// </summary>
     public const int MaxPacks = 150;
 

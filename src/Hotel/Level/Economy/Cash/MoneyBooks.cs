@@ -3,6 +3,8 @@ using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.States;
+using Hotel.Level.Places;
+using Hotel.Level.Places.Entities;
 
 namespace Hotel.Level.Economy.Cash;
 
@@ -19,6 +21,7 @@ public sealed class MoneyBooks : IDisposable
     private Context? _context;
     private GameStateManager? _states;
     private GameManager? _manager;
+    private readonly List<EntityModel> _places = new();
 
     public MoneyBooks(IPreferenceStore store)
     {
@@ -85,6 +88,10 @@ public sealed class MoneyBooks : IDisposable
             Ledger ??= new MoneyLedger(manager.Model);
         }
         Ledger.Rewatch(manager.Model);
+        _places.Clear();
+        VisitPlaces.Collect(play, _places);
+        for (var i = 0; i < _places.Count; i++) Ledger.WatchPrice(_places[i]);
+        _places.Clear();
         var modules = play.LevelModules;
         for (var m = 0; m < modules.Count; m++)
         {

@@ -15,6 +15,9 @@ namespace Hotel.Level.Economy.Cash;
 /// reward; and the wallet holds its start plus what was collected and rewarded, minus what was paid.
 /// The books outlive a level: after a restart the rebuilt models are watched in place of the old ones, and any
 /// dollar the restart lost or made shows as a difference.
+/// The prices of the places are in the books too: every dollar the wallet paid went into a purchase or an upgrade
+/// that was finished (spent) or is still being paid (<see cref="PriceAccount"/>), and a place built again after a
+/// restart must show as paid what the books say was paid towards it.
 /// <see cref="Keep"/> writes the books into the store inside every flush, so they outlive the process too, and
 /// <see cref="Load"/> reads them back. The store holds the wallet's start, what it paid and what it was rewarded,
 /// and per pile its opening and everything booked onto it; what was collected is what was booked but is no longer
@@ -35,6 +38,18 @@ public sealed class MoneyLedger : IObserver, IDisposable
     /// <summary>Prefix of everything booked onto a pile; the pile's identifier follows.</summary>
     public const string BookedKey = "BooksBooked";
 
+    /// <summary>Everything paid into purchases and upgrades that were finished.</summary>
+    public const string SpentKey = "BooksSpent";
+
+    /// <summary>The identifiers of the places whose prices are in the books, separated by commas.</summary>
+    public const string PricesKey = "BooksPrices";
+
+    /// <summary>Prefix of what had been paid towards a place's price when the books opened; the place's identifier follows.</summary>
+    public const string PriceOpeningKey = "BooksPriceOpening";
+
+    /// <summary>Prefix of what is paid towards a place's unfinished purchase or upgrade; the place's identifier follows.</summary>
+    public const string PendingKey = "BooksPricePaid";
+
     /// <summary>Set once when a total no longer fits the store's integers; from then on the books are incomplete.</summary>
     public const string OverflowKey = "BooksOverflow";
 
@@ -44,6 +59,8 @@ public sealed class MoneyLedger : IObserver, IDisposable
 
     private readonly List<MoneyAccount> _accounts = new();
     private readonly Dictionary<string, MoneyAccount> _byId = new(StringComparer.Ordinal);
+    private readonly List<PriceAccount> _prices = new();
+    private readonly Dictionary<string, PriceAccount> _pricesById = new(StringComparer.Ordinal);
     private readonly List<string> _faults = new();
     private readonly Action _beforeSave;
     private GameModel? _wallet;
@@ -54,6 +71,8 @@ public sealed class MoneyLedger : IObserver, IDisposable
     private long _writtenPaid = Unwritten;
     private long _writtenRewarded = Unwritten;
     private int _writtenPiles = -1;
+    private long _writtenSpent = Unwritten;
+    private int _writtenPrices = -1;
     private bool _overflowed;
 
     /// <summary>Opens the books on <paramref name="wallet"/> as it is now.</summary>
@@ -80,7 +99,23 @@ public sealed class MoneyLedger : IObserver, IDisposable
 
     public long Rewarded { get; private set; }
 
+    /// <summary>Everything paid into purchases and upgrades that were finished.</summary>
+    public long Spent { get; private set; }
+
     public IReadOnlyList<MoneyAccount> Accounts => _accounts;
+
+    public IReadOnlyList<PriceAccount> Prices => _prices;
+
+    /// <summary>What the prices still being paid took since the books opened.</summary>
+    public long PendingSinceOpening
+    {
+        get
+        {
+            long sum = 0;
+            for (var i = 0; i < _prices.Count; i++) sum += _prices[i].Pending - _prices[i].Opening;
+            return sum;
+        }
+    }
 
     /// <summary>What was wrong with the books <see cref="Load"/> read; empty for books that read back whole.</summary>
     public IReadOnlyList<string> LoadFaults { get; private set; } = [];
@@ -135,9 +170,34 @@ public sealed class MoneyLedger : IObserver, IDisposable
             account.Collected = account.Opening + account.Booked - held;
             account.Last = held;
             account.WrittenOpening = account.Opening;
-            account.WrittenBooked = account.Booked;
+            account.WrittenTotal = account.Booked;
             ledger._accounts.Add(account);
             ledger._byId.Add(id, account);
+        }
+        if (store.HasKey(SpentKey))
+        {
+            ledger.Spent = ReadTotal(store, SpentKey, faults, allowNegative: true);
+            foreach (var id in store.GetString(PricesKey, "").Split(PileSeparator, StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (ledger._pricesById.ContainsKey(id))
+                {
+                    faults.Add($"The books name the price of {id} twice.");
+                    continue;
+                }
+                var price = new PriceAccount(id, ReadTotal(store, PriceOpeningKey + id, faults, allowNegative: true));
+                price.Pending = price.Last = ReadTotal(store, PendingKey + id, faults);
+                price.WrittenOpening = price.Opening;
+                price.WrittenTotal = price.Pending;
+                ledger._prices.Add(price);
+                ledger._pricesById.Add(id, price);
+            }
+            ledger._writtenSpent = ledger.Spent;
+            ledger._writtenPrices = ledger._prices.Count;
+        }
+        else
+        {
+            // Books kept before prices were: what they paid counts as spent, and the prices are booked from now on.
+            ledger.Spent = ledger.Paid;
         }
         if (store.HasKey(OverflowKey))
         {
@@ -187,22 +247,39 @@ public sealed class MoneyLedger : IObserver, IDisposable
     public MoneyAccount Watch(EntityModel pile)
     {
         ArgumentNullException.ThrowIfNull(pile);
-        if (_byId.TryGetValue(pile.ID, out var account))
+        return Watch(pile, pile.Cash, _accounts, _byId, static model => new MoneyAccount(model));
+    }
+
+    /// <summary>
+    /// Watches what is paid towards a place's price. A place new to the books opens with what it shows as paid; a place
+    /// already in them (rebuilt after a restart) is watched in place of its old model, and is expected to show as paid
+    /// what the books say.
+    /// </summary>
+    public PriceAccount WatchPrice(EntityModel place)
+    {
+        ArgumentNullException.ThrowIfNull(place);
+        return Watch(place, PriceAccount.PendingOf(place), _prices, _pricesById, static model => new PriceAccount(model));
+    }
+
+    private T Watch<T>(EntityModel model, long shown, List<T> accounts, Dictionary<string, T> byId, Func<EntityModel, T> open)
+        where T : BooksAccount
+    {
+        if (byId.TryGetValue(model.ID, out var account))
         {
-            if (!ReferenceEquals(account.Model, pile))
+            if (!ReferenceEquals(account.Model, model))
             {
                 account.Model?.RemoveObserver(this);
-                account.Model = pile;
-                account.Last = pile.Cash;
+                account.Model = model;
+                account.Last = shown;
             }
         }
         else
         {
-            account = new MoneyAccount(pile);
-            _accounts.Add(account);
-            _byId.Add(pile.ID, account);
+            account = open(model);
+            accounts.Add(account);
+            byId.Add(model.ID, account);
         }
-        pile.AddObserver(this);
+        model.AddObserver(this);
         return account;
     }
 
@@ -263,6 +340,11 @@ public sealed class MoneyLedger : IObserver, IDisposable
             var model = _accounts[i].Model;
             if (model != null) OnObjectChanged(model);
         }
+        for (var i = 0; i < _prices.Count; i++)
+        {
+            var model = _prices[i].Model;
+            if (model != null) OnObjectChanged(model);
+        }
     }
 
     public void OnObjectChanged(Observable observable)
@@ -275,11 +357,23 @@ public sealed class MoneyLedger : IObserver, IDisposable
             else Paid -= delta;
             return;
         }
-        if (observable is not EntityModel model || !_byId.TryGetValue(model.ID, out var account) || !ReferenceEquals(account.Model, model)) return;
-        var change = model.Cash - account.Last;
-        account.Last = model.Cash;
-        if (change > 0) account.Booked += change;
-        else account.Collected -= change;
+        if (observable is not EntityModel model) return;
+        if (_byId.TryGetValue(model.ID, out var account) && ReferenceEquals(account.Model, model))
+        {
+            var change = model.Cash - account.Last;
+            account.Last = model.Cash;
+            if (change > 0) account.Booked += change;
+            else account.Collected -= change;
+        }
+        if (_pricesById.TryGetValue(model.ID, out var price) && ReferenceEquals(price.Model, model))
+        {
+            var paid = PriceAccount.PendingOf(model);
+            var change = paid - price.Last;
+            price.Last = paid;
+            price.Pending += change;
+            // A price that drops its paid part was finished: its dollars are spent.
+            if (change < 0) Spent -= change;
+        }
     }
 
     /// <summary>The faults of the watched models as they are now; none when every dollar is accounted for.</summary>
@@ -288,11 +382,26 @@ public sealed class MoneyLedger : IObserver, IDisposable
         var wallet = _wallet ?? throw new InvalidOperationException("The books watch no wallet yet.");
         Refresh();
         // A pile not rebuilt since the books were read back still holds what it held then.
-        return Check(wallet.Cash, id => _byId[id] is { Model: { } model } ? model.Cash : _byId[id].Last);
+        CheckInto(wallet.Cash, id => _byId[id] is { Model: { } model } ? model.Cash : _byId[id].Last);
+        for (var i = 0; i < _prices.Count; i++)
+        {
+            var price = _prices[i];
+            if (price.Model == null) continue;
+            var shown = PriceAccount.PendingOf(price.Model);
+            if (shown != price.Pending)
+                _faults.Add($"The price of {price.ID} shows {Text(shown)} paid towards it; the books say {Text(price.Pending)}.");
+        }
+        return _faults.ToArray();
     }
 
     /// <summary>The faults of a wallet and piles read from anywhere (the live models, a reloaded store).</summary>
     public IReadOnlyList<string> Check(long wallet, Func<string, long> pileCash)
+    {
+        CheckInto(wallet, pileCash);
+        return _faults.ToArray();
+    }
+
+    private void CheckInto(long wallet, Func<string, long> pileCash)
     {
         ArgumentNullException.ThrowIfNull(pileCash);
         _faults.Clear();
@@ -308,7 +417,9 @@ public sealed class MoneyLedger : IObserver, IDisposable
             if (held != account.Expected)
                 _faults.Add($"The pile of {account.ID} holds {Text(held)}; its opening {Text(account.Opening)} + booked {Text(account.Booked)} - collected {Text(account.Collected)} is {Text(account.Expected)}.");
         }
-        return _faults.ToArray();
+        var pending = PendingSinceOpening;
+        if (Paid != Spent + pending)
+            _faults.Add($"The wallet paid {Text(Paid)}, but finished purchases and upgrades took {Text(Spent)} and the prices being paid {Text(pending)} more.");
     }
 
     /// <summary>The faults of what the preference store holds, read as the next start of the game would read it.</summary>
@@ -323,9 +434,10 @@ public sealed class MoneyLedger : IObserver, IDisposable
         StopKeeping();
         _wallet?.RemoveObserver(this);
         for (var i = 0; i < _accounts.Count; i++) _accounts[i].Model?.RemoveObserver(this);
+        for (var i = 0; i < _prices.Count; i++) _prices[i].Model?.RemoveObserver(this);
     }
 
-    /// <summary>Runs inside every flush of the kept store: nothing here allocates unless a pile joined the books.</summary>
+    /// <summary>Runs inside every flush of the kept store: nothing here allocates unless a pile or a place joined the books.</summary>
     private void OnBeforeSave()
     {
         var store = _store;
@@ -334,19 +446,28 @@ public sealed class MoneyLedger : IObserver, IDisposable
         Write(store, WalletStartKey, WalletStart, ref _writtenStart);
         Write(store, PaidKey, Paid, ref _writtenPaid);
         Write(store, RewardedKey, Rewarded, ref _writtenRewarded);
-        for (var i = 0; i < _accounts.Count; i++)
+        WriteAccounts(store, PilesKey, _accounts, ref _writtenPiles);
+        Write(store, SpentKey, Spent, ref _writtenSpent);
+        WriteAccounts(store, PricesKey, _prices, ref _writtenPrices);
+    }
+
+    /// <summary>
+    /// The openings and totals of the accounts that changed, and their identifiers when accounts joined since they were
+    /// last written (only that allocates).
+    /// </summary>
+    private void WriteAccounts<T>(IPreferenceStore store, string key, List<T> accounts, ref int written) where T : BooksAccount
+    {
+        for (var i = 0; i < accounts.Count; i++)
         {
-            var account = _accounts[i];
+            var account = accounts[i];
             Write(store, account.OpeningKey, account.Opening, ref account.WrittenOpening);
-            Write(store, account.BookedKey, account.Booked, ref account.WrittenBooked);
+            Write(store, account.TotalKey, account.Total, ref account.WrittenTotal);
         }
-        if (_writtenPiles != _accounts.Count)
-        {
-            var ids = new string[_accounts.Count];
-            for (var i = 0; i < ids.Length; i++) ids[i] = _accounts[i].ID;
-            store.SetString(PilesKey, string.Join(PileSeparator, ids));
-            _writtenPiles = _accounts.Count;
-        }
+        if (written == accounts.Count) return;
+        var ids = new string[accounts.Count];
+        for (var i = 0; i < ids.Length; i++) ids[i] = accounts[i].ID;
+        store.SetString(key, string.Join(PileSeparator, ids));
+        written = accounts.Count;
     }
 
     private void Write(IPreferenceStore store, string key, long value, ref long written)
@@ -367,9 +488,10 @@ public sealed class MoneyLedger : IObserver, IDisposable
 
     private void ForgetWritten()
     {
-        _writtenStart = _writtenPaid = _writtenRewarded = Unwritten;
-        _writtenPiles = -1;
-        for (var i = 0; i < _accounts.Count; i++) _accounts[i].WrittenOpening = _accounts[i].WrittenBooked = Unwritten;
+        _writtenStart = _writtenPaid = _writtenRewarded = _writtenSpent = Unwritten;
+        _writtenPiles = _writtenPrices = -1;
+        for (var i = 0; i < _prices.Count; i++) _prices[i].WrittenOpening = _prices[i].WrittenTotal = Unwritten;
+        for (var i = 0; i < _accounts.Count; i++) _accounts[i].WrittenOpening = _accounts[i].WrittenTotal = Unwritten;
     }
 
     private static long ReadTotal(IPreferenceStore store, string key, List<string> faults, bool allowNegative = false)

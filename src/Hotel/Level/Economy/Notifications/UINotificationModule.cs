@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Storage;
 using Engine.UI;
 using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game;
+using Hotel.UI;
 using Hotel.UI.Screens;
 
 namespace Hotel.Level.Economy.Notifications;
@@ -18,11 +20,20 @@ public sealed class UINotificationModule : Module<UINotificationModuleView>
     private const string _areaUnlockMessage02 = " To Unlock";
     private const float _areaLockedOffset = 1.5f;
 
+    /// <summary>Shown when the disk stops taking the game's progress (the store keeps it and retries each second).</summary>
+    public const string SaveFailingMessage = "Progress cannot be saved";
+
     [Inject] private GameManager _gameManager = null!;
     [Inject] private GameView _gameView = null!;
+    [Inject] private HudManager _hudManager = null!;
+    [Inject] private Timer _timer = null!;
 
     private Action<Vector3, int>? _onAreaLocked;
     private Action<UINotificationView>? _onRemove;
+    private Action? _onSaveFailing;
+    private Action? _onTick;
+    private bool _noticeOwed;
+    private IPreferenceStore? _store;
 
     public UINotificationModule(UINotificationModuleView view) : base(view)
     {
@@ -32,11 +43,20 @@ public sealed class UINotificationModule : Module<UINotificationModuleView>
     {
         _onAreaLocked ??= OnAreaLockedNotification;
         _gameManager.ON_NOTIFICATION_NEED_LVL += _onAreaLocked;
+        if (!Preferences.IsSet) return;
+        // The store tells once when saving starts failing; a visit that begins while it still fails tells again.
+        _store = Preferences.Store;
+        _onSaveFailing ??= OnSaveFailing;
+        _store.SaveFailing += _onSaveFailing;
+        if (_store.IsSaveFailing) OnSaveFailing();
     }
 
     public override void Dispose()
     {
         if (_onAreaLocked != null) _gameManager.ON_NOTIFICATION_NEED_LVL -= _onAreaLocked;
+        if (_store != null && _onSaveFailing != null) _store.SaveFailing -= _onSaveFailing;
+        _store = null;
+        StopWaiting();
         var pool = _view.UINotification;
         var content = pool.Content;
         for (var i = 0; i < content.Children.Count; i++)
@@ -60,6 +80,61 @@ public sealed class UINotificationModule : Module<UINotificationModuleView>
             return;
         }
         panel.Initialize(ToLayer(itemPosition + new Vector3(0f, _areaLockedOffset, 0f)), message, lvl);
+        _onRemove ??= RemoveNotificationPopup;
+        panel.ON_REMOVE += _onRemove;
+    }
+
+    /// <summary>
+    /// Floats <see cref="SaveFailingMessage"/> up from the middle of the window, at once or, while the splash screen
+    /// covers the game, as soon as it has gone.
+    /// </summary>
+    public void OnSaveFailing()
+    {
+        if (!SplashShown())
+        {
+            ShowSaveFailing();
+            return;
+        }
+        if (_noticeOwed) return;
+        _noticeOwed = true;
+        _onTick ??= OnTick;
+        _timer.TICK += _onTick;
+    }
+
+    private void OnTick()
+    {
+        if (SplashShown()) return;
+        StopWaiting();
+        ShowSaveFailing();
+    }
+
+    private void StopWaiting()
+    {
+        if (!_noticeOwed) return;
+        _noticeOwed = false;
+        _timer.TICK -= _onTick;
+    }
+
+    private bool SplashShown()
+    {
+        var open = _hudManager.AdditionalHuds;
+        for (var i = 0; i < open.Count; i++)
+            if (open[i] is SplashScreenHudMediator { View.IsActive: true }) return true;
+        return false;
+    }
+
+    private void ShowSaveFailing()
+    {
+        var panel = _view.UINotification.Get<UINotificationView>();
+        if (panel == null)
+        {
+            Log.Error("The notification pool gave no panel for \"" + SaveFailingMessage + "\".");
+            return;
+        }
+        var layer = _view.UINotification.Content.SceneObject.GetComponent<RectTransform>()
+                    ?? throw new InvalidOperationException("The notifications' layer has no RectTransform.");
+        // Without a camera, the middle of the window.
+        panel.Initialize(LayerPoints.FromWorld(layer, null, Vector3.Zero), SaveFailingMessage, null);
         _onRemove ??= RemoveNotificationPopup;
         panel.ON_REMOVE += _onRemove;
     }

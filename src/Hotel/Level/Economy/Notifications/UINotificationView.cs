@@ -51,12 +51,17 @@ public sealed class UINotificationView : BehaviourComponent
     public RectTransform Placement => _rect ??= GetComponent<RectTransform>()
         ?? throw new InvalidOperationException($"The notification '{Name}' has no RectTransform.");
 
-    /// <summary>Shows <paramref name="message"/> and <paramref name="targetLvl"/> at <paramref name="screen"/> (layer units) and starts the float.</summary>
-    public void Initialize(Vector2 screen, string message, int targetLvl)
+    /// <summary>
+    /// Shows <paramref name="message"/> and <paramref name="targetLvl"/> (a message about no level shows no level
+    /// bubble) at <paramref name="screen"/> (layer units) and starts the float.
+    /// </summary>
+    public void Initialize(Vector2 screen, string message, int? targetLvl)
     {
         GameSounds.Play(SoundCue.NoticeRise);
         _text.Value = message;
-        _lvlText.Value = targetLvl.ToString(CultureInfo.InvariantCulture);
+        _lvlText.Value = targetLvl?.ToString(CultureInfo.InvariantCulture) ?? "";
+        // The level sits in a bubble of its own (the text's parent), shown only with a level.
+        _lvlText.Transform.Parent?.SceneObject.SetActive(targetLvl.HasValue);
         StopAnimations();
         var rect = Placement;
         rect.AnchorMin = Vector2.Zero;

@@ -34,6 +34,7 @@ public class AreaController : IDisposable
         {
             IsPurchased = saved.LoadPlaceIsPurchased(parts.ID),
         };
+        saved.LoadPlacePrices(_model);
         if (view.HudView != null) view.HudView.Model = _model;
         _itemBuyUpdate = new ItemController(buySpot.Transform, parts.GameConfig.BuyUpdateRadius, buySpot.Type);
     }

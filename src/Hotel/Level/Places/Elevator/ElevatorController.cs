@@ -44,6 +44,7 @@ public class ElevatorController : IDisposable
             IsPurchased = saved.LoadPlaceIsPurchased(parts.ID),
             Cash = saved.LoadPlaceCash(parts.ID),
         };
+        saved.LoadPlacePrices(_model);
         if (view.HudView != null) view.HudView.Model = _model;
         _showHudItem = new ItemController(showHudSpot.Transform, parts.GameConfig.ElevatorItemRadius, showHudSpot.Type);
         _buyUpdateItem = new ItemController(buySpot.Transform, parts.GameConfig.BuyUpdateRadius, buySpot.Type);

@@ -29,6 +29,12 @@ public class EntityModel : Observable
     /// <summary>Cash still to pay for the next upgrade; counts down while the player pays.</summary>
     public int PriceNextLvl;
 
+    /// <summary>Cash paid so far towards the purchase, in this run or (read back with the price) an earlier one.</summary>
+    public int PaidPurchase;
+
+    /// <summary>Cash paid so far towards the next upgrade; a new level starts it again from 0.</summary>
+    public int PaidNextLvl;
+
     /// <summary>Number of the area the place belongs to.</summary>
     public int Area;
 
@@ -65,6 +71,7 @@ public class EntityModel : Observable
     public virtual void UpdateModel()
     {
         LvlNext = Lvl + 1;
+        PaidNextLvl = 0;
         if (LvlNext >= GetLvlLength())
         {
             IsMaxed = true;

@@ -53,6 +53,7 @@ public class RoomController : EntityController, IDisposable
             IsPurchased = saved.LoadPlaceIsPurchased(id),
             Cash = saved.LoadPlaceCash(id),
         };
+        saved.LoadPlacePrices(_model);
         if (view.HudView != null) view.HudView.Model = _model;
 
         var radius = parts.GameConfig.RoomItemRadius;

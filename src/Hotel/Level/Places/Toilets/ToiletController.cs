@@ -55,6 +55,7 @@ public class ToiletController : EntityController, IDisposable
             IsPurchased = saved.LoadPlaceIsPurchased(id),
             Cash = saved.LoadPlaceCash(id),
         };
+        saved.LoadPlacePrices(_model);
         if (view.HudView != null) view.HudView.Model = _model;
 
         var cabines = new ItemToiletController[view.Items.Length];

@@ -25,6 +25,7 @@ public sealed class AdNetwork : IFrameSystem
     private FullScreenAdSession? _session;
     private BannerView? _bannerOnScreen;
     private int _fills;
+    private string? _hotelInPlay;
 
     public AdNetwork(IAdPresenter presenter, AdNetworkOptions? options = null)
     {
@@ -60,6 +61,23 @@ public sealed class AdNetwork : IFrameSystem
 
     /// <summary>The banner on its strip now, or null.</summary>
     public BannerView? BannerOnScreen => _bannerOnScreen;
+
+    /// <summary>
+    /// The name of the hotel the player is in; no ad advertises it. Set while a banner on screen advertises that
+    /// hotel, the banner takes the next creative at once.
+    /// </summary>
+    public string? HotelInPlay
+    {
+        get => _hotelInPlay;
+        set
+        {
+            _hotelInPlay = value;
+            var banner = _bannerOnScreen;
+            if (banner?.Creative == null || banner.Creative.HotelName != value) return;
+            Fill(banner);
+            Presenter.ShowBanner(banner);
+        }
+    }
 
     /// <summary>Load requests not completed yet.</summary>
     public int PendingLoadCount => _loads.Count;
@@ -312,6 +330,8 @@ public sealed class AdNetwork : IFrameSystem
     private T Fill<T>(T ad) where T : Ad
     {
         var creative = HouseAds.Pick(_fills++);
+        // One turn at most: the creative of the hotel in play is passed over.
+        for (var tries = 1; creative.HotelName == _hotelInPlay && tries < HouseAds.All.Count; tries++) creative = HouseAds.Pick(_fills++);
         ad.Creative = creative;
         ad.Response = new ResponseInfo(ad.AdUnitId, creative.Id, IsTestDevice);
         return ad;

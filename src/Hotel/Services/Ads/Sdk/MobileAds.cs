@@ -14,6 +14,9 @@ public static class MobileAds
 
     static MobileAds() => World.AfterReset += static () => _network = null;
 
+    /// <summary>The network if one was made or set; asking makes none.</summary>
+    public static AdNetwork? NetworkIfAny => _network;
+
     public static AdNetwork Network
     {
         get => _network ??= new AdNetwork(new HeadlessAdPresenter { WatchAutomatically = true });

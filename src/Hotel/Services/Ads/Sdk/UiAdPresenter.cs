@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI.Icons;
 using Engine.UI;
+using Hotel.UI.Screens;
 
 namespace Hotel.Services.Ads.Sdk;
 
@@ -62,7 +63,7 @@ public sealed class UiAdPresenter : IAdPresenter
 
         _bannerRect = Element(Root, "Banner", Vector2.Zero, Vector2.Zero);
         _bannerImage = _bannerRect.SceneObject.AddComponent<Image>();
-        _bannerRect.SceneObject.AddComponent<Button>().OnClick += OnBannerClicked;
+        ScreenParts.AddButton(_bannerRect.SceneObject).OnClick += OnBannerClicked;
         _bannerRect.SceneObject.AddComponent<Hotel.UI.World.HudBlocker>();
         Label(_bannerRect, "Badge", AdBadge, 26f, new Vector2(0f, 0f), new Vector2(0.08f, 1f), bold: true);
         _bannerHeadline = Label(_bannerRect, "Headline", "", 44f, new Vector2(0.08f, 0.45f), new Vector2(0.95f, 1f), bold: true,
@@ -73,12 +74,13 @@ public sealed class UiAdPresenter : IAdPresenter
 
         var overlayRect = Element(Root, "FullScreen", Vector2.Zero, Vector2.One);
         overlayRect.SceneObject.AddComponent<Image>().Color = Shade; // takes every pointer aimed at the game
+        overlayRect.SceneObject.AddComponent<ModalBlocker>(); // and the keys and the pad
         _overlay = overlayRect.SceneObject;
 
         var panel = Element(_overlay, "Panel", new Vector2(0.2f, 0.15f), new Vector2(0.8f, 0.85f));
         _panelImage = panel.SceneObject.AddComponent<Image>();
         _panelImage.Sprite = rounded;
-        panel.SceneObject.AddComponent<Button>().OnClick += OnPanelClicked;
+        ScreenParts.AddButton(panel.SceneObject).OnClick += OnPanelClicked;
         Label(panel, "Badge", AdBadge, 30f, new Vector2(0.03f, 0.88f), new Vector2(0.2f, 0.98f), bold: true, TextAlignment.MiddleLeft);
         _headline = Label(panel, "Headline", "", 84f, new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.75f), bold: true);
         _tagline = Label(panel, "Tagline", "", 40f, new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.45f), bold: false);
@@ -90,7 +92,7 @@ public sealed class UiAdPresenter : IAdPresenter
         var closeImage = close.SceneObject.AddComponent<Image>();
         closeImage.Sprite = rounded;
         closeImage.Color = ButtonColour;
-        close.SceneObject.AddComponent<Button>().OnClick += OnCloseClicked;
+        ScreenParts.AddButton(close.SceneObject).OnClick += OnCloseClicked;
         _closeText = Label(close, "Label", CloseLabel, 34f, Vector2.Zero, Vector2.One, bold: true);
         _closeText.Color = ButtonInk;
         _closeObject = close.SceneObject;

@@ -3,7 +3,7 @@ using Hotel.Level.Places.Items;
 
 namespace Hotel.Level.Actors.Cleaners.States;
 
-/// <summary>On sale: the panel shows the price and the player pays it at the spot, one unit per frame.</summary>
+/// <summary>On sale: the panel shows the price and the player pays it at the spot, a thousand dollars a second.</summary>
 public class CleanerReadyToPurchaseState : CleanerState
 {
     private bool _subscribed;

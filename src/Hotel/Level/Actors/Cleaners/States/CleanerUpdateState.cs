@@ -6,7 +6,7 @@ namespace Hotel.Level.Actors.Cleaners.States;
 
 /// <summary>
 /// What the states of a bought cleaner share: whenever the hotel progress reaches the next level's threshold,
-/// its panel and spot appear and the player pays the upgrade there, one unit per frame.
+/// its panel and spot appear and the player pays the upgrade there, a thousand dollars a second.
 /// </summary>
 public abstract class CleanerUpdateState : CleanerState
 {
@@ -50,10 +50,8 @@ public abstract class CleanerUpdateState : CleanerState
         if (!PaymentStep.PayNextLvl(_gameManager, model, notesTarget)) return;
         GameSounds.Play(SoundCue.Upgrade);
 
-        model.Lvl += 1;
-        saved.SavePlaceLvl(model.ID, model.Lvl);
         // The new speed is taken by the next walk; a walk under way keeps its speed.
-        model.UpdateModel();
+        PaymentStep.CompleteUpgrade(saved, model);
         CheckIsUpdatable(saved.LoadProgress());
         _cleaner.UnitView.PlayUnitParticles();
         _cleaner.FireCameraZoomIn(_cleaner.UnitView.Transform);

@@ -41,10 +41,18 @@ public class PlayerIdleState : PlayerFindEntityState
         base.OnSecondTick();
         var item = _gameManager.FindClosestUsedItem();
         if (item == null) return;
+        if (IsRefilledCabin(item)) return;
         var next = ChooseState(item);
         if (next != null) _player.SwitchToState(next);
         else Log.Warning(NotImplementedText(item.Type));
     }
+
+    /// <summary>
+    /// A cabin that still has paper stays registered after its hand-over; handing it another roll would waste it.
+    /// The player simply stands there: this is no missing case, so nothing is logged.
+    /// </summary>
+    private static bool IsRefilledCabin(ItemController item) =>
+        item.Type == ItemType.ToiletCabine && item is ItemToiletController cabin && cabin.IsAvailable();
 
     /// <summary>The state that works <paramref name="item"/>, or none when the player cannot use it now.</summary>
     private PlayerState? ChooseState(ItemController item)
@@ -61,8 +69,6 @@ public class PlayerIdleState : PlayerFindEntityState
                 return new PlayerReceptionState(item);
             case ItemType.ToiletCabine:
                 var taken = TakenInventory(item.Type);
-                // A refilled cabin stays registered after its hand-over; handing it another roll would waste it.
-                if (item is ItemToiletController cabin && cabin.IsAvailable()) return null;
                 return inventories.Contains(taken) ? new PlayerPassInventoryState(item, taken) : null;
             case ItemType.UtilityToiletPaper:
                 return inventories.Count < _config.InventoryMax ? new PlayerGetInventoryState(item) : null;

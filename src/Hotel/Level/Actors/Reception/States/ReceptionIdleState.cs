@@ -8,7 +8,7 @@ namespace Hotel.Level.Actors.Reception.States;
 
 /// <summary>
 /// The reception at work. Whenever the hotel progress reaches the next level's threshold its panel and spot
-/// appear and the player pays the upgrade there, one unit per frame; a new level brings more receptionists.
+/// appear and the player pays the upgrade there, a thousand dollars a second; a new level brings more receptionists.
 /// </summary>
 public class ReceptionIdleState : ReceptionState
 {
@@ -59,9 +59,7 @@ public class ReceptionIdleState : ReceptionState
         if (!PaymentStep.PayNextLvl(_gameManager, model, notesTarget)) return;
         GameSounds.Play(SoundCue.Upgrade);
 
-        model.Lvl += 1;
-        saved.SavePlaceLvl(model.ID, model.Lvl);
-        model.UpdateModel();
+        PaymentStep.CompleteUpgrade(saved, model);
         CheckIsUpdatable(saved.LoadProgress());
         _reception.FireCameraZoomIn(_reception.View.Transform);
         _reception.FirePlayerPause();

@@ -5,7 +5,7 @@ using Hotel.Level.Places.Items;
 
 namespace Hotel.Level.Places.Areas.States;
 
-/// <summary>The area can be bought: the player pays its price at the spot, one unit per frame.</summary>
+/// <summary>The area can be bought: the player pays its price at the spot, a thousand dollars a second.</summary>
 public class AreaReadyToPurchaseState : AreaState
 {
     [Inject] private GameManager _gameManager = null!;

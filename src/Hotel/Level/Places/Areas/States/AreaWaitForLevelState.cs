@@ -6,7 +6,7 @@ namespace Hotel.Level.Places.Areas.States;
 
 /// <summary>
 /// The area is locked until the hotel reaches its level. Its floors and walls are hidden; standing on its spot
-/// raises the notice of the level needed.
+/// raises the notice of the level needed, once per visit of the spot.
 /// </summary>
 public class AreaWaitForLevelState : AreaState
 {
@@ -56,10 +56,5 @@ public class AreaWaitForLevelState : AreaState
         if (_prevArea != null && area.Number == _prevArea.Number) OnLevelChanged(_gameManager.Model.LoadLvl());
     }
 
-    /// <summary>The notice of the level needed; the spot stays registered so the player can find it again.</summary>
-    private void OnPlayerOnItem(ItemController item)
-    {
-        _gameManager.FireNotificationNeedLvl(item.Transform.Position, _area.Model.TargetPurchaseValue);
-        _gameManager.AddItem(item);
-    }
+    private void OnPlayerOnItem(ItemController item) => _gameManager.NoticeLockedSpot(item, _area.Model.TargetPurchaseValue);
 }

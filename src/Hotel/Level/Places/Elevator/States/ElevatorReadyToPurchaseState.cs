@@ -3,7 +3,7 @@ using Hotel.Level.Places.Items;
 
 namespace Hotel.Level.Places.Elevator.States;
 
-/// <summary>The elevator can be bought: the player pays its price at the spot, one unit per frame.</summary>
+/// <summary>The elevator can be bought: the player pays its price at the spot, a thousand dollars a second.</summary>
 public class ElevatorReadyToPurchaseState : ElevatorSpotState
 {
     protected override bool IsLocked => false;

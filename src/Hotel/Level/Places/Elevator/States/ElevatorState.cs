@@ -24,5 +24,5 @@ public abstract class ElevatorState : State
     }
 
     /// <summary>Pauses the player after it acted on the elevator's spot, so the spot is not used again until it walks off.</summary>
-    protected void PausePlayer() => _players.Player?.SwitchToState(new Hotel.Level.Actors.Player.States.PlayerPauseState());
+    protected void PausePlayer() => _players.PausePlayer();
 }

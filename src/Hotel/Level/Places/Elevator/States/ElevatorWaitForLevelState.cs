@@ -17,12 +17,8 @@ public class ElevatorWaitForLevelState : ElevatorSpotState
         view.HudView.Locked();
     }
 
-    protected override void OnPlayerOnItem(ItemController item)
-    {
-        _gameManager.FireNotificationNeedLvl(item.Transform.Position, _elevator.Model.TargetPurchaseValue);
-        PausePlayer();
-        _gameManager.AddItem(item);
-    }
+    protected override void OnPlayerOnItem(ItemController item) =>
+        _gameManager.NoticeLockedSpot(item, _elevator.Model.TargetPurchaseValue);
 
     protected override void OnLevelChanged(int lvl)
     {

@@ -4,7 +4,7 @@ using Hotel.Level.Places.Entities;
 
 namespace Hotel.Level.Places.Rooms.States;
 
-/// <summary>The room is on offer: its shell shows and the player pays its price at the spot, one unit per frame.</summary>
+/// <summary>The room is on offer: its shell shows and the player pays its price at the spot, a thousand dollars a second.</summary>
 public class RoomReadyToPurchaseState : RoomState
 {
     [Inject] private GameManager _gameManager = null!;

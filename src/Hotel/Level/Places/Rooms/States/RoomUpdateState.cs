@@ -95,10 +95,8 @@ public abstract class RoomUpdateState : RoomState, IObserver
         if (!PaymentStep.PayNextLvl(_gameManager, model, notesTarget)) return;
         GameSounds.Play(SoundCue.Upgrade);
 
-        model.Lvl += 1;
-        saved.SavePlaceLvl(model.ID, model.Lvl);
         // The new cleaning time applies from the next time the room becomes used.
-        model.UpdateModel();
+        PaymentStep.CompleteUpgrade(saved, model);
         CheckIsUpdatable(saved.LoadProgress());
         _room.FireShowRoomUpgrade();
         _room.FirePlayerPause();

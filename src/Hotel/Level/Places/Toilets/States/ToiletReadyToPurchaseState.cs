@@ -2,7 +2,7 @@ using Hotel.Level.Places.Entities;
 
 namespace Hotel.Level.Places.Toilets.States;
 
-/// <summary>The block is on offer: its shell shows and the player pays its price at the spot, one unit per frame.</summary>
+/// <summary>The block is on offer: its shell shows and the player pays its price at the spot, a thousand dollars a second.</summary>
 public class ToiletReadyToPurchaseState : ToiletState
 {
     private PlaceOnSale? _sale;
