@@ -55,14 +55,15 @@ public sealed class GameSoundsTests : IDisposable
     public void A_pause_in_collecting_starts_the_run_again_and_the_sound_switch_silences_everything()
     {
         using var scene = new CashScene(frameDelta: 0.01f);
-        var pile = scene.Pile(500, new Vector3(2f, 0f, 3f), dollarsPerPack: 1);
+        var pile = scene.Pile(1000, new Vector3(2f, 0f, 3f), dollarsPerPack: 1);
         scene.Host.RunSeconds(0.5);
         Listen(scene);
         _audio.ClearRecords();
 
-        scene.StandOn(pile.Item, 30);
+        // Standing on a spot runs millisecond frames: 300 of them are 0.3 s of collecting.
+        scene.StandOn(pile.Item, 300);
         scene.RunFrames(60);
-        scene.StandOn(pile.Item, 10);
+        scene.StandOn(pile.Item, 100);
         var names = Plays("collect-").Select(p => p.Clip.Name).ToList();
         Assert.Equal("collect-1", names[0]);
         Assert.Contains("collect-4", names);
@@ -71,7 +72,7 @@ public sealed class GameSoundsTests : IDisposable
 
         GlobleVariableScript.soundMuted = false;
         _audio.ClearRecords();
-        scene.StandOn(pile.Item, 30);
+        scene.StandOn(pile.Item, 300);
         GameSounds.Play(SoundCue.Purchase);
         Assert.Empty(_audio.Plays);
     }
