@@ -87,6 +87,8 @@ public sealed class SpotMarkers : IDisposable
 
         public bool IsShown => Root.ActiveSelf;
         public bool IsPulsing { get; internal set; }
+
+        internal float Scale { get; set; } = 1f;
     }
 
     public IReadOnlyList<Marker> Markers => _markers;
@@ -183,7 +185,10 @@ public sealed class SpotMarkers : IDisposable
             var (shown, active) = State(marker, registered);
             if (marker.Root.ActiveSelf != shown) marker.Root.SetActive(shown);
             marker.IsPulsing = shown && active;
+            // Still rings are left alone, so their transforms stay unchanged from frame to frame.
             var scale = marker.IsPulsing ? pulse : 1f;
+            if (scale == marker.Scale) continue;
+            marker.Scale = scale;
             marker.Root.Transform.LocalScale = new Vector3(scale, 1f, scale);
         }
     }
