@@ -9,7 +9,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The desktop window and the loop that drives <see cref="World"/> from it. Every call must come from the
-/// thread that opened the window. One frame: F11, clear to <see cref="RenderSettings.BackgroundColor"/>,
+/// thread that opened the window. One frame: clear to <see cref="RenderSettings.BackgroundColor"/>,
 /// <see cref="World.Frame"/> (whose render phase draws the scene, then the interface), requested
 /// screenshots, present.
 /// </summary>
@@ -158,7 +158,6 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen) throw new InvalidOperationException("The window is not open.");
         if (_closeRequested || Raylib.WindowShouldClose()) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
         Raylib.BeginDrawing();
         var c = RenderSettings.BackgroundColor;

@@ -16,7 +16,7 @@ public sealed class DesktopOptions
 
     public bool Resizable { get; set; } = true;
 
-    /// <summary>Start in borderless full screen (F11 toggles it at any time).</summary>
+    /// <summary>Start in borderless full screen (the game's full-screen key toggles it at any time).</summary>
     public bool Fullscreen { get; set; }
 
     /// <summary>4x multisampling. Some drivers fail to create a window with it, hence the switch.</summary>

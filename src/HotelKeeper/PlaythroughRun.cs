@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Storage;
 using Hotel.Game;
 using Hotel.Level.Economy.Cash;
 using Hotel.Playthrough;
@@ -24,14 +25,15 @@ internal sealed class PlaythroughRun : IDisposable
     }
 
     /// <summary>
-    /// A run that asks for the report keeps the books and reads memory after a full collection each minute;
-    /// a window without one still answers F9. A headless run without one records nothing.
+    /// Every run records: each minute of play goes into the store for the statistics screen, and the report key
+    /// writes the report so far. A run that asks for the report keeps the books and reads memory after a full
+    /// collection each minute.
     /// </summary>
-    public static PlaythroughRun? Start(LaunchOptions options, string folder, GameStartBehaviour entry, bool window, MoneyBooks? books)
+    public static PlaythroughRun Start(LaunchOptions options, string folder, GameStartBehaviour entry, MoneyBooks? books)
     {
-        if (!options.WritesReport && !window) return null;
         var measure = options.WritesReport;
-        var recorder = new PlaythroughRecorder(entry, books == null ? null : () => books.Ledger, collectEachMinute: measure);
+        var recorder = new PlaythroughRecorder(entry, books == null ? null : () => books.Ledger, collectEachMinute: measure,
+            statistics: new StatisticsLog(Preferences.Store));
         var run = new PlaythroughRun(recorder, options, folder);
         recorder.ReportKeyPressed = run.Write;
         World.AddSystem(FramePhase.Render, recorder);

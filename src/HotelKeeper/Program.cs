@@ -367,14 +367,14 @@ public static class Program
         var limit = FrameLimit(options, host.FrameDelta);
         var entry = LoadStartScene();
         AutoplayLaunch.Attach(options, entry, input);
-        using var playthrough = PlaythroughRun.Start(options, folder, entry, window: false, followers.Books);
-        for (long frame = 0; (limit < 0 || frame < limit) && !stop.IsRequested; frame++)
+        using var playthrough = PlaythroughRun.Start(options, folder, entry, followers.Books);
+        for (long frame = 0; (limit < 0 || frame < limit) && !stop.IsRequested && !GameExit.IsRequested; frame++)
         {
             host.RunFrame();
             if (entry.StartFailure != null) throw entry.StartFailure;
             followers.Follow(entry);
         }
-        playthrough?.Finish();
+        playthrough.Finish();
         return ExitCode.Ok;
     }
 
@@ -410,16 +410,16 @@ public static class Program
             ui = UiRenderer.Install();
             EnginePlatform.Current = new WindowPlatform(
                 new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, EnginePlatform.EntryVersion()), host);
-            WindowMode.Current = new HostWindowMode(host);
+            WindowMode.Current = new HostWindowMode(host, options.FpsCap);
             Audio.Backend = backend;
             // Ads are drawn on their own canvas above the interface; a headless run keeps the network that watches them itself.
             MobileAds.Network = new AdNetwork(new UiAdPresenter());
             var entry = LoadStartScene();
             AutoplayLaunch.Attach(options, entry, input);
-            using var playthrough = PlaythroughRun.Start(options, folder, entry, window: true, followers.Books);
+            using var playthrough = PlaythroughRun.Start(options, folder, entry, followers.Books);
             var frameLimit = options.Frames ?? -1;
             var screenshot = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot);
-            for (long frame = 0; !stop.IsRequested; frame++)
+            for (long frame = 0; !stop.IsRequested && !GameExit.IsRequested; frame++)
             {
                 if (frameLimit >= 0 && frame >= frameLimit) break;
                 if (options.Seconds is { } seconds && Engine.Time.UnscaledTimeAsDouble >= seconds) break;
@@ -434,7 +434,7 @@ public static class Program
                 RequestScreenshot(host, ref screenshot);
                 host.RunFrame();
             }
-            playthrough?.Finish();
+            playthrough.Finish();
             return ExitCode.Ok;
         }
         finally

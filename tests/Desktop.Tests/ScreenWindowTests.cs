@@ -66,6 +66,11 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
         // The first hotel's elevator is bought, so the hotel list has its button.
         store.SetInt("IsPurchasedHotel1Elevator2", 1);
         store.SetInt("HotelProgress1", 3);
+        // Two hours of statistics for the first hotel, so the charts have bars to draw.
+        var statistics = new Hotel.Playthrough.StatisticsLog(store);
+        for (var i = 1; i <= 120; i++)
+            statistics.Append(1, new Hotel.Playthrough.MinuteStats(0, 200 + i * 15 % 700, 40 + i * 3, 12 + i % 9, 20, i % 17 == 0 ? 500 : 0,
+                4 + i / 10, 5 + i / 10, i % 13 == 0 ? 1 : 0, i % 13 == 0 ? 300 : 0));
         Preferences.Store = store;
         EnginePlatform.Current = new HeadlessPlatform();
         Audio.Backend = new NullAudioBackend();
@@ -98,6 +103,9 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
             Shoot(host, huds.ShowAdditional<LevelUpHudMediator>(), "level-up");
             Shoot(host, huds.ShowAdditional<HotelsHudMediator>(), "hotels");
             Shoot(host, huds.ShowAdditional<SettingsHudMediator>(), "settings");
+            Shoot(host, huds.ShowAdditional<PauseHudMediator>(), "pause");
+            Shoot(host, huds.ShowAdditional<StatisticsHudMediator>(), "statistics");
+            Shoot(host, huds.ShowAdditional<ControlsHudMediator>(), "controls");
             Shoot(host, huds.ShowAdditional<NotEnoughCashHudMediator>(), "not-enough-cash");
             Shoot(host, huds.ShowAdditional<DeveloperHudMediator>(), "developer");
 

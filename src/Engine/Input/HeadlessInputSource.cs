@@ -27,6 +27,9 @@ public sealed class HeadlessInputSource : IInputSource
 
     public bool IsGamepadConnected { get; set; }
 
+    /// <summary>Tests stand in for a backend that can rumble.</summary>
+    public bool CanRumble { get; set; }
+
     public int PointerCount => _pointers.Count;
 
     public PointerSample GetPointer(int index) => _pointers[index];

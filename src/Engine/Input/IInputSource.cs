@@ -41,4 +41,7 @@ public interface IInputSource
     int TapCount => 0;
 
     PointerSample GetTap(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, "This source reports no taps.");
+
+    /// <summary>Whether the backend can rumble the first gamepad; most desktop backends cannot.</summary>
+    bool CanRumble => false;
 }

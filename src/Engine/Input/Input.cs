@@ -9,7 +9,12 @@ namespace Engine.Input;
 /// </summary>
 public static class Input
 {
-    static Input() => Engine.Core.World.AfterReset += Reset;
+    // A new source keeps the player's steering keys; a new run starts from the defaults.
+    static Input() => Engine.Core.World.AfterReset += static () =>
+    {
+        Reset();
+        SetSteeringKeys(DefaultUpKey, DefaultDownKey, DefaultLeftKey, DefaultRightKey);
+    };
 
     /// <summary>Pointers tracked at once; further ones are ignored until one lifts.</summary>
     public const int MaxPointers = 10;
@@ -34,6 +39,15 @@ public static class Input
     private static int _pointerCount;
     private static int _previousCount;
     private static float _deadZone = 0.2f;
+    private static Key _upKey = DefaultUpKey;
+    private static Key _downKey = DefaultDownKey;
+    private static Key _leftKey = DefaultLeftKey;
+    private static Key _rightKey = DefaultRightKey;
+
+    public const Key DefaultUpKey = Key.W;
+    public const Key DefaultDownKey = Key.S;
+    public const Key DefaultLeftKey = Key.A;
+    public const Key DefaultRightKey = Key.D;
 
     /// <summary>The backend being read, or null (nothing is ever pressed).</summary>
     public static IInputSource? Source => _source;
@@ -107,6 +121,29 @@ public static class Input
         _deadZone = 0.2f;
     }
 
+    /// <summary>
+    /// The four keys that steer besides the arrow keys, which always steer too. <see cref="Key.None"/> leaves a
+    /// direction to the arrows alone.
+    /// </summary>
+    public static void SetSteeringKeys(Key up, Key down, Key left, Key right)
+    {
+        _upKey = up;
+        _downKey = down;
+        _leftKey = left;
+        _rightKey = right;
+    }
+
+    /// <summary>The first key (in <see cref="Key"/> order) that went down in this frame, or <see cref="Key.None"/>.</summary>
+    public static Key AnyKeyDown()
+    {
+        for (var k = 1; k < KeyCount; k++)
+            if (KeysNow[k] && !KeysBefore[k]) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>Whether the source can rumble the first gamepad.</summary>
+    public static bool CanRumble => _source is { CanRumble: true } && IsGamepadConnected;
+
     public static bool GetKey(Key key) => KeysNow[(int)key];
 
     /// <summary>True in the frame the key went down.</summary>
@@ -134,12 +171,12 @@ public static class Input
         float stick;
         if (axis == InputAxis.Horizontal)
         {
-            keys = (KeysNow[(int)Key.D] || KeysNow[(int)Key.Right] ? 1f : 0f) - (KeysNow[(int)Key.A] || KeysNow[(int)Key.Left] ? 1f : 0f);
+            keys = (Held(_rightKey) || KeysNow[(int)Key.Right] ? 1f : 0f) - (Held(_leftKey) || KeysNow[(int)Key.Left] ? 1f : 0f);
             stick = LeftStick.X;
         }
         else
         {
-            keys = (KeysNow[(int)Key.W] || KeysNow[(int)Key.Up] ? 1f : 0f) - (KeysNow[(int)Key.S] || KeysNow[(int)Key.Down] ? 1f : 0f);
+            keys = (Held(_upKey) || KeysNow[(int)Key.Up] ? 1f : 0f) - (Held(_downKey) || KeysNow[(int)Key.Down] ? 1f : 0f);
             stick = LeftStick.Y;
         }
         return keys != 0f || AnyAxisKeyHeld(axis) ? keys : stick;
@@ -154,8 +191,10 @@ public static class Input
     };
 
     private static bool AnyAxisKeyHeld(InputAxis axis) => axis == InputAxis.Horizontal
-        ? KeysNow[(int)Key.D] || KeysNow[(int)Key.Right] || KeysNow[(int)Key.A] || KeysNow[(int)Key.Left]
-        : KeysNow[(int)Key.W] || KeysNow[(int)Key.Up] || KeysNow[(int)Key.S] || KeysNow[(int)Key.Down];
+        ? Held(_rightKey) || KeysNow[(int)Key.Right] || Held(_leftKey) || KeysNow[(int)Key.Left]
+        : Held(_upKey) || KeysNow[(int)Key.Up] || Held(_downKey) || KeysNow[(int)Key.Down];
+
+    private static bool Held(Key key) => key != Key.None && KeysNow[(int)key];
 
     /// <summary>Samples the source; the frame loop calls this through <see cref="InputSystem"/>.</summary>
     public static void Update()

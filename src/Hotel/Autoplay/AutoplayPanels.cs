@@ -103,6 +103,16 @@ public sealed class AutoplayPanels
                 case SettingsHudView settings:
                     button = RectOf(settings.CloseButton);
                     return true;
+                case StatisticsHudView statistics:
+                    button = RectOf(statistics.CloseButton);
+                    return true;
+                case ControlsHudView controls:
+                    button = RectOf(controls.CloseButton);
+                    return true;
+                // A window that lost its focus paused the game: the bot plays on.
+                case PauseHudView pause:
+                    button = RectOf(pause.ResumeButton);
+                    return true;
             }
         }
         return false;

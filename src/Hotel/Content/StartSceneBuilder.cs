@@ -65,6 +65,7 @@ public static class StartSceneBuilder
         gameView.Player = CharacterPrefabs.Player;
         InventoryModuleView.AddTo(entry);
         entry.AddComponent<PanelCloseKey>();
+        entry.AddComponent<PauseKeys>();
         entry.AddComponent<Hotel.UI.World.WorldPanelLayout>();
         CashModuleView.AddTo(entry);
 

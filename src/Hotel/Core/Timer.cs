@@ -77,6 +77,12 @@ public sealed class Timer
         set => _scaleTime = value > 0f ? value : 0f;
     }
 
+    /// <summary>
+    /// While true the game's clock stands: no TICK, ONE_SECOND_TICK or POST_TICK is raised and no time is added,
+    /// and the time that passes is not made up afterwards.
+    /// </summary>
+    public bool IsPaused { get; set; }
+
     /// <summary>The device uptime clock in seconds.</summary>
     public float GetTime() => (float)(Uptime.Milliseconds / (double)MillisecondsPerSecond);
 
@@ -92,6 +98,11 @@ public sealed class Timer
         var elapsed = unchecked(now - previous);
         if (elapsed < 0) elapsed = 0;
         var d = elapsed / (float)MillisecondsPerSecond;
+        if (IsPaused)
+        {
+            _deltaTime = 0f;
+            return;
+        }
 
         _unscaledTime += d;
         _deltaTime = d * _scaleTime;
@@ -103,10 +114,16 @@ public sealed class Timer
     }
 
     /// <summary>Once per rendered frame, after every frame update of the engine.</summary>
-    public void LateUpdate() => _postTickListener.Invoke();
+    public void LateUpdate()
+    {
+        if (!IsPaused) _postTickListener.Invoke();
+    }
 
     /// <summary>Once per fixed simulation step.</summary>
-    public void FixedUpdate() => _fixedTickListener.Invoke();
+    public void FixedUpdate()
+    {
+        if (!IsPaused) _fixedTickListener.Invoke();
+    }
 
     private static int WholeSeconds(int milliseconds) => (int)Math.Floor(milliseconds / (double)MillisecondsPerSecond);
 }

@@ -2,6 +2,7 @@ using Engine.Assets;
 using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Game.States;
+using Hotel.Services.Settings;
 using Hotel.UI;
 using EnginePlatform = Engine.Platform.Platform;
 
@@ -63,7 +64,7 @@ public sealed class GameStartBehaviour : BehaviourComponent
 
         var storage = new Storage();
         var context = new Context();
-        context.Install(new Injector(context), new GameStateManager(), new HudManager());
+        context.Install(new Injector(context), new GameStateManager(), new HudManager(), new GamePause());
         var components = SceneObject.Components;
         var own = new object[components.Count];
         for (var i = 0; i < own.Length; i++) own[i] = components[i];
@@ -71,6 +72,8 @@ public sealed class GameStartBehaviour : BehaviourComponent
         context.Install(_timer);
         context.Install(storage);
         context.ApplyInstall();
+        KeyBindings.Load();
+        GameSettings.Apply(GetComponent<GameView>(), startUp: true);
 
         try
         {

@@ -10,7 +10,7 @@ namespace Hotel.Game;
 
 /// <summary>
 /// Every key the game can write, from the configuration and the hotel layouts: the player record and settings, the
-/// books' totals, and per hotel its level keys and the keys of each of its places. A key outside these is one no
+/// key bindings, the books' totals, and per hotel its level keys, its statistics and the keys of each of its places. A key outside these is one no
 /// part of the game reads, such as a key renamed by damage, whose place silently reads its defaults.
 /// </summary>
 public sealed class SaveKeyOwners
@@ -45,10 +45,13 @@ public sealed class SaveKeyOwners
         ArgumentNullException.ThrowIfNull(layout);
         var owners = new SaveKeyOwners();
         foreach (var key in FixedKeys) owners._owned.Add(key);
+        foreach (var key in GameSettings.Keys) owners._owned.Add(key);
+        foreach (var key in KeyBindings.Keys) owners._owned.Add(key);
         for (var hotel = 1; hotel <= config.Hotels.Count; hotel++)
         {
             var number = hotel.ToString(CultureInfo.InvariantCulture);
             foreach (var prefix in HotelPrefixes) owners._owned.Add(prefix + number);
+            foreach (var key in Hotel.Playthrough.StatisticsLog.KeysOf(hotel)) owners._owned.Add(key);
             var places = layout(hotel);
             foreach (var area in places.Areas) owners.AddPlace(hotel, EntityType.Area, area.Config.Number);
             foreach (var room in places.Rooms) owners.AddPlace(hotel, EntityType.Room, room.Config.Number);

@@ -7,6 +7,7 @@ using Hotel.Game.States;
 using Hotel.Level.Economy.Cash;
 using Hotel.Level.Places;
 using Hotel.Level.Places.Entities;
+using Hotel.Services.Settings;
 using PlayerInput = Engine.Input.Input;
 
 namespace Hotel.Playthrough;
@@ -21,7 +22,6 @@ namespace Hotel.Playthrough;
 public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
 {
     public const double SecondsPerMinute = 60.0;
-    public const Key ReportKey = Key.F9;
 
     private static readonly int KindCount = Enum.GetValues<EntityType>().Length;
 
@@ -39,6 +39,10 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
     private readonly SoakHistory _soak = new();
     private readonly Action<int> _onLevelChanged;
     private readonly Action<int> _onCashRewarded;
+    private readonly StatisticsLog? _statistics;
+    private readonly long[] _minuteFees = new long[KindCount];
+    private MinuteStats _minute;
+    private double _minuteClock;
 
     private GameStartBehaviour _entry;
     private Context? _context;
@@ -51,8 +55,11 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
     /// <param name="entry">The entry behaviour of the start scene of the run.</param>
     /// <param name="books">The books the run keeps, read for the money check; null for a run without books.</param>
     /// <param name="collectEachMinute">Reads the managed memory of each minute after a full collection.</param>
-    public PlaythroughRecorder(GameStartBehaviour entry, Func<MoneyLedger?>? books = null, bool collectEachMinute = false)
+    /// <param name="statistics">Where each minute of play of a hotel is kept for the statistics screen; none keeps nothing.</param>
+    public PlaythroughRecorder(GameStartBehaviour entry, Func<MoneyLedger?>? books = null, bool collectEachMinute = false,
+        StatisticsLog? statistics = null)
     {
+        _statistics = statistics;
         ArgumentNullException.ThrowIfNull(entry);
         _entry = entry;
         _books = books;
@@ -63,7 +70,7 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
         _onCashRewarded = OnCashRewarded;
     }
 
-    /// <summary>Called when the player presses <see cref="ReportKey"/>.</summary>
+    /// <summary>Called when the player presses the report key (<see cref="KeyAction.Report"/>).</summary>
     public Action? ReportKeyPressed { get; set; }
 
     /// <summary>Seconds of play since the recorder was made.</summary>
@@ -117,7 +124,8 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
         var manager = CurrentManager();
         if (!ReferenceEquals(manager, _manager)) StartVisit(manager);
         if (PlayTime >= _nextMinute * SecondsPerMinute) SampleMinute();
-        if (ReportKeyPressed != null && PlayerInput.GetKeyDown(ReportKey)) ReportKeyPressed();
+        if (_manager != null && _statistics != null) CountStatistics();
+        if (ReportKeyPressed != null && !Hotel.UI.KeyCapture.IsActive && KeyBindings.Pressed(KeyAction.Report)) ReportKeyPressed();
     }
 
     /// <summary>The soak figures as they are now, with the managed memory after a full collection.</summary>
@@ -143,12 +151,23 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
         StopVisit();
     }
 
-    internal void Earned(EntityType kind, long amount) => _earned[(int)kind] += amount;
+    internal void Earned(EntityType kind, long amount)
+    {
+        _earned[(int)kind] += amount;
+        _minuteFees[(int)kind] += amount;
+        // Every fee is one guest: a stay paid on a room's pile, a check-in on the reception's.
+        if (kind == EntityType.Room) _minute.Guests++;
+        else if (kind == EntityType.Reception) _minute.CheckIns++;
+    }
 
     internal void Spent(EntityType kind, bool upgrade, long amount) => (upgrade ? _spentOnUpgrades : _spentOnPurchases)[(int)kind] += amount;
 
-    internal void Completed(EntityType kind, bool upgrade, string id, int lvl, int price) =>
+    internal void Completed(EntityType kind, bool upgrade, string id, int lvl, int price)
+    {
         _purchases.Add(new PlacePurchase(PlayTime, kind, upgrade, id, lvl, price));
+        _minute.Purchases++;
+        _minute.Spent += price;
+    }
 
     private GameManager? CurrentManager()
     {
@@ -187,6 +206,9 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
         if (manager == null) return;
         Visits++;
         _wallet = manager.Model;
+        // A minute cut short by a hotel switch or a restart is not kept: every row is a whole minute of play.
+        StartStatisticsMinute();
+        _minuteClock = 0;
         _config = _context!.TryGet(typeof(GameConfig), out var config) ? (GameConfig)config : null;
         manager.LEVEL_CHANGED += _onLevelChanged;
         manager.CASH_REWARDED += _onCashRewarded;
@@ -213,6 +235,28 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
     private void OnCashRewarded(int amount)
     {
         Rewarded += amount;
+        _minute.Rewards += amount;
+    }
+
+    /// <summary>Counts game time, which stands while the game is paused; each whole minute becomes a row of the hotel.</summary>
+    private void CountStatistics()
+    {
+        _minuteClock += Engine.Time.DeltaTime;
+        if (_minuteClock < SecondsPerMinute) return;
+        _minuteClock -= SecondsPerMinute;
+        var wallet = _wallet!;
+        _minute.Wallet = wallet.Cash;
+        _minute.Rooms = _minuteFees[(int)EntityType.Room];
+        _minute.Toilets = _minuteFees[(int)EntityType.WC];
+        _minute.Reception = _minuteFees[(int)EntityType.Reception];
+        _statistics!.Append(wallet.Hotel, _minute);
+        StartStatisticsMinute();
+    }
+
+    private void StartStatisticsMinute()
+    {
+        _minute = default;
+        Array.Clear(_minuteFees);
     }
 
     private void SampleMinute()

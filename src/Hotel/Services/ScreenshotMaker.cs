@@ -1,19 +1,16 @@
 using System.Globalization;
-using Engine.Input;
 using Hotel.Core;
+using Hotel.Services.Settings;
 using EnginePlatform = Engine.Platform.Platform;
-using PlayerInput = Engine.Input.Input;
 
 namespace Hotel.Services;
 
 /// <summary>
-/// Saves what the window shows when the C key goes down, as Screenshot/Screen&lt;time stamp&gt;.png in the
+/// Saves what the window shows when the screenshot key (C unless rebound) goes down, as Screenshot/Screen&lt;time stamp&gt;.png in the
 /// data folder. The stamp has whole seconds, so two pictures within one second are one file.
 /// </summary>
 public sealed class ScreenshotMaker : BehaviourComponent
 {
-    public const Key CaptureKey = Key.C;
-
     private const string _path = "/Screenshot/Screen";
     private const string _extension = ".png";
     private const string DateFormat = "yyyy-MM-dd_HH-mm-ss";
@@ -28,7 +25,7 @@ public sealed class ScreenshotMaker : BehaviourComponent
 
     protected override void Update()
     {
-        if (PlayerInput.GetKeyDown(CaptureKey)) MakeScreenshot();
+        if (!Hotel.UI.KeyCapture.IsActive && KeyBindings.Pressed(KeyAction.Screenshot)) MakeScreenshot();
     }
 
     /// <summary>Asks the platform for a picture of the screen; returns the file it goes to.</summary>

@@ -87,7 +87,8 @@ public sealed class ButtonAnimation : BehaviourComponent, IPointerDownHandler, I
         if (_rectTransform == null) return;
         var transform = _rectTransform.Transform;
         transform.KillTweens();
-        transform.TweenScale(_toScaleIn, _animationDurationIn).SetEase(Ease.InOutQuad);
+        // On unscaled time: the buttons of the pause menu spring back while the game stands.
+        transform.TweenScale(_toScaleIn, _animationDurationIn).SetEase(Ease.InOutQuad).SetUpdate(true);
     }
 
     public void PlayScaleOut()
@@ -95,6 +96,6 @@ public sealed class ButtonAnimation : BehaviourComponent, IPointerDownHandler, I
         if (_rectTransform == null) return;
         var transform = _rectTransform.Transform;
         transform.KillTweens();
-        transform.TweenScale(1f, _animationDurationOut).SetEase(Ease.OutBack, _amplitude);
+        transform.TweenScale(1f, _animationDurationOut).SetEase(Ease.OutBack, _amplitude).SetUpdate(true);
     }
 }

@@ -131,6 +131,18 @@ public sealed class AutoPlayerTests
         Assert.Contains(AutoPlayer.ReachedLine(2, at), run.Game.Log.Messages(Engine.Diagnostics.LogLevel.Info));
     }
 
+    [Fact]
+    public void TheBotResumesAGamePausedUnderIt()
+    {
+        using var run = new AutoplayRun(seed: 5);
+        run.Play(20);
+        // What a window that loses its focus does.
+        run.Game.Context.Get<Hotel.UI.HudManager>().ShowAdditional<Hotel.UI.Screens.PauseHudMediator>();
+        Assert.True(run.Game.Context.Get<Hotel.Game.GamePause>().IsPaused);
+        run.Play(3);
+        Assert.False(run.Game.Context.Get<Hotel.Game.GamePause>().IsPaused);
+    }
+
     [Theory]
     [InlineData(0.0, "Autoplay reached hotel 2 at 0:00 of play")]
     [InlineData(59.99, "Autoplay reached hotel 2 at 0:59 of play")]

@@ -33,6 +33,17 @@ public sealed class SaveKeyOwnersTests
     }
 
     [Theory]
+    [InlineData("MasterVolume")]
+    [InlineData("UiScale")]
+    [InlineData("PauseOnFocusLoss")]
+    [InlineData("KeyPause")]
+    [InlineData("KeyRouteOverlay")]
+    [InlineData("Stats1Minutes")]
+    [InlineData("Stats3Row0")]
+    [InlineData("Stats2Row1439")]
+    public void TheSettingsTheKeyBindingsAndTheStatisticsAreTheGamesOwnKeys(string key) => Assert.True(Shipped().Owns(key));
+
+    [Theory]
     [InlineData("HotelLvl4")] // the game has three hotels
     [InlineData("HotelLvl0")]
     [InlineData("IsPurchasedHotel1Room99")] // no such room
@@ -41,6 +52,9 @@ public sealed class SaveKeyOwnersTests
     [InlineData("VisitsCountHotel1WC0ToiletCabine9")] // the block has fewer cabins
     [InlineData("CashHotel1Romo2")] // a renamed kind
     [InlineData("modem")]
+    [InlineData("Stats4Minutes")] // no fourth hotel
+    [InlineData("Stats1Row1440")] // the ring has 1440 slots
+    [InlineData("KeyJump")] // no such action
     public void AKeyNoPlaceOrPartOfTheGameWritesHasNoOwner(string key)
     {
         var owners = Shipped();

@@ -182,16 +182,16 @@ public sealed class PlaySteeringTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 2)]
-    [InlineData(false, 0)]
-    public void The_side_turns_can_be_switched_off(bool sideTurns, int sign)
+    [InlineData(true, 90f)]
+    [InlineData(false, 0f)]
+    public void With_the_camera_turns_setting_off_the_rig_keeps_the_straight_view(bool turns, float yaw)
     {
         var play = PlayAfterSplash();
         var player = Player(play);
-        Hotel.Services.Settings.PlayPreferences.CameraSideTurns = sideTurns;
-        Assert.Equal(sideTurns ? 1 : 0, Engine.Storage.Preferences.Store.GetInt(Hotel.Services.Settings.PlayPreferences.CameraSideTurnsKey, -1));
+        Hotel.Services.Settings.GameSettings.CameraTurns = turns;
+        Hotel.Services.Settings.GameSettings.Apply(View);
         play.GameManager!.Entities.Add(new NearbyPlace(player, 2));
-        _run.Host.RunFrames(90);
-        Assert.Equal(sign, View.CameraController!.Sign);
+        _run.Host.RunFrames(300);
+        Assert.Equal(yaw, View.CameraController!.Transform.LocalEulerAngles.Y, 1);
     }
 }

@@ -1,3 +1,4 @@
+using Hotel.Services.Settings;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -65,7 +66,7 @@ public sealed class RouteViewTests : InputTestBase
         Frame();
         Assert.Null(route.Overlay);
 
-        Press(RouteOverlaySwitch.ToggleKey);
+        Press(KeyBindings.Get(KeyAction.RouteOverlay));
         Assert.True(RouteView.ShowRoutes);
         var overlay = route.Overlay!;
         Assert.True(overlay.ActiveInHierarchy);
@@ -87,7 +88,7 @@ public sealed class RouteViewTests : InputTestBase
         // Drawing the route does not make it longer.
         Assert.Equal(places, route.Points);
 
-        Press(RouteOverlaySwitch.ToggleKey);
+        Press(KeyBindings.Get(KeyAction.RouteOverlay));
 
         Assert.False(RouteView.ShowRoutes);
         Assert.False(overlay.ActiveInHierarchy);

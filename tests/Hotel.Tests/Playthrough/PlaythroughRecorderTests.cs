@@ -100,6 +100,9 @@ public sealed class PlaythroughRecorderTests
     [Fact]
     public void GoingToAnotherHotelAndBackLeavesListenersPoolsAndBehavioursAsTheyWere()
     {
+        // Seeded: which guests come is random, and a visit that happens to need more guests of one kind at once
+        // grows that pool, which is no leak. Unseeded, the outcome hung on the tests that ran before.
+        Hotel.Core.MathUtil.InitSeed(1);
         using var run = new RecordedRun(new MemoryPreferenceStore());
         // Read once the splash panel of the visit has closed, at the same moment of each visit.
         run.UntilPlaying();

@@ -182,8 +182,16 @@ public sealed class PlayScreenTests
             "musicMuted" => (ScreenIcons.Music, ScreenIcons.MusicOff),
             _ => (ScreenIcons.Vibration, ScreenIcons.VibrationOff),
         };
+        // The vibration row is offered only with a pad that can rumble.
+        static void Pad(ScreensRun run)
+        {
+            run.Input.IsGamepadConnected = true;
+            run.Input.CanRumble = true;
+            run.RunFrames(1);
+        }
         using (var run = new ScreensRun([100]).Start())
         {
+            Pad(run);
             run.Click(run.Play.SettingsButton);
             var view = run.View<SettingsHudView>();
             var toggle = Switch(view, key);
@@ -196,6 +204,7 @@ public sealed class PlayScreenTests
         }
 
         using var restarted = new ScreensRun([100], store => store.SetInt(key, 0)).Start();
+        Pad(restarted);
         restarted.Click(restarted.Play.SettingsButton);
         var again = Switch(restarted.View<SettingsHudView>(), key);
         Assert.False(again.IsOn);

@@ -196,10 +196,11 @@ public sealed class Admanager : Behaviour, IAdvertising
 
     /// <summary>
     /// Whether the player is in the middle of something an interstitial must not cover: the level-up panel, the
-    /// room-style screen, the hotel list, or paying for a purchase or an upgrade at its spot.
+    /// room-style screen, the hotel list, paying for a purchase or an upgrade at its spot, or a paused game.
     /// </summary>
     public bool IsPlayBusy()
     {
+        if (TimeStands) return true;
         if (Game?.Context is not { } context) return false;
         if (context.TryGet(typeof(HudManager), out var hudsEntry))
         {
@@ -516,11 +517,15 @@ public sealed class Admanager : Behaviour, IAdvertising
     public void OnApplicationPause(bool pause)
     {
         Log.Info("pause =" + pause);
-        if (pause || isAppopenManual || config?.data is not { is_open: true }) return;
+        // Coming back to a paused game shows the pause menu, not an advertisement.
+        if (pause || TimeStands || isAppopenManual || config?.data is not { is_open: true }) return;
         ShowAppOpen();
     }
 
     public void OnCloseAndStartAppopenAuto() => isAppopenManual = false;
+
+    /// <summary>The game is paused (its time scale is 0): no full-screen advertisement opens.</summary>
+    private static bool TimeStands => Engine.Time.TimeScale == 0f;
 
     // ----- Banner -----
 

@@ -14,8 +14,8 @@ namespace Hotel.UI.Screens;
 
 /// <summary>
 /// Builds the game's screens on the interface canvas of the start scene: the play screen with the layers of
-/// flying progress icons and floating notices, then the level-up, room-style, hotel-list, settings,
-/// not-enough-cash and developer panels, each hidden until its mediator shows it. The module views of the
+/// flying progress icons and floating notices, then the level-up, room-style, hotel-list, pause,
+/// settings, statistics, controls, not-enough-cash and developer panels, each hidden until its mediator shows it. The module views of the
 /// icons and the notices go on the entry object, where the play state looks them up.
 /// </summary>
 public static class ScreenHudBuilder
@@ -56,12 +56,18 @@ public static class ScreenHudBuilder
         huds.Add(BuildLevelUp(canvas));
         huds.Add(BuildRoomUpgrade(canvas));
         huds.Add(BuildHotels(canvas));
-        huds.Add(BuildSettings(canvas));
+        // The pause menu lies under the screens it opens.
+        huds.Add(MenuHudBuilder.BuildPause(canvas));
+        huds.Add(MenuHudBuilder.BuildSettings(canvas));
+        huds.Add(MenuHudBuilder.BuildStatistics(canvas, config));
+        huds.Add(MenuHudBuilder.BuildControls(canvas));
         huds.Add(BuildNotEnoughCash(canvas));
         huds.Add(BuildDeveloper(canvas));
 
         foreach (var hud in huds)
             if (hud is SplashScreenHudView) hud.Transform.SetAsLastSibling();
+        var ring = MenuHudBuilder.BuildFocusRing(canvas);
+        entry.AddComponent(new MenuNavigator(ring));
     }
 
     private static GamePlayHudView BuildPlayScreen(Transform canvas, out RectTransform progressIcon)
@@ -241,50 +247,6 @@ public static class ScreenHudBuilder
         obj.AddComponent(new HotelSlotView(icon, label, go, here.SceneObject, locked.SceneObject));
         return obj;
     });
-
-    private static SettingsHudView BuildSettings(Transform canvas)
-    {
-        var screen = Screen(canvas, "Settings");
-        Veil(screen, Backdrop);
-        var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, -20f), new Vector2(900f, 780f));
-        Ribbon(card, "Settings");
-        var close = CloseButton(card);
-        // Rows in a column, so the full-screen row leaves no gap when there is no window to switch.
-        var rows = Element(card.Transform, "Rows", Vector2.Zero, Vector2.One, Middle, new Vector2(0f, -40f), new Vector2(-140f, -180f));
-        var column = rows.SceneObject.AddComponent<LayoutGroup>();
-        column.Axis = LayoutAxis.Vertical;
-        column.Spacing = 24f;
-        column.MainAlignment = LayoutAlignment.Center;
-        var sound = SwitchRow(rows, "Sound", ScreenIcons.Sound, ScreenIcons.SoundOff, Coral);
-        var music = SwitchRow(rows, "Music", ScreenIcons.Music, ScreenIcons.MusicOff, Blue);
-        var vibration = SwitchRow(rows, "Vibration", ScreenIcons.Vibration, ScreenIcons.VibrationOff, Green);
-        var fullScreen = SwitchRow(rows, "Full screen", ScreenIcons.FullScreen, ScreenIcons.FullScreen, Purple);
-        var view = screen.SceneObject.AddComponent(new SettingsHudView(close, sound, music, vibration, fullScreen));
-        screen.SceneObject.SetActive(false);
-        return view;
-    }
-
-    /// <summary>A row of the settings panel: a round icon, its name and a switch; the switch view sits on the row.</summary>
-    private static SettingsSwitchView SwitchRow(RectTransform rows, string name, Sprite glyph, Sprite offGlyph, Color color)
-    {
-        var row = Element(rows.Transform, name + "Row", TopLeft, TopLeft, Vector2.Zero, new Vector2(760f, 128f));
-        Picture(row, Panel(40f), Paper);
-        var disc = Element(row.Transform, "Icon", Left, Middle, new Vector2(66f, 0f), new Vector2(92f, 92f));
-        Picture(disc, Circle, color);
-        var glyphImage = Picture(Fill(disc.Transform, "Glyph", 20f), glyph, Paper);
-        glyphImage.PreserveAspect = true;
-        Label(Element(row.Transform, "Name", Left, Left, new Vector2(136f, 0f), new Vector2(360f, 80f)), name, 46f, Ink,
-            alignment: TextAlignment.MiddleLeft);
-        var track = Element(row.Transform, "Switch", Right, Right, new Vector2(-32f, 0f), new Vector2(184f, 80f));
-        var trackImage = Picture(track, Panel(40f), SettingsSwitchView.OnColor, raycast: true);
-        var state = Label(Fill(track.Transform, "State", 18f), "", 30f, Paper);
-        var knob = Element(track.Transform, "Knob", Right, Right, new Vector2(0f, 0f), new Vector2(80f, 80f));
-        Picture(Fill(knob.Transform, "Face", 7f), Circle, Paper);
-        var button = AddButton(track.SceneObject);
-        button.TargetGraphic = trackImage;
-        button.PressedColor = new Color(225, 225, 225);
-        return row.SceneObject.AddComponent(new SettingsSwitchView(button, trackImage, knob, state, glyphImage, glyph, offGlyph));
-    }
 
     private static NotEnoughCashHudView BuildNotEnoughCash(Transform canvas)
     {

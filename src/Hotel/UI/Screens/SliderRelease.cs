@@ -8,5 +8,8 @@ public sealed class SliderRelease : Behaviour, IPointerUpHandler
 {
     public event Action? RELEASED;
 
-    public void OnPointerUp(PointerEventData eventData) => RELEASED?.Invoke();
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    /// <summary>The slider was let go of: by the pointer, or after a step with the keys or the pad.</summary>
+    public void Release() => RELEASED?.Invoke();
 }

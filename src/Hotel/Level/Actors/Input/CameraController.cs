@@ -44,6 +44,9 @@ public class CameraController : BehaviourComponent
     /// <summary>The camera inside the rig.</summary>
     public Camera? Camera => _camera;
 
+    /// <summary>A setting: when false the rig keeps facing straight ahead whatever side is asked for.</summary>
+    public bool TurnsToSide { get; set; } = true;
+
     /// <summary>What the rig follows now.</summary>
     public Transform? Target => _target;
 
@@ -128,7 +131,7 @@ public class CameraController : BehaviourComponent
         }
 
         var euler = MathEx.ToEulerDegrees(transform.Rotation);
-        var wanted = MathEx.FromEulerDegrees(euler.X, _sign * _angleY, euler.Z);
+        var wanted = MathEx.FromEulerDegrees(euler.X, (TurnsToSide ? _sign : 0) * _angleY, euler.Z);
         transform.Rotation = Quaternion.Lerp(transform.Rotation, wanted, Math.Clamp(dt * _speedRotation, 0f, 1f));
 
         if (!_isAutoZoomOut) return;

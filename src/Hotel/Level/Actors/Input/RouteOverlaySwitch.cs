@@ -1,17 +1,14 @@
-using Engine.Input;
 using Hotel.Core;
 using Hotel.Level.Places.Lines;
-using PlayerInput = Engine.Input.Input;
+using Hotel.Services.Settings;
 
 namespace Hotel.Level.Actors.Input;
 
-/// <summary>Turns the drawing of the waiting-line routes on and off with <see cref="ToggleKey"/>.</summary>
+/// <summary>Turns the drawing of the waiting-line routes on and off with the route-overlay key (F3 unless rebound).</summary>
 public sealed class RouteOverlaySwitch : BehaviourComponent
 {
-    public const Key ToggleKey = Key.F3;
-
     protected override void Update()
     {
-        if (PlayerInput.GetKeyDown(ToggleKey)) RouteView.ShowRoutes = !RouteView.ShowRoutes;
+        if (!Hotel.UI.KeyCapture.IsActive && KeyBindings.Pressed(KeyAction.RouteOverlay)) RouteView.ShowRoutes = !RouteView.ShowRoutes;
     }
 }

@@ -7,7 +7,7 @@ namespace Hotel.Level.Actors.Player.States;
 
 /// <summary>
 /// Standing or walking freely: once a second the camera takes the side of the first place near the
-/// player, or the straight view when none is near or the side turns are switched off.
+/// player, or the straight view when none is near.
 /// </summary>
 public abstract class PlayerFindEntityState : PlayerState
 {
@@ -32,9 +32,7 @@ public abstract class PlayerFindEntityState : PlayerState
     protected virtual void OnSecondTick()
     {
         var entity = _gameManager.FindClosestEntity(_config.EntityRadius);
-        // With the side turns switched off in the settings the camera keeps the straight view.
-        var sign = Services.Settings.PlayPreferences.CameraSideTurns ? entity?.CameraAngleSign ?? 0 : 0;
-        PlayerControls.Camera(_gameView).SetSign(sign);
+        PlayerControls.Camera(_gameView).SetSign(entity?.CameraAngleSign ?? 0);
     }
 
     /// <summary>Number of items the player carries.</summary>
