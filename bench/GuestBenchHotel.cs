@@ -1,6 +1,7 @@
 using Hotel.Level.Places;
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
@@ -48,9 +49,12 @@ internal sealed class GuestBenchHotel : IDisposable
         World.Reset();
         // Information lines off, as in a player's build: a state switch then writes nothing.
         Hotel.Core.Log.IsLogsEnabled = false;
-        Preferences.Store = FullyBought();
+        Preferences.Store = FullyBought(hireCleaners);
         EnginePlatform.Current = new HeadlessPlatform();
         Audio.Backend = new NullAudioBackend();
+        // As in a run without a window: nobody sees the characters, so no pose is applied.
+        AnimationSystem.Culling = AnimationCulling.None;
+        Engine.Rendering.Camera.IsViewShown = false;
         Rng.InitState(11);
         Host = new HeadlessHost();
         var config = GameConfig.Load();
@@ -71,8 +75,7 @@ internal sealed class GuestBenchHotel : IDisposable
         Module = (ReceptionModule)play.LevelModules[0];
         _moduleView = play.LevelView.SceneObject.GetComponent<ReceptionModuleView>()!;
 
-        // The entity module builds the hotel's cleaners, as in play; the bench only counts them.
-        _ = hireCleaners;
+        // The entity module builds the cleaners the save has bought, as in play; the bench only counts them.
         _cleaners.AddRange(((EntityModule)play.LevelModules[1]).Cleaners);
         GatherSpots(play.LevelView.SceneObject);
     }
@@ -123,7 +126,7 @@ internal sealed class GuestBenchHotel : IDisposable
         World.Reset();
     }
 
-    private static MemoryPreferenceStore FullyBought()
+    private static MemoryPreferenceStore FullyBought(bool hireCleaners)
     {
         var layout = HotelLayouts.Load(HotelNumber);
         var store = new MemoryPreferenceStore();
@@ -133,7 +136,8 @@ internal sealed class GuestBenchHotel : IDisposable
         foreach (var area in layout.Areas) store.SetInt($"IsPurchasedHotel{HotelNumber}Area{area.Config.Number}", 1);
         foreach (var room in layout.Rooms) store.SetInt($"IsPurchasedHotel{HotelNumber}Room{room.Config.Number}", 1);
         foreach (var toilet in layout.Toilets) store.SetInt($"IsPurchasedHotel{HotelNumber}WC{toilet.Config.Number}", 1);
-        foreach (var cleaner in layout.Cleaners) store.SetInt($"IsPurchasedHotel{HotelNumber}Cleaner{cleaner.Config.Number}", 1);
+        if (hireCleaners)
+            foreach (var cleaner in layout.Cleaners) store.SetInt($"IsPurchasedHotel{HotelNumber}Cleaner{cleaner.Config.Number}", 1);
         return store;
     }
 

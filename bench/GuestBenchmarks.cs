@@ -12,7 +12,7 @@ public class GuestBenchmarks
 {
     private GuestBenchHotel _hotel = null!;
 
-    [Params(30, 60, 300)]
+    [Params(30, 300, 1500)]
     public int Guests { get; set; }
 
     [GlobalSetup]

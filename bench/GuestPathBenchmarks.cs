@@ -38,7 +38,12 @@ public class GuestPathBenchmarks
     public void Cleanup() => _hotel.Dispose();
 
     [Benchmark]
-    public bool PlanAcrossTheHotel() => _guest.View.Agent.SetDestination(_to);
+    public bool PlanAcrossTheHotel()
+    {
+        // A search each time, not the copy of the path kept from the last one.
+        Engine.Navigation.NavMesh.ForgetPaths();
+        return _guest.View.Agent.SetDestination(_to);
+    }
 
     /// <summary>A new walk and the frame it starts in (a frame also tidies the frame tick's listener list).</summary>
     [Benchmark]

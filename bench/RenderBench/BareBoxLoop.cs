@@ -21,12 +21,7 @@ internal sealed unsafe class BareBoxLoop : IDisposable
     private readonly Matrix4x4[] _models;
     private readonly RColor[] _colors;
     private readonly RColor _background;
-    private readonly Vector3 _lightDirection;
-    private readonly Vector3 _lightColor;
-    private readonly Vector3 _ambient;
-    private readonly Vector3 _eye;
-    private readonly Vector4 _fog;
-    private readonly Vector3 _fogColor;
+    private readonly FieldLighting _lighting;
     private Matrix4x4 _projection;
     private Matrix4x4 _view;
     private Material _material;
@@ -47,13 +42,7 @@ internal sealed unsafe class BareBoxLoop : IDisposable
         }
         var bg = RenderSettings.BackgroundColor;
         _background = new RColor(bg.R, bg.G, bg.B, (byte)255);
-        var light = field.Light;
-        _lightDirection = light.Direction;
-        _lightColor = ToVector3(light.Color) * MathF.Max(0f, light.Intensity);
-        _ambient = ToVector3(RenderSettings.AmbientColor);
-        _eye = field.Camera.Transform.Position;
-        _fog = new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogEnabled ? 1f : 0f, 0f);
-        _fogColor = ToVector3(RenderSettings.FogColor);
+        _lighting = new FieldLighting(field);
         _view = field.Camera.ViewMatrix;
         _projection = field.Camera.GetProjectionMatrix(Camera.AspectOf(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
     }
@@ -63,7 +52,7 @@ internal sealed unsafe class BareBoxLoop : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_background);
-        _shader.SetFrame(_lightDirection, _lightColor, _ambient, _eye, _fog, _fogColor);
+        _lighting.Apply(_shader.Lighting);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -87,8 +76,6 @@ internal sealed unsafe class BareBoxLoop : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
-
-    private static Vector3 ToVector3(Engine.Rendering.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public void Dispose()
     {

@@ -1,8 +1,13 @@
 using System.Globalization;
+using Engine.Rendering;
 
 namespace RenderBench;
 
-/// <summary>Command line of the bench: <c>--boxes N --frames N --rounds N --warmup N --size WxH --msaa</c>.</summary>
+/// <summary>
+/// Command line of the bench: <c>--boxes N --frames N --rounds N --warmup N --size WxH --msaa</c> for the boxes,
+/// <c>--hotel SAVE [--shadows off|low|high]</c> for a fresh game against the saved one (<c>--frames</c> then counts
+/// the timed frames of each load).
+/// </summary>
 internal sealed class BenchOptions
 {
     public int Boxes { get; private set; } = 2000;
@@ -21,6 +26,17 @@ internal sealed class BenchOptions
 
     public bool Msaa { get; private set; }
 
+    /// <summary>The saved late game the hotel comparison plays against a fresh one; null for the boxes.</summary>
+    public string? Save { get; private set; }
+
+    /// <summary>Boxes: the camera sees every box, so the renderer culls nothing.</summary>
+    public bool WholeField { get; private set; }
+
+    /// <summary>Hotels: wait for the scene to be drawn before the interface, so the scene's share of the frame shows (slows the frame a little).</summary>
+    public bool Split { get; private set; }
+
+    public ShadowQuality Shadows { get; private set; } = RenderSettings.DefaultShadows;
+
     public int PerRound => Math.Max(1, Frames / Rounds);
 
     /// <summary>The options; <paramref name="problem"/> is null unless the command line is wrong.</summary>
@@ -28,10 +44,20 @@ internal sealed class BenchOptions
     {
         var o = new BenchOptions();
         problem = null;
+        if (Array.IndexOf(args, "--hotel") >= 0)
+        {
+            // Whole-game frames are slow and each load takes a while: fewer, longer rounds.
+            o.Frames = 200;
+            o.Rounds = 2;
+            o.Warmup = 60;
+            o.Msaa = true;
+        }
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
             if (name == "--msaa") { o.Msaa = true; continue; }
+            if (name == "--split") { o.Split = true; continue; }
+            if (name == "--whole-field") { o.WholeField = true; continue; }
             if (i + 1 >= args.Length) { problem = $"{name} needs a value."; return o; }
             var value = args[++i];
             switch (name)
@@ -40,6 +66,14 @@ internal sealed class BenchOptions
                 case "--frames": o.Frames = Positive(name, value, ref problem); break;
                 case "--rounds": o.Rounds = Positive(name, value, ref problem); break;
                 case "--warmup": o.Warmup = Positive(name, value, ref problem); break;
+                case "--hotel":
+                    if (!File.Exists(value)) { problem = $"--hotel wants a saved game (prefs.db), and \"{value}\" is not a file."; break; }
+                    o.Save = value;
+                    break;
+                case "--shadows":
+                    if (!RenderSettings.TryParseShadows(value, out var shadows)) { problem = $"--shadows wants off, low or high, not \"{value}\"."; break; }
+                    o.Shadows = shadows;
+                    break;
                 case "--size":
                     var parts = value.Split('x');
                     if (parts.Length != 2) { problem = $"--size wants WxH, not \"{value}\"."; break; }

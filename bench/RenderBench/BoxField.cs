@@ -17,7 +17,8 @@ internal sealed class BoxField
         Color.FromHex("#F28DB2"), Color.FromHex("#8BD17C"), Color.FromHex("#9B6B43"), Color.FromHex("#E9D8B4"),
     ];
 
-    public BoxField(int boxCount, int perRow)
+    /// <param name="wholeField">Pull the camera back until every box is in view (so nothing is culled), else frame the width.</param>
+    public BoxField(int boxCount, int perRow, bool wholeField = false)
     {
         var scene = SceneManager.ActiveScene;
         var random = new Random(2024);
@@ -55,7 +56,9 @@ internal sealed class BoxField
         var cameraObject = new SceneObject("Camera");
         Camera = cameraObject.AddComponent<Camera>();
         Camera.FieldOfView = 55f;
-        cameraObject.Transform.Position = new Vector3(0f, width * 0.62f, -width * 0.62f);
+        var depth = rows * spacing;
+        var back = wholeField ? MathF.Max(width, depth) * 0.8f : width * 0.62f;
+        cameraObject.Transform.Position = new Vector3(0f, back, -back);
         cameraObject.Transform.LookAt(new Vector3(0f, 0f, width * 0.05f));
         scene.Add(cameraObject);
 

@@ -29,6 +29,15 @@ internal static unsafe partial class GraphicsInfo
 
     private static string Text(uint name) => Marshal.PtrToStringUTF8((nint)GetString(name)) ?? "?";
 
+    /// <summary>Waits until the driver has drawn everything sent so far (Linux only; elsewhere nothing).</summary>
+    public static void Finish()
+    {
+        if (OperatingSystem.IsLinux()) GlFinish();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial byte* GetString(uint name);
 }

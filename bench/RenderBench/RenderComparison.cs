@@ -16,6 +16,8 @@ internal sealed class RenderComparison(BenchOptions options)
     {
         World.Reset();
         RenderSettings.Reset();
+        // Both baselines draw without cast shadows; so does the renderer here, for the same picture.
+        RenderSettings.Shadows = ShadowQuality.Off;
         var loadBefore = LoadAverage();
         using var host = new DesktopHost(new DesktopOptions
         {
@@ -28,51 +30,72 @@ internal sealed class RenderComparison(BenchOptions options)
             TargetFrameRate = 0,
         });
         host.Open();
-        var field = new BoxField(options.Boxes, 50);
+        var field = new BoxField(options.Boxes, options.WholeField ? (int)Math.Ceiling(Math.Sqrt(options.Boxes)) : 50, options.WholeField);
         var mark = new SubmitMark();
         World.AddSystem(FramePhase.Render, mark);
         using var bare = new BareBoxLoop(field);
+        using var instanced = new BareInstancedLoop(field);
+        Action drawBare = bare.DrawFrame;
+        Action drawInstanced = instanced.DrawFrame;
 
         for (var i = 0; i < options.Warmup; i++)
         {
             EngineFrame(host, mark, null);
-            BareFrame(bare, null);
+            BareFrame(drawBare, null);
+            BareFrame(drawInstanced, null);
         }
-        var drawn = host.Renderer!.DrawnCount;
-        var (differing, covered) = ComparePictures(host, mark, bare);
+        var candidates = host.Renderer!.CandidateCount;
+        var drawn = host.Renderer.DrawnCount;
+        var drawCalls = host.Renderer.DrawCalls;
+        var (differing, covered) = ComparePictures(host, mark, drawBare);
+        var (differingInstanced, _) = ComparePictures(host, mark, drawInstanced);
 
         var rounds = options.Rounds;
         var perRound = options.PerRound;
         var engine = new FrameSamples(rounds, perRound);
         var baseline = new FrameSamples(rounds, perRound);
+        var instancedBaseline = new FrameSamples(rounds, perRound);
         long allocated = 0;
         var collections = GC.CollectionCount(0);
         for (var r = 0; r < rounds; r++)
         {
-            var engineFirst = r % 2 == 0;
-            if (!engineFirst) BareRound(bare, baseline, perRound);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < perRound; i++) EngineFrame(host, mark, engine);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            if (engineFirst) BareRound(bare, baseline, perRound);
+            // Each side goes first, second and third in turn, so drift falls on all of them alike.
+            for (var turn = 0; turn < 3; turn++)
+            {
+                switch ((r + turn) % 3)
+                {
+                    case 0:
+                        var before = GC.GetAllocatedBytesForCurrentThread();
+                        for (var i = 0; i < perRound; i++) EngineFrame(host, mark, engine);
+                        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                        break;
+                    case 1:
+                        for (var i = 0; i < perRound; i++) BareFrame(drawBare, baseline);
+                        break;
+                    default:
+                        for (var i = 0; i < perRound; i++) BareFrame(drawInstanced, instancedBaseline);
+                        break;
+                }
+            }
         }
         collections = GC.CollectionCount(0) - collections;
         var walk = TimeSceneWalk(options.Frames);
 
-        return new BenchResult(options, GraphicsInfo.Describe(), loadBefore, LoadAverage(), drawn,
-            engine, baseline, allocated, collections, walk, differing, covered);
+        return new BenchResult(options, GraphicsInfo.Describe(), loadBefore, LoadAverage(), candidates, drawn, drawCalls,
+            engine, baseline, instancedBaseline, allocated, collections, walk, differing, differingInstanced, covered);
     }
 
     /// <summary>
-    /// Pixels that differ between one frame of each side (zero when the baseline really draws the same
-    /// boxes) and the share of the window the boxes cover (so that zero is not two empty pictures).
+    /// Pixels that differ between one frame of the renderer and one of a baseline (zero when the baseline
+    /// really draws the same boxes) and the share of the window the boxes cover (so that zero is not two
+    /// empty pictures).
     /// </summary>
-    private static (int Differing, double Covered) ComparePictures(DesktopHost host, SubmitMark mark, BareBoxLoop bare)
+    private static (int Differing, double Covered) ComparePictures(DesktopHost host, SubmitMark mark, Action drawBaseline)
     {
         mark.GrabNextFrame();
         EngineFrame(host, mark, null);
         var engine = mark.Grabbed!.Value;
-        bare.DrawFrame();
+        drawBaseline();
         var baseline = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         try
@@ -107,11 +130,6 @@ internal sealed class RenderComparison(BenchOptions options)
         return samples[times / 2];
     }
 
-    private static void BareRound(BareBoxLoop bare, FrameSamples samples, int frames)
-    {
-        for (var i = 0; i < frames; i++) BareFrame(bare, samples);
-    }
-
     private static void EngineFrame(DesktopHost host, SubmitMark mark, FrameSamples? samples)
     {
         var start = Stopwatch.GetTimestamp();
@@ -120,17 +138,17 @@ internal sealed class RenderComparison(BenchOptions options)
         samples?.Add(start, mark.Stamp, end);
     }
 
-    private static void BareFrame(BareBoxLoop bare, FrameSamples? samples)
+    private static void BareFrame(Action draw, FrameSamples? samples)
     {
         var start = Stopwatch.GetTimestamp();
-        bare.DrawFrame();
+        draw();
         var submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var end = Stopwatch.GetTimestamp();
         samples?.Add(start, submitted, end);
     }
 
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try
         {

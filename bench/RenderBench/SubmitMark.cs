@@ -18,8 +18,12 @@ internal sealed class SubmitMark : IFrameSystem
 
     public void GrabNextFrame() => _grab = true;
 
+    /// <summary>Waits for the driver to finish drawing before taking the stamp, so the scene's drawing is timed in full.</summary>
+    public bool Finish { get; set; }
+
     public void Step(float deltaTime)
     {
+        if (Finish) GraphicsInfo.Finish();
         Stamp = Stopwatch.GetTimestamp();
         if (!_grab) return;
         _grab = false;

@@ -3,20 +3,32 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>One GPU mesh per <see cref="PrimitiveShape"/>, built and uploaded once; objects scale them with their matrices.</summary>
+/// <summary>
+/// One GPU mesh per <see cref="PrimitiveShape"/>, and a coarse one of each round shape for where it covers only a few
+/// pixels; built and uploaded once. Objects scale them with their matrices.
+/// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] _meshes;
+    private readonly Mesh[] _coarse;
     private bool _disposed;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
         _meshes = new Mesh[shapes.Length];
-        foreach (var shape in shapes) _meshes[(int)shape] = Upload(PrimitiveGeometry.Build(shape));
+        _coarse = new Mesh[shapes.Length];
+        foreach (var shape in shapes)
+        {
+            _meshes[(int)shape] = Upload(PrimitiveGeometry.Build(shape));
+            if (PrimitiveGeometry.HasCoarse(shape)) _coarse[(int)shape] = Upload(PrimitiveGeometry.Build(shape, coarse: true));
+        }
     }
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+
+    /// <summary>The mesh of <paramref name="shape"/>, coarse if asked and there is one.</summary>
+    public Mesh Get(PrimitiveShape shape, bool coarse) => coarse && PrimitiveGeometry.HasCoarse(shape) ? _coarse[(int)shape] : _meshes[(int)shape];
 
     private static Mesh Upload(MeshGeometry geometry)
     {
@@ -49,6 +61,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        for (var i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+        for (var i = 0; i < _meshes.Length; i++)
+        {
+            Raylib.UnloadMesh(_meshes[i]);
+            if (_coarse[i].VaoId != 0) Raylib.UnloadMesh(_coarse[i]);
+        }
     }
 }

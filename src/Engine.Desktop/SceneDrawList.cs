@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -6,90 +7,335 @@ using Engine.Scenes;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The mesh renderers to draw this frame with their mesh-to-world matrices, opaque ones first. Filled by
-/// walking the loaded scenes once, composing world matrices down the hierarchy; reuses its arrays.
+/// The mesh renderers to draw this frame with their mesh-to-world matrices, opaque ones first, the instance sets
+/// (<see cref="MeshInstances"/>) with the world matrices of their objects, and all of it as instanced groups
+/// (<see cref="Batches"/>). Filled by walking the loaded scenes once. World
+/// matrices and bounds are kept between frames in walk order and worked out again only for objects whose
+/// transform (or an ancestor's) changed, or whose renderer's shape or local box did; with a view frustum,
+/// renderers whose bounds lie outside it are left out. Reuses its arrays.
 /// </summary>
 internal sealed class SceneDrawList
 {
-    private MeshRenderer[] _renderers = new MeshRenderer[256];
-    private Matrix4x4[] _matrices = new Matrix4x4[256];
-    private MeshRenderer[] _translucent = new MeshRenderer[16];
-    private Matrix4x4[] _translucentMatrices = new Matrix4x4[16];
+    private const float BlobLift = 0.02f;
+    private const float BlobDiameter = 0.8f;
+
+    // Per object met in the walk, in walk order: the transform, the version its world matrix was made from, the matrix.
+    private Transform?[] _objects = new Transform?[256];
+    private int[] _objectVersions = new int[256];
+    private Matrix4x4[] _objectWorlds = new Matrix4x4[256];
+    private int _objectCount;
+
+    // Per mesh renderer met in the walk, in walk order.
+    private MeshRenderer?[] _slots = new MeshRenderer?[256];
+    private PrimitiveShape[] _slotShapes = new PrimitiveShape[256];
+    private Vector3[] _slotSizes = new Vector3[256];
+    private Vector3[] _slotOffsets = new Vector3[256];
+    private Matrix4x4[] _slotModels = new Matrix4x4[256];
+    private WorldBounds[] _slotBounds = new WorldBounds[256];
+    private Color[] _slotColors = new Color[256];
+    private int[] _slotMovedAt = new int[256];
+    private bool[] _slotOpaque = new bool[256];
+    private int _slotCount;
+    private int _collects;
+
+    // Slots drawn this frame: opaque ones in walk order, then translucent ones in walk order.
+    private int[] _drawn = new int[256];
+    private int[] _translucent = new int[16];
     private int _translucentCount;
+
+    // Opaque slots whether seen or not: what may cast a shadow into the view.
+    private int[] _opaqueSlots = new int[256];
+
+    private Matrix4x4[] _blobs = new Matrix4x4[16];
+
+    // Instance sets met in the walk, with the world matrices of their objects.
+    private MeshInstances?[] _instanceSets = new MeshInstances?[16];
+    private Matrix4x4[] _instanceWorlds = new Matrix4x4[16];
 
     public int Count { get; private set; }
 
     /// <summary>How many of the first entries are opaque; the rest blend over them.</summary>
     public int OpaqueCount { get; private set; }
 
-    public MeshRenderer RendererAt(int index) => _renderers[index];
+    /// <summary>Renderers whose world matrix and bounds were worked out again by the last <see cref="Collect(ViewFrustum?)"/>.</summary>
+    public int BoundsUpdates { get; private set; }
 
-    public ref readonly Matrix4x4 MatrixAt(int index) => ref _matrices[index];
+    /// <summary>A renderer that has not moved for this many walks counts as settled (its shadow can be kept).</summary>
+    public const int SettleWalks = 30;
+
+    /// <summary>
+    /// Goes up whenever the settled opaque renderers change: one of them moves, goes, turns translucent, or a
+    /// moving one settles. While it stays the same, a shadow map of the settled ones stays right.
+    /// </summary>
+    public int SettledVersion { get; private set; }
+
+    /// <summary>Enabled renderers met by the last walk, seen or not.</summary>
+    public int CandidateCount => _slotCount;
+
+    /// <summary>The drawn entries as instanced groups, packed.</summary>
+    public InstanceBatches Batches { get; } = new();
+
+    /// <summary>Opaque renderers of the last walk, seen or not.</summary>
+    public int OpaqueCandidateCount { get; private set; }
+
+    /// <summary>Characters (objects with an enabled animator) in view: the matrices of the round shadows under them.</summary>
+    public int BlobCount { get; private set; }
+
+    public MeshRenderer RendererAt(int index) => _slots[_drawn[index]]!;
+
+    public ref readonly Matrix4x4 MatrixAt(int index) => ref _slotModels[_drawn[index]];
+
+    public ref readonly WorldBounds BoundsAt(int index) => ref _slotBounds[_drawn[index]];
 
     /// <summary>True when the entry's matrix mirrors (an odd number of negative scales), which flips its faces' winding.</summary>
-    public bool IsMirrored(int index)
-    {
-        ref readonly var m = ref _matrices[index];
-        var det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
-                  - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
-                  + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
-        return det < 0f;
-    }
+    public bool IsMirrored(int index) => InstanceBatches.IsMirroring(_slotModels[_drawn[index]]);
 
-    public void Collect()
+    public PrimitiveShape OpaqueCandidateShape(int index) => _slotShapes[_opaqueSlots[index]];
+
+    public ref readonly Matrix4x4 OpaqueCandidateMatrix(int index) => ref _slotModels[_opaqueSlots[index]];
+
+    public ref readonly WorldBounds OpaqueCandidateBounds(int index) => ref _slotBounds[_opaqueSlots[index]];
+
+    public Color OpaqueCandidateColor(int index) => _slotColors[_opaqueSlots[index]];
+
+    /// <summary>True when the opaque candidate moved (or appeared) within the last <see cref="SettleWalks"/> walks.</summary>
+    public bool OpaqueCandidateMoving(int index) => _collects - _slotMovedAt[_opaqueSlots[index]] < SettleWalks;
+
+    public ref readonly Matrix4x4 BlobAt(int index) => ref _blobs[index];
+
+    /// <summary>Instance sets met by the last walk (enabled, with at least one instance), in hierarchy order.</summary>
+    public int InstanceSetCount { get; private set; }
+
+    public MeshInstances InstanceSetAt(int index) => _instanceSets[index]!;
+
+    /// <summary>The object-to-world matrix of the object that holds instance set <paramref name="index"/>.</summary>
+    public ref readonly Matrix4x4 InstanceWorldAt(int index) => ref _instanceWorlds[index];
+
+    /// <summary>Instances of the sets that went into <see cref="Batches"/> (the rest were out of view).</summary>
+    public int InstancesDrawn { get; private set; }
+
+    /// <summary>Round meshes that would cover fewer pixels across than this are drawn with their coarse version.</summary>
+    public const float CoarseBelowPixels = 12f;
+
+    /// <summary>Everything enabled, with no view to leave anything out.</summary>
+    public void Collect() => Collect(null);
+
+    /// <summary>
+    /// Walks the scenes, leaving out what lies outside <paramref name="frustum"/> (if given). With a
+    /// <paramref name="pixelsAtUnitDistance"/> (the screen height in pixels over twice the tangent of half the
+    /// vertical field of view), round meshes seen from <paramref name="eye"/> as only a few pixels wide are drawn coarse.
+    /// </summary>
+    public void Collect(ViewFrustum? frustum, Vector3 eye = default, float pixelsAtUnitDistance = 0f)
     {
-        var previous = Count;
+        var previousObjects = _objectCount;
+        var previousSlots = _slotCount;
+        var previousSets = InstanceSetCount;
+        InstanceSetCount = 0;
+        _previousSlots = previousSlots;
+        _collects++;
+        _objectCount = 0;
+        _slotCount = 0;
         Count = 0;
+        OpaqueCandidateCount = 0;
+        BoundsUpdates = 0;
+        BlobCount = 0;
         _translucentCount = 0;
         for (var s = 0; s < SceneManager.LoadedSceneCount; s++)
         {
             var roots = SceneManager.GetSceneAt(s).RootObjects;
-            for (var i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity);
+            for (var i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, false, frustum);
         }
         OpaqueCount = Count;
-        for (var i = 0; i < _translucentCount; i++) Add(ref _renderers, ref _matrices, Count++, _translucent[i], _translucentMatrices[i]);
-        Array.Clear(_translucent, 0, _translucentCount);
-        if (previous > Count) Array.Clear(_renderers, Count, previous - Count);
+        for (var i = 0; i < _translucentCount; i++) Append(ref _drawn, Count++, _translucent[i]);
+        // Drop references the walk no longer reaches, so destroyed objects can be collected.
+        if (previousObjects > _objectCount) Array.Clear(_objects, _objectCount, previousObjects - _objectCount);
+        if (previousSets > InstanceSetCount) Array.Clear(_instanceSets, InstanceSetCount, previousSets - InstanceSetCount);
+        if (previousSlots > _slotCount)
+        {
+            Array.Clear(_slots, _slotCount, previousSlots - _slotCount);
+            SettledVersion++;
+        }
+
+        Batches.Clear();
+        for (var i = 0; i < Count; i++)
+        {
+            var slot = _drawn[i];
+            var shape = _slotShapes[slot];
+            var coarse = pixelsAtUnitDistance > 0f && PrimitiveGeometry.HasCoarse(shape) && IsSmallOnScreen(_slotBounds[slot], eye, pixelsAtUnitDistance);
+            Batches.Add(shape, _slotModels[slot], _slotColors[slot], coarse);
+        }
+        AddInstanceSets(frustum);
+        Batches.Pack();
     }
 
-    private void Walk(SceneObject obj, in Matrix4x4 parentWorld)
+    private static bool IsSmallOnScreen(in WorldBounds bounds, Vector3 eye, float pixelsAtUnitDistance)
+    {
+        var across = bounds.Extents.Length() * 2f * pixelsAtUnitDistance;
+        return across < CoarseBelowPixels * Vector3.Distance(bounds.Center, eye);
+    }
+
+    private void Walk(SceneObject obj, in Matrix4x4 parentWorld, bool parentChanged, ViewFrustum? frustum)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var t = obj.Transform;
-        // Same composition as Transform.LocalToWorld, built once per object instead of once per ancestor.
-        var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation);
-        world.Translation = t.LocalPosition;
-        world *= parentWorld;
+        var k = _objectCount++;
+        if (k == _objects.Length)
+        {
+            Array.Resize(ref _objects, k * 2);
+            Array.Resize(ref _objectVersions, k * 2);
+            Array.Resize(ref _objectWorlds, k * 2);
+        }
+        var changed = parentChanged || !ReferenceEquals(_objects[k], t) || _objectVersions[k] != t.Version;
+        if (changed)
+        {
+            // Same composition as Transform.LocalToWorld, built once per object instead of once per ancestor.
+            var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation);
+            world.Translation = t.LocalPosition;
+            _objectWorlds[k] = world * parentWorld;
+            _objects[k] = t;
+            _objectVersions[k] = t.Version;
+        }
+        ref readonly var objectWorld = ref _objectWorlds[k];
 
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer { Enabled: true, IsDestroyed: false } renderer) continue;
-            var model = renderer.LocalMatrix * world;
-            if (renderer.Color.A == 255) Add(ref _renderers, ref _matrices, Count++, renderer, model);
-            else Add(ref _translucent, ref _translucentMatrices, _translucentCount++, renderer, model);
+            var component = components[i];
+            if (component is MeshRenderer { Enabled: true, IsDestroyed: false } renderer) AddRenderer(renderer, objectWorld, changed, frustum);
+            else if (component is Animator { Enabled: true, IsDestroyed: false }) AddBlob(objectWorld, frustum);
+            else if (component is MeshInstances { Enabled: true, IsDestroyed: false, Count: > 0 } set) AddInstanceSet(set, objectWorld);
         }
 
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, world);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, _objectWorlds[k], changed, frustum);
     }
 
-    private static void Add(ref MeshRenderer[] renderers, ref Matrix4x4[] matrices, int index, MeshRenderer renderer, in Matrix4x4 model)
+    private int _previousSlots;
+
+    private void AddRenderer(MeshRenderer renderer, in Matrix4x4 objectWorld, bool moved, ViewFrustum? frustum)
     {
-        if (index == renderers.Length)
+        var j = _slotCount++;
+        if (j == _slots.Length) GrowSlots();
+        var shape = renderer.Shape;
+        var size = renderer.LocalSize;
+        var offset = renderer.Offset;
+        var color = renderer.Color;
+        var opaque = color.A == 255;
+        var settled = j < _previousSlots && _collects - 1 - _slotMovedAt[j] >= SettleWalks;
+        var same = ReferenceEquals(_slots[j], renderer) && _slotShapes[j] == shape;
+        if (moved || !same || _slotSizes[j] != size || _slotOffsets[j] != offset)
         {
-            Array.Resize(ref renderers, index * 2);
-            Array.Resize(ref matrices, index * 2);
+            var local = Matrix4x4.CreateScale(size);
+            local.Translation = offset;
+            var model = local * objectWorld;
+            // Set again to where it was (a panel turned to a camera that did not move) is not a move.
+            if (!same || model != _slotModels[j])
+            {
+                if (settled && _slotOpaque[j]) SettledVersion++;
+                _slotMovedAt[j] = _collects;
+            }
+            _slots[j] = renderer;
+            _slotShapes[j] = shape;
+            _slotSizes[j] = size;
+            _slotOffsets[j] = offset;
+            _slotModels[j] = model;
+            _slotBounds[j] = WorldBounds.Of(shape, model);
+            BoundsUpdates++;
         }
-        renderers[index] = renderer;
-        matrices[index] = model;
+        else if (_collects - _slotMovedAt[j] == SettleWalks && opaque)
+        {
+            SettledVersion++;
+        }
+        if (settled && _slotOpaque[j] != opaque) SettledVersion++;
+        _slotOpaque[j] = opaque;
+        _slotColors[j] = color;
+        if (opaque) Append(ref _opaqueSlots, OpaqueCandidateCount++, j);
+        if (frustum is { } view && !view.Intersects(_slotBounds[j])) return;
+        if (opaque) Append(ref _drawn, Count++, j);
+        else Append(ref _translucent, _translucentCount++, j);
     }
 
-    /// <summary>Drops the references to renderers so destroyed objects can be collected.</summary>
+    private void AddInstanceSet(MeshInstances set, in Matrix4x4 objectWorld)
+    {
+        if (InstanceSetCount == _instanceSets.Length)
+        {
+            Array.Resize(ref _instanceSets, InstanceSetCount * 2);
+            Array.Resize(ref _instanceWorlds, InstanceSetCount * 2);
+        }
+        _instanceSets[InstanceSetCount] = set;
+        _instanceWorlds[InstanceSetCount++] = objectWorld;
+    }
+
+    /// <summary>
+    /// Every instance of the sets in view goes into the batches with the renderers' instances. Instances are small
+    /// and many (the packs lying on a pile), so each is culled on its own bounds, worked out here each frame.
+    /// </summary>
+    private void AddInstanceSets(ViewFrustum? frustum)
+    {
+        InstancesDrawn = 0;
+        for (var s = 0; s < InstanceSetCount; s++)
+        {
+            var set = _instanceSets[s]!;
+            var local = set.LocalMatrix;
+            ref readonly var world = ref _instanceWorlds[s];
+            var shape = set.Shape;
+            var color = set.Color;
+            var matrices = set.Matrices;
+            for (var i = 0; i < matrices.Length; i++)
+            {
+                var model = local * matrices[i] * world;
+                if (frustum is { } view && !view.Intersects(WorldBounds.Of(shape, model))) continue;
+                Batches.Add(shape, model, color);
+                InstancesDrawn++;
+            }
+        }
+    }
+
+    private void AddBlob(in Matrix4x4 objectWorld, ViewFrustum? frustum)
+    {
+        var at = objectWorld.Translation + new Vector3(0f, BlobLift, 0f);
+        var blob = Matrix4x4.CreateScale(BlobDiameter, 1f, BlobDiameter);
+        blob.Translation = at;
+        if (frustum is { } view && !view.Intersects(WorldBounds.Of(PrimitiveShape.Plane, blob))) return;
+        if (BlobCount == _blobs.Length) Array.Resize(ref _blobs, BlobCount * 2);
+        _blobs[BlobCount++] = blob;
+    }
+
+    private void GrowSlots()
+    {
+        var size = _slots.Length * 2;
+        Array.Resize(ref _slots, size);
+        Array.Resize(ref _slotShapes, size);
+        Array.Resize(ref _slotSizes, size);
+        Array.Resize(ref _slotOffsets, size);
+        Array.Resize(ref _slotModels, size);
+        Array.Resize(ref _slotBounds, size);
+        Array.Resize(ref _slotColors, size);
+        Array.Resize(ref _slotMovedAt, size);
+        Array.Resize(ref _slotOpaque, size);
+    }
+
+    private static void Append(ref int[] list, int index, int value)
+    {
+        if (index == list.Length) Array.Resize(ref list, index * 2);
+        list[index] = value;
+    }
+
+    /// <summary>Drops the references to renderers and transforms so destroyed objects can be collected.</summary>
     public void Clear()
     {
-        Array.Clear(_renderers, 0, Count);
+        Array.Clear(_objects, 0, _objectCount);
+        Array.Clear(_slots, 0, _slotCount);
+        Array.Clear(_instanceSets, 0, InstanceSetCount);
+        InstanceSetCount = 0;
+        InstancesDrawn = 0;
+        _objectCount = 0;
+        _slotCount = 0;
         Count = 0;
         OpaqueCount = 0;
+        OpaqueCandidateCount = 0;
+        BlobCount = 0;
+        SettledVersion++;
+        Batches.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Storage;
+using Engine.Rendering;
 
 namespace HotelKeeper;
 
@@ -16,6 +17,7 @@ public sealed class LaunchOptions
           --data-dir DIR    keep the save and the logs in DIR
           --fullscreen      start in full screen (F11 switches at any time)
           --fps-cap N       cap the frame rate at N frames per second
+          --shadows Q       the sun's shadows: off, low or high (the default is high)
           --print-device-id print this machine's device id (for the developer list) and end
           --autoplay        let a bot play (with or without a window)
           --seed N          seed of the bot's and the game's random choices (repeatable runs)
@@ -37,6 +39,9 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public bool Fullscreen { get; private set; }
     public int? FpsCap { get; private set; }
+
+    /// <summary>How the sun's shadows are drawn in the window; none given, the render setting's default.</summary>
+    public ShadowQuality? Shadows { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Folder to write every sound and music piece into as WAV files before ending.</summary>
@@ -120,6 +125,15 @@ public sealed class LaunchOptions
                 case "--fps-cap":
                     if (!TryInt(args, ref i, a, 1, out var cap, out error)) return null;
                     o.FpsCap = cap;
+                    break;
+                case "--shadows":
+                    if (!TryValue(args, ref i, a, out var shadows, out error)) return null;
+                    if (!RenderSettings.TryParseShadows(shadows, out var quality))
+                    {
+                        error = $"{a} needs off, low or high, not '{shadows}'.";
+                        return null;
+                    }
+                    o.Shadows = quality;
                     break;
                 case "--seconds":
                     if (!TryValue(args, ref i, a, out var text, out error)) return null;

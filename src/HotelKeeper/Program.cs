@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
@@ -6,6 +7,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
@@ -323,6 +325,7 @@ public static class Program
                     EngineLog.RemoveSink(logFile);
                     logFile.Dispose();
                 }
+                EngineLog.Flush();
             }
         }
     }
@@ -360,6 +363,9 @@ public static class Program
         EnginePlatform.Current = new HeadlessPlatform(
             applicationVersion: EnginePlatform.EntryVersion(), persistentDataPath: folder);
         Audio.Backend = new NullAudioBackend();
+        // Nobody sees the characters: their clips run on, their joints stay put.
+        AnimationSystem.Culling = AnimationCulling.None;
+        Camera.IsViewShown = false;
         var input = AutoplayLaunch.Input(options, new HeadlessInputSource());
         InputSystem.Install(input);
         UiSystem.Install();
@@ -380,6 +386,7 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, string folder, StopRequest stop, RunFollowers followers)
     {
+        if (options.Shadows is { } shadows) RenderSettings.Shadows = shadows;
         var host = new DesktopHost(new DesktopOptions
         {
             Fullscreen = options.Fullscreen,
@@ -412,6 +419,8 @@ public static class Program
                 new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, EnginePlatform.EntryVersion()), host);
             WindowMode.Current = new HostWindowMode(host, options.FpsCap);
             Audio.Backend = backend;
+            // Characters off the screen need no pose.
+            AnimationSystem.Culling = AnimationCulling.InView;
             // Ads are drawn on their own canvas above the interface; a headless run keeps the network that watches them itself.
             MobileAds.Network = new AdNetwork(new UiAdPresenter());
             var entry = LoadStartScene();

@@ -139,4 +139,184 @@ public class SceneDrawListTests
         Assert.Equal(2, list.OpaqueCount);
         Assert.Equal([wall, floor, glass, mist], Drawn(list));
     }
+    [Fact]
+    public void Instance_sets_are_collected_with_their_object_world_matrix_only_while_they_have_instances_to_draw()
+    {
+        World.Reset();
+        var parent = new SceneObject("Pile");
+        parent.Transform.LocalPosition = new Vector3(2f, 0.5f, -1f);
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var holder = new SceneObject("Packs");
+        holder.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        holder.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var set = holder.AddComponent<MeshInstances>();
+        set.LocalSize = new Vector3(0.4f, 0.1f, 0.6f);
+        set.Offset = new Vector3(0f, 0.05f, 0f);
+        var empty = new SceneObject("Empty").AddComponent<MeshInstances>();
+        var off = new SceneObject("Off").AddComponent<MeshInstances>();
+        off.Add(Matrix4x4.Identity);
+        off.Enabled = false;
+        foreach (var o in new[] { parent, empty.SceneObject, off.SceneObject }) SceneManager.ActiveScene.Add(o);
+        var list = new SceneDrawList();
+
+        list.Collect();
+        Assert.Equal(0, list.InstanceSetCount);
+
+        set.Add(Matrix4x4.CreateTranslation(1f, 0f, 0f));
+        set.Add(Matrix4x4.CreateTranslation(0f, 0.002f, 0.66f));
+        list.Collect();
+        Assert.Equal(1, list.InstanceSetCount);
+        Assert.Same(set, list.InstanceSetAt(0));
+        Assert.Equal(0, list.Count);
+        for (var i = 0; i < set.Count; i++)
+        {
+            var model = set.LocalMatrix * set[i] * list.InstanceWorldAt(0);
+            var instanceCenter = holder.Transform.TransformPoint(Vector3.Transform(Vector3.Zero, set[i]));
+            var expected = instanceCenter + holder.Transform.TransformDirection(set.Offset);
+            Assert.True(Vector3.Distance(expected, Vector3.Transform(Vector3.Zero, model)) < 1e-4f, $"instance {i}");
+        }
+
+        holder.SetActive(false);
+        list.Collect();
+        Assert.Equal(0, list.InstanceSetCount);
+    }
+
+    private static (SceneObject Row, List<MeshRenderer> Boxes) Row(string name, int count)
+    {
+        var row = new SceneObject(name);
+        var boxes = new List<MeshRenderer>();
+        for (var i = 0; i < count; i++)
+        {
+            var box = new SceneObject(name + " box " + i);
+            box.Transform.SetParent(row.Transform, worldPositionStays: false);
+            box.Transform.LocalPosition = new Vector3(i * 2f, 0.5f, 0f);
+            boxes.Add(AddRenderer(box));
+        }
+        SceneManager.ActiveScene.Add(row);
+        return (row, boxes);
+    }
+
+    private static void AssertMatricesFollowTheTransforms(SceneDrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list.RendererAt(i);
+            var expected = r.LocalMatrix * r.Transform.LocalToWorld;
+            var actual = list.MatrixAt(i);
+            for (var c = 0; c < 16; c++)
+                Assert.True(MathF.Abs(expected[c / 4, c % 4] - actual[c / 4, c % 4]) < 1e-4f, $"{r.Name}: element {c} is {actual[c / 4, c % 4]}, not {expected[c / 4, c % 4]}");
+        }
+    }
+
+    [Fact]
+    public void Bounds_are_worked_out_again_only_for_renderers_whose_transform_or_box_changed()
+    {
+        World.Reset();
+        var (left, leftBoxes) = Row("Left", 3);
+        var (right, rightBoxes) = Row("Right", 4);
+        right.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        var list = new SceneDrawList();
+
+        list.Collect();
+        Assert.Equal(7, list.BoundsUpdates);
+        list.Collect();
+        Assert.Equal(0, list.BoundsUpdates);
+
+        // A parent that moves carries all of its children; the other row stays as it was.
+        right.Transform.LocalPosition = new Vector3(1f, 0f, 5f);
+        list.Collect();
+        Assert.Equal(4, list.BoundsUpdates);
+        AssertMatricesFollowTheTransforms(list);
+
+        // One child turns; one renderer's own box grows; one changes its mesh.
+        leftBoxes[1].Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        rightBoxes[0].LocalSize = new Vector3(1f, 3f, 1f);
+        rightBoxes[2].Shape = PrimitiveShape.Capsule;
+        list.Collect();
+        Assert.Equal(3, list.BoundsUpdates);
+        AssertMatricesFollowTheTransforms(list);
+        Assert.Equal(3f, list.BoundsAt(Drawn(list).IndexOf(rightBoxes[0])).Extents.Y * 2f, 3);
+        Assert.Equal(2f, list.BoundsAt(Drawn(list).IndexOf(rightBoxes[2])).Extents.Y * 2f, 3);
+
+        // A child moved to the other row keeps its world pose but not its walk place; every matrix stays right.
+        leftBoxes[0].Transform.SetParent(right.Transform, worldPositionStays: true);
+        right.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        list.Collect();
+        AssertMatricesFollowTheTransforms(list);
+        list.Collect();
+        Assert.Equal(0, list.BoundsUpdates);
+
+        // Switched off and on again, a row is met anew, and what comes after it in the walk is too.
+        left.SetActive(false);
+        list.Collect();
+        Assert.Equal(5, list.Count);
+        left.SetActive(true);
+        list.Collect();
+        Assert.Equal(7, list.Count);
+        AssertMatricesFollowTheTransforms(list);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 10f, true)] // straight ahead
+    [InlineData(0f, 0.5f, -3f, false)] // behind the camera
+    [InlineData(40f, 0.5f, 10f, false)] // far off to the right
+    [InlineData(-40f, 0.5f, 10f, false)] // far off to the left
+    [InlineData(0f, 30f, 10f, false)] // high above the view
+    [InlineData(0f, 0.5f, 200f, false)] // beyond the far plane
+    [InlineData(6.2f, 0.5f, 10f, true)] // its centre just outside the right edge, its side inside
+    public void Only_renderers_whose_bounds_reach_into_the_view_are_drawn(float x, float y, float z, bool drawn)
+    {
+        World.Reset();
+        var box = AddRenderer(new SceneObject("Box"));
+        box.Transform.LocalPosition = new Vector3(x, y, z);
+        box.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        SceneManager.ActiveScene.Add(box.SceneObject);
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Far = 100f;
+        cameraObject.Transform.Position = new Vector3(0f, 1f, 0f);
+        SceneManager.ActiveScene.Add(cameraObject);
+        // At 10 m a 60 degree view at 16:9 reaches 10.26 m to each side; the box's right side reaches 1 m past its centre.
+        var edge = camera.WorldToScreen(new Vector3(6.2f - 1f, 0.5f, 10f), new Vector2(1600f, 900f));
+        Assert.True(x != 6.2f || edge.X < 1600f, "the near side of the edge box is on screen");
+
+        var list = new SceneDrawList();
+        list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
+
+        Assert.Equal(1, list.CandidateCount);
+        Assert.Equal(drawn ? 1 : 0, list.Count);
+        // Whether seen or not, it can cast a shadow into the view.
+        Assert.Equal(1, list.OpaqueCandidateCount);
+    }
+
+    [Fact]
+    public void Characters_get_a_round_shadow_at_their_feet_when_in_view()
+    {
+        World.Reset();
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0f, 5f, -5f);
+        cameraObject.Transform.LookAt(Vector3.Zero);
+        SceneManager.ActiveScene.Add(cameraObject);
+        var guest = Engine.Animation.HumanoidBuilder.Build("Guest", (part, _) => AddRenderer(part));
+        Engine.Animation.HumanoidBuilder.AddAnimator(guest);
+        guest.Transform.LocalPosition = new Vector3(1f, 0.3f, 0.5f);
+        SceneManager.ActiveScene.Add(guest);
+        var away = Engine.Animation.HumanoidBuilder.Build("Away", (part, _) => AddRenderer(part));
+        Engine.Animation.HumanoidBuilder.AddAnimator(away);
+        away.Transform.LocalPosition = new Vector3(0f, 0f, -40f);
+        SceneManager.ActiveScene.Add(away);
+        var frustum = new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f));
+
+        var list = new SceneDrawList();
+        list.Collect(frustum);
+        Assert.Equal(1, list.BlobCount);
+        Assert.True(Vector3.Distance(new Vector3(1f, 0.32f, 0.5f), list.BlobAt(0).Translation) < 1e-4f, $"blob at {list.BlobAt(0).Translation}");
+
+        guest.GetComponent<Engine.Animation.Animator>()!.Enabled = false;
+        list.Collect(frustum);
+        Assert.Equal(0, list.BlobCount);
+    }
 }
+

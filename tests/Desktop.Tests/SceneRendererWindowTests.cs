@@ -157,6 +157,35 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
         Assert.Equal(0, allocated);
     }
 
+    [WindowTheory]
+    [InlineData(ShadowQuality.Off)]
+    [InlineData(ShadowQuality.Low)]
+    [InlineData(ShadowQuality.High)]
+    public void Frames_with_a_moving_caster_and_a_character_allocate_nothing(ShadowQuality quality)
+    {
+        using var host = OpenHost();
+        RenderSettings.Shadows = quality;
+        var scene = new WindowScene();
+        var guest = new SceneObject("Guest");
+        guest.AddComponent<Engine.Animation.Animator>();
+        Engine.Scenes.SceneManager.ActiveScene.Add(guest);
+        var box = scene.Centre.Transform;
+        void Step(int i)
+        {
+            // Moving, then resting long enough to settle, then moving again: every path of the shadow maps.
+            if (i % 80 < 40) box.LocalPosition = new Vector3(MathF.Sin(i * 0.1f), 0.5f, 0f);
+            guest.Transform.LocalPosition = new Vector3(2f, 0f, MathF.Cos(i * 0.1f));
+            host.RunFrame();
+        }
+        for (var i = 0; i < 100; i++) Step(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 100; i < 200; i++) Step(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     [WindowFact]
     public void With_a_fixed_frame_time_a_slow_frame_moves_the_game_on_by_that_time_only()
     {

@@ -114,6 +114,9 @@ public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
             room.Model.Lvl = 1;
             Shoot(host, huds.ShowAdditional<RoomUpgradeHudMediator>(room), "room-styles", settle: 40);
 
+            // The start needs the short splash of this content; shown again here it must outlast the frames
+            // the shot takes, however slow they are on a loaded machine.
+            context.Get<GameConfig>().SplashScreenDuration = 60f;
             var splash = huds.ShowAdditional<SplashScreenHudMediator>();
             Shoot(host, "splash", Part(splash.View!, "IconCard"), UiColor.FromHex("#FFF6E6"));
         }

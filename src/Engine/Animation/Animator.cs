@@ -35,6 +35,9 @@ public sealed class Animator : Behaviour
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Called after every pose this animator applies (not when it only advances), for work that follows the pose.</summary>
+    public Action? Posed { get; set; }
+
     /// <summary>Adds (or replaces) the state <paramref name="name"/> on a layer, creating the layer if needed.</summary>
     public void AddState(string name, AnimationClip clip, int layer = 0)
     {
@@ -98,14 +101,13 @@ public sealed class Animator : Behaviour
     {
         if (_rig == null) return;
         if (_result.JointCount != _rig.JointCount) SizePoses();
-        var advance = deltaTime * Speed;
+        Advance(deltaTime);
 
         _result.Clear();
         for (var i = 0; i < _layers.Count; i++)
         {
             var l = _layers[i];
             if (l.Current == null) continue;
-            l.Time = l.Current.WrapTime(l.Time + advance);
             if (i == 0)
             {
                 l.Current.Sample(l.Time, _result);
@@ -117,6 +119,18 @@ public sealed class Animator : Behaviour
             _result.BlendOver(l.Pose, l.Weight);
         }
         _rig.Apply(_result);
+        Posed?.Invoke();
+    }
+
+    /// <summary>Advances every layer by <paramref name="deltaTime"/> times <see cref="Speed"/> without touching the joints (nobody sees them).</summary>
+    public void Advance(float deltaTime)
+    {
+        var advance = deltaTime * Speed;
+        for (var i = 0; i < _layers.Count; i++)
+        {
+            var l = _layers[i];
+            if (l.Current != null) l.Time = l.Current.WrapTime(l.Time + advance);
+        }
     }
 
     protected internal override void OnEnable() => AnimationSystem.Register(this);

@@ -26,8 +26,13 @@ public abstract class Behaviour : Component
     /// <summary>True between OnEnable and OnDisable: the behaviour is in the live list.</summary>
     internal bool IsEnabledNotified { get; set; }
 
-    /// <summary>Slot in the live list while <see cref="IsEnabledNotified"/>.</summary>
-    internal int LiveIndex { get; set; } = -1;
+    /// <summary>Slot in each hook's list of the frame loop (Update, LateUpdate, FixedUpdate) while <see cref="IsEnabledNotified"/>; -1 when not in it.</summary>
+    internal readonly int[] HookIndex = [-1, -1, -1];
+
+    /// <summary>The hooks this behaviour's class overrides, looked up when it is first enabled.</summary>
+    internal World.HookMask Hooks { get; set; }
+
+    internal bool HooksKnown { get; set; }
 
     internal int CoroutineCount { get; set; }
 

@@ -4,14 +4,36 @@ namespace Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, plus the ordered child list.
-/// World values are computed from the parent chain on demand. Axes: Y up, +Z forward, +X right.
+/// World values are computed from the parent chain when first asked for and kept until this transform or one of
+/// its ancestors changes. Axes: Y up, +Z forward, +X right.
 /// </summary>
 public sealed class Transform
 {
+    [Flags]
+    private enum Cached : byte
+    {
+        None = 0,
+        Matrix = 1,
+        Position = 2,
+        Rotation = 4,
+        Scale = 8,
+        Inverse = 16,
+    }
+
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // World values worked out since the last change here or above (a root caches its local values too). A transform
+    // with nothing cached has no descendant with anything cached, since each is worked out from its parent's, so a
+    // change stops there.
+    private Cached _cached;
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
+    private int _worldVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -38,22 +60,58 @@ public sealed class Transform
     /// <summary>Counts changes of this transform's local pose and parent (not its ancestors'), so readers can tell it moved.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Changes whenever the world pose may have changed: this transform's local pose, its parent, or any ancestor's
+    /// pose or parent. Comparing it with the value seen last tells whether world bounds must be worked out again.
+    /// </summary>
+    public int WorldVersion
+    {
+        get
+        {
+            // Once read, the next change must count: it only counts where something is cached.
+            if ((_cached & Cached.Matrix) == 0) _ = LocalToWorld;
+            return _worldVersion;
+        }
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = NormalizeChecked(value); Version++; }
+        set { _localRotation = NormalizeChecked(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; LocalChanged(); }
+    }
+
+    private void LocalChanged()
+    {
+        Version++;
+        WorldChanged();
+    }
+
+    /// <summary>
+    /// Called when the world pose of this transform changes after its world values were last asked for (so once per
+    /// change that someone can have seen, not once per change); engine parts that follow an object hook in here.
+    /// </summary>
+    internal Action? WorldPoseChanged;
+
+    /// <summary>Forgets the world values of this transform and everything below it.</summary>
+    private void WorldChanged()
+    {
+        if (_cached == Cached.None) return;
+        _cached = Cached.None;
+        _worldVersion++;
+        WorldPoseChanged?.Invoke();
+        for (var i = 0; i < _children.Count; i++) _children[i].WorldChanged();
     }
 
     public Vector3 LocalEulerAngles
@@ -67,10 +125,13 @@ public sealed class Transform
     {
         get
         {
+            if ((_cached & Cached.Matrix) != 0) return _localToWorld;
             var local = Matrix4x4.CreateScale(_localScale)
                         * Matrix4x4.CreateFromQuaternion(_localRotation)
                         * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+            _cached |= Cached.Matrix;
+            return _localToWorld;
         }
     }
 
@@ -78,20 +139,35 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
+            // Kept like the rest: children placed in world space ask for it at every move.
+            if ((_cached & Cached.Inverse) != 0) return _worldToLocal;
+            Matrix4x4.Invert(LocalToWorld, out _worldToLocal);
+            _cached |= Cached.Inverse;
+            return _worldToLocal;
         }
     }
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+        get
+        {
+            if ((_cached & Cached.Position) != 0) return _position;
+            _position = Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+            _cached |= Cached.Position;
+            return _position;
+        }
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if ((_cached & Cached.Rotation) != 0) return _rotation;
+            _rotation = Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _cached |= Cached.Rotation;
+            return _rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * NormalizeChecked(value);
     }
 
@@ -102,7 +178,16 @@ public sealed class Transform
     }
 
     /// <summary>Product of the scales up the chain (exact unless a rotated parent scales unevenly).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_cached & Cached.Scale) != 0) return _lossyScale;
+            _lossyScale = Parent == null ? _localScale : _localScale * Parent.LossyScale;
+            _cached |= Cached.Scale;
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The +Z axis of the object in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -172,6 +257,7 @@ public sealed class Transform
         if (newScene != oldScene) SceneObject.SetSceneRecursive(newScene);
 
         Version++;
+        WorldChanged();
         if (worldPositionStays)
         {
             Position = position;
@@ -194,6 +280,7 @@ public sealed class Transform
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
+        WorldChanged();
     }
 
     private static Vector3 DivideScale(Vector3 world, Vector3 parent) => new(
@@ -264,7 +351,11 @@ public sealed class Transform
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
-    internal void ClearParentInternal() => Parent = null;
+    internal void ClearParentInternal()
+    {
+        Parent = null;
+        WorldChanged();
+    }
 
     public override string ToString() => SceneObject.Name;
 }

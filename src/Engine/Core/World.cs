@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Diagnostics;
 using Engine.Scenes;
 
@@ -15,23 +16,32 @@ public static class World
 
     private const int MaxDestroyPasses = 16;
 
-    // Disabled behaviours leave a null slot, so removal during iteration never shifts the list.
-    private static readonly List<Behaviour?> Live = new();
+    // One list per hook, holding only the enabled behaviours whose class overrides that hook, so the many that
+    // override none (piles, views, markers) cost the loop nothing. Each keeps the order of enabling.
+    private static readonly HookList[] Hooks = [new(Hook.Update), new(Hook.LateUpdate), new(Hook.FixedUpdate)];
+    // Which hooks each behaviour class overrides, looked up once per class.
+    private static readonly Dictionary<Type, HookMask> HookMasks = new();
     private static readonly List<Behaviour> PendingStart = new();
     private static readonly List<SceneObject> DestroyQueue = new();
     private static readonly List<Component> ComponentDestroyQueue = new();
     // Copied on change so a system added or removed during a step never disturbs that step.
     private static readonly IFrameSystem[][] Systems = [[], [], []];
     private static double _fixedAccumulator;
-    private static int _liveNulls;
+    private static int _liveCount;
     private static int _iterating;
 
-    private enum Hook { Update, LateUpdate, FixedUpdate }
+    internal enum Hook { Update, LateUpdate, FixedUpdate }
+
+    [Flags]
+    internal enum HookMask : byte { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
 
     public static CoroutineRunner Coroutines { get; } = new();
 
     /// <summary>Number of enabled behaviours of live, active objects.</summary>
-    public static int LiveBehaviourCount => Live.Count - _liveNulls;
+    public static int LiveBehaviourCount => _liveCount;
+
+    /// <summary>Enabled behaviours the frame loop calls in <paramref name="hook"/> (those whose class overrides it).</summary>
+    internal static int CalledCount(Hook hook) => Hooks[(int)hook].Count;
 
     /// <summary>
     /// An exception thrown by a hook (Awake, Update, a coroutine, a scene-loaded handler...) is written to the
@@ -128,14 +138,16 @@ public static class World
 
     private static void ForEachLive(Hook hook)
     {
+        var list = Hooks[(int)hook];
+        var items = list.Items;
         // Behaviours enabled during the pass are appended past the count and wait for the next pass.
-        var count = Live.Count;
+        var count = items.Count;
         _iterating++;
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var b = Live[i];
+                var b = items[i];
                 if (b == null || !b.Started) continue;
                 try
                 {
@@ -156,22 +168,87 @@ public static class World
         {
             _iterating--;
         }
-        Compact();
+        // Every list, not only this one: a hook that never runs (no fixed step this frame) must not grow.
+        if (_iterating == 0)
+            for (var h = 0; h < Hooks.Length; h++) Hooks[h].Compact();
     }
 
-    private static void Compact()
+    /// <summary>The hooks <paramref name="type"/> overrides, worked out by reflection the first time the class is enabled.</summary>
+    internal static HookMask HooksOf(Type type)
     {
-        if (_liveNulls == 0 || _iterating > 0) return;
-        var write = 0;
-        for (var i = 0; i < Live.Count; i++)
+        if (HookMasks.TryGetValue(type, out var mask)) return mask;
+        mask = HookMask.None;
+        if (Overrides(type, nameof(Behaviour.Update))) mask |= HookMask.Update;
+        if (Overrides(type, nameof(Behaviour.LateUpdate))) mask |= HookMask.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.FixedUpdate))) mask |= HookMask.FixedUpdate;
+        HookMasks.Add(type, mask);
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string hook)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        // Any class between this one and Behaviour that overrides the hook without parameters.
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {
-            var b = Live[i];
-            if (b == null) continue;
-            b.LiveIndex = write;
-            Live[write++] = b;
+            var method = t.GetMethod(hook, flags, Type.EmptyTypes);
+            if (method is { IsVirtual: true } && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
         }
-        Live.RemoveRange(write, Live.Count - write);
-        _liveNulls = 0;
+        return false;
+    }
+
+    /// <summary>
+    /// The enabled behaviours of one hook in the order they were enabled. A disabled one leaves a null slot until
+    /// the next compaction, so removal during a pass never shifts the list.
+    /// </summary>
+    private sealed class HookList(Hook hook)
+    {
+        public readonly List<Behaviour?> Items = new();
+        private readonly HookMask _mask = (HookMask)(1 << (int)hook);
+        private readonly int _slot = (int)hook;
+        private int _nulls;
+
+        public int Count => Items.Count - _nulls;
+
+        public bool Wants(Behaviour b) => (b.Hooks & _mask) != 0;
+
+        public void Add(Behaviour b)
+        {
+            b.HookIndex[_slot] = Items.Count;
+            Items.Add(b);
+        }
+
+        public void Remove(Behaviour b)
+        {
+            var i = b.HookIndex[_slot];
+            if (i >= 0 && i < Items.Count && Items[i] == b)
+            {
+                Items[i] = null;
+                _nulls++;
+            }
+            b.HookIndex[_slot] = -1;
+        }
+
+        public void Compact()
+        {
+            if (_nulls == 0) return;
+            var write = 0;
+            for (var i = 0; i < Items.Count; i++)
+            {
+                var b = Items[i];
+                if (b == null) continue;
+                b.HookIndex[_slot] = write;
+                Items[write++] = b;
+            }
+            Items.RemoveRange(write, Items.Count - write);
+            _nulls = 0;
+        }
+
+        public void Clear()
+        {
+            Items.Clear();
+            _nulls = 0;
+        }
     }
 
     /// <summary>Logs an exception from game code, or lets it propagate when <see cref="RethrowExceptions"/> is set.</summary>
@@ -231,8 +308,14 @@ public static class World
     {
         if (b.IsEnabledNotified) return;
         b.IsEnabledNotified = true;
-        b.LiveIndex = Live.Count;
-        Live.Add(b);
+        _liveCount++;
+        if (!b.HooksKnown)
+        {
+            b.Hooks = HooksOf(b.GetType());
+            b.HooksKnown = true;
+        }
+        for (var h = 0; h < Hooks.Length; h++)
+            if (Hooks[h].Wants(b)) Hooks[h].Add(b);
         if (!b.Started) PendingStart.Add(b);
         try { b.OnEnable(); }
         catch (Exception e) { ReportException(e); }
@@ -242,13 +325,9 @@ public static class World
     {
         if (!b.IsEnabledNotified) return;
         b.IsEnabledNotified = false;
-        var i = b.LiveIndex;
-        if (i >= 0 && i < Live.Count && Live[i] == b)
-        {
-            Live[i] = null;
-            _liveNulls++;
-        }
-        b.LiveIndex = -1;
+        _liveCount--;
+        for (var h = 0; h < Hooks.Length; h++)
+            if (Hooks[h].Wants(b)) Hooks[h].Remove(b);
         Coroutines.StopAll(b);
         try { b.OnDisable(); }
         catch (Exception e) { ReportException(e); }
@@ -343,7 +422,8 @@ public static class World
     {
         RethrowExceptions = false;
         SceneManager.Reset();
-        Live.Clear();
+        for (var i = 0; i < Hooks.Length; i++) Hooks[i].Clear();
+        _liveCount = 0;
         PendingStart.Clear();
         foreach (var obj in DestroyQueue) MarkDestroyedRecursive(obj);
         DestroyQueue.Clear();
@@ -351,7 +431,6 @@ public static class World
         for (var i = 0; i < Systems.Length; i++) Systems[i] = [];
         Coroutines.Clear();
         _fixedAccumulator = 0;
-        _liveNulls = 0;
         _iterating = 0;
         Time.Reset();
         AfterReset?.Invoke();

@@ -2,7 +2,8 @@ namespace Engine.Diagnostics;
 
 /// <summary>
 /// The engine's log. Every line goes to each registered sink; by default that is standard error.
-/// <see cref="FileLogSink"/> adds player.log in the data folder.
+/// <see cref="FileLogSink"/> adds player.log in the data folder. Both hand their lines to the <see cref="LogWriter"/>
+/// thread, so logging costs the frame no system call; errors and exceptions are written at once.
 /// </summary>
 public static class EngineLog
 {
@@ -35,6 +36,9 @@ public static class EngineLog
             catch (ObjectDisposedException) { /* a sink closed at shutdown while still registered */ }
         }
     }
+
+    /// <summary>Writes every line still waiting for the log writer thread.</summary>
+    public static void Flush() => LogWriter.Shared.Flush();
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -3,31 +3,44 @@ using System.Text;
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// Appends each line to a file at once, unbuffered (a native crash must not lose buffered lines). A line the disk
-/// does not take (it is full, say) is dropped and counted, never thrown past the log: the game plays on, and once
-/// the disk takes lines again the next line written is preceded by one saying how many were dropped.
+/// Writes each line to a file through the shared <see cref="LogWriter"/>: information lines within a fraction of a
+/// second, off the frame; errors and exceptions at once, with every line before them. The file itself is written
+/// unbuffered as the lines go out, so a native crash loses nothing the writer has handed over. A line the disk does
+/// not take (it is full, say) is dropped and counted, never thrown past the log: the game plays on, and once the
+/// disk takes lines again the next line written is preceded by one saying how many were dropped.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object _gate = new();
     private readonly Stream _stream;
+    private readonly LogWriter _out;
+    private readonly LineTarget _target;
     private byte[] _bytes = new byte[512];
     private long _dropped;
     private long _droppedReported;
     private bool _disposed;
+    private bool _closed;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path) : this(path, LogWriter.Shared)
     {
-        Path = path;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    public FileLogSink(string path, LogWriter writer) : this(path, Open(path), writer)
+    {
     }
 
     /// <summary>A sink on a stream already opened at the end of <paramref name="path"/>'s file (tests put a failing disk here).</summary>
-    internal FileLogSink(string path, Stream stream)
+    internal FileLogSink(string path, Stream stream) : this(path, stream, LogWriter.Shared)
     {
+    }
+
+    private FileLogSink(string path, Stream stream, LogWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
         Path = path;
         _stream = stream;
+        _out = writer;
+        _target = new LineTarget(this);
     }
 
     public string Path { get; }
@@ -43,19 +56,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (_gate)
-        {
-            if (_disposed) return;
-            if (!ReportDropped() || !TryWrite(LogFormat.Line(level, message))) _dropped++;
-        }
+        // A line after the end is not worth an exception: the log never stops the game.
+        if (_disposed) return;
+        _out.Write(_target, LogFormat.Line(level, message), urgent: level >= LogLevel.Error);
     }
+
+    /// <summary>Writes every line still waiting into the file.</summary>
+    public void Flush() => _out.Flush();
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        _out.Close(_target);
         lock (_gate)
         {
-            if (_disposed) return;
-            _disposed = true;
+            _closed = true;
             if (!ReportDropped())
             {
                 // The last chance to say it: the file cannot.
@@ -70,6 +86,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 // Nothing is buffered; the file holds every line it took.
             }
+        }
+    }
+
+    private static FileStream Open(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    /// <summary>Called by the log writer's thread (or an urgent caller) for each line that goes out.</summary>
+    private void WriteNow(string line)
+    {
+        lock (_gate)
+        {
+            if (_closed) return;
+            if (!ReportDropped() || !TryWrite(line)) _dropped++;
         }
     }
 
@@ -108,6 +140,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 // Then the next line starts after the part.
             }
             return false;
+        }
+    }
+
+    /// <summary>What the log writer writes to: each line goes straight into the file, nothing is kept.</summary>
+    private sealed class LineTarget(FileLogSink sink) : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void WriteLine(string? value) => sink.WriteNow(value ?? "");
+
+        public override void Write(char value) => sink.WriteNow(value.ToString());
+
+        public override void Flush()
+        {
         }
     }
 }

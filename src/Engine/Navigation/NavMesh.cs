@@ -5,8 +5,8 @@ namespace Engine.Navigation;
 /// <summary>
 /// The walking service: a grid baked from the active <see cref="NavFloor"/>s minus the active
 /// <see cref="NavObstacle"/>s (grown by the agent radius), path finding and ground queries on it.
-/// Enabling, disabling or resizing a shape marks the grid dirty at once; moving one is noticed by the
-/// navigation system once per frame. A dirty grid is baked again before the next query or walking step.
+/// Enabling, disabling or resizing a shape marks the grid dirty at once; a shape that moved reports it, and the
+/// navigation system looks at those once per frame. A dirty grid is baked again before the next query or walking step.
 /// </summary>
 public static class NavMesh
 {
@@ -17,8 +17,17 @@ public static class NavMesh
 
     private static readonly List<NavShape> Floors = new();
     private static readonly List<NavShape> Obstacles = new();
+    // Shapes whose transform reported a move since the last check.
+    private static readonly List<NavShape> Moved = new();
     private static readonly NavGrid GridData = new();
     private static readonly NavPathfinder Pathfinder = new();
+    // The last 256 paths planned on the current grid. Characters often ask for the very same path (from the spot where the
+    // last one stopped to the next spot of a line, from the spawn point to the line), and a search gives the same
+    // corners for the same ends on the same grid, so those are copied instead of searched again.
+    private static readonly CachedPath[] RecentPaths = CreatePathCache(256);
+    private static readonly Dictionary<PathEnds, int> RecentPathIndex = new(256);
+    private static int _nextCachedPath;
+    private static int _recentPathsBake = -1;
     private static float _cellSize = DefaultCellSize;
     private static float _agentRadius = DefaultAgentRadius;
     private static bool _dirty = true;
@@ -71,6 +80,9 @@ public static class NavMesh
     /// <summary>Cells expanded by the last path search.</summary>
     public static int LastSearchExpanded => Pathfinder.LastExpanded;
 
+    /// <summary>Paths asked for that were planned before on the same grid and copied instead of searched.</summary>
+    public static long ReusedPaths { get; private set; }
+
     public static void MarkDirty() => _dirty = true;
 
     public static void EnsureBaked()
@@ -96,7 +108,70 @@ public static class NavMesh
     {
         ArgumentNullException.ThrowIfNull(result);
         EnsureBaked();
-        return Pathfinder.FindPath(GridData, Obstacles, from, to, result);
+        if (_recentPathsBake != BakeVersion) ForgetRecentPaths();
+        if (RecentPathIndex.TryGetValue(new PathEnds(from, to), out var index))
+        {
+            var cached = RecentPaths[index];
+            result.Clear();
+            result.AddRange(cached.Corners);
+            ReusedPaths++;
+            return cached.Status;
+        }
+        var status = Pathfinder.FindPath(GridData, Obstacles, from, to, result);
+        // The oldest entry makes room.
+        var slot = RecentPaths[_nextCachedPath];
+        if (slot.InUse) RecentPathIndex.Remove(new PathEnds(slot.From, slot.To));
+        RecentPathIndex[new PathEnds(from, to)] = _nextCachedPath;
+        _nextCachedPath = (_nextCachedPath + 1) % RecentPaths.Length;
+        slot.InUse = true;
+        slot.From = from;
+        slot.To = to;
+        slot.Status = status;
+        slot.Corners.Clear();
+        slot.Corners.AddRange(result);
+        return status;
+    }
+
+    /// <summary>Drops the kept paths, so the next ask of each is searched (measuring the search itself).</summary>
+    public static void ForgetPaths() => ForgetRecentPaths();
+
+    private static void ForgetRecentPaths()
+    {
+        for (var i = 0; i < RecentPaths.Length; i++) RecentPaths[i].InUse = false;
+        RecentPathIndex.Clear();
+        _nextCachedPath = 0;
+        _recentPathsBake = BakeVersion;
+    }
+
+    private static CachedPath[] CreatePathCache(int size)
+    {
+        var cache = new CachedPath[size];
+        for (var i = 0; i < size; i++) cache[i] = new CachedPath();
+        return cache;
+    }
+
+    /// <summary>The two ends of a path, equal only when every bit is (a path starts at exactly its start, sign of zero and all).</summary>
+    private readonly struct PathEnds(Vector3 from, Vector3 to) : IEquatable<PathEnds>
+    {
+        private readonly int _fx = BitConverter.SingleToInt32Bits(from.X), _fy = BitConverter.SingleToInt32Bits(from.Y),
+            _fz = BitConverter.SingleToInt32Bits(from.Z), _tx = BitConverter.SingleToInt32Bits(to.X),
+            _ty = BitConverter.SingleToInt32Bits(to.Y), _tz = BitConverter.SingleToInt32Bits(to.Z);
+
+        public bool Equals(PathEnds other) =>
+            _fx == other._fx && _fy == other._fy && _fz == other._fz && _tx == other._tx && _ty == other._ty && _tz == other._tz;
+
+        public override bool Equals(object? obj) => obj is PathEnds other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(_fx, _fy, _fz, _tx, _ty, _tz);
+    }
+
+    private sealed class CachedPath
+    {
+        public readonly List<Vector3> Corners = new(32);
+        public bool InUse;
+        public Vector3 From;
+        public Vector3 To;
+        public NavPathStatus Status;
     }
 
     /// <summary>True when a character may stand with its centre here (walkable ground).</summary>
@@ -239,11 +314,16 @@ public static class NavMesh
     {
         for (var i = 0; i < Floors.Count; i++) Floors[i].RegistryIndex = -1;
         for (var i = 0; i < Obstacles.Count; i++) Obstacles[i].RegistryIndex = -1;
+        for (var i = 0; i < Moved.Count; i++) Moved[i].MoveReported = false;
         Floors.Clear();
         Obstacles.Clear();
+        Moved.Clear();
         _cellSize = DefaultCellSize;
         _agentRadius = DefaultAgentRadius;
         _dirty = true;
+        ForgetRecentPaths();
+        _recentPathsBake = -1;
+        ReusedPaths = 0;
         GridData.Bake(Floors, Obstacles, _cellSize, _agentRadius);
     }
 
@@ -272,12 +352,21 @@ public static class NavMesh
         _dirty = true;
     }
 
-    /// <summary>Once per frame: marks the grid dirty when a shape (or one of its parents) moved.</summary>
+    internal static void ReportMoved(NavShape shape) => Moved.Add(shape);
+
+    /// <summary>Once per frame: marks the grid dirty when a shape that reported a move (or a move of a parent) now lies elsewhere.</summary>
     internal static void CheckForMoves()
     {
+        if (Moved.Count == 0) return;
         var moved = false;
-        for (var i = 0; i < Floors.Count; i++) moved |= Floors[i].CheckMoved();
-        for (var i = 0; i < Obstacles.Count; i++) moved |= Obstacles[i].CheckMoved();
+        for (var i = 0; i < Moved.Count; i++)
+        {
+            var shape = Moved[i];
+            // One that was disabled since is no longer in the grid at all.
+            if (shape.RegistryIndex >= 0) moved |= shape.CheckMoved();
+            else shape.MoveReported = false;
+        }
+        Moved.Clear();
         if (moved) _dirty = true;
     }
 }

@@ -1,20 +1,23 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Navigation;
 
 /// <summary>
 /// A box footprint that shapes the walkable grid while it is enabled and its object is active in the
-/// hierarchy. Moving it (or any parent) is noticed once per frame and re-bakes the grid.
+/// hierarchy. Moving it (or any parent) makes its transform report the move; the navigation system looks at
+/// the shapes that reported once per frame and re-bakes the grid when a footprint really changed. Shapes at rest
+/// cost the frame nothing.
 /// </summary>
 public abstract class NavShape : Behaviour
 {
     private Vector3 _center;
     private float _sizeX = 1f;
     private float _sizeZ = 1f;
-    private int _settingsVersion;
-    private long _stamp = long.MinValue;
+    private readonly Action _onMoved;
+    private Transform? _watched;
+
+    protected NavShape() => _onMoved = OnMoved;
 
     /// <summary>Centre of the box in the object's local space.</summary>
     public Vector3 Center
@@ -42,6 +45,9 @@ public abstract class NavShape : Behaviour
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Set between the transform's report of a move and the navigation system's look at it.</summary>
+    internal bool MoveReported { get; set; }
+
     /// <summary>Sets width and depth with one change.</summary>
     public void SetSize(float sizeX, float sizeZ)
     {
@@ -52,47 +58,44 @@ public abstract class NavShape : Behaviour
 
     protected internal override void OnEnable()
     {
+        _watched = Transform;
+        _watched.WorldPoseChanged += _onMoved;
+        // Working the footprint out leaves the transform's world values kept, so its next move is reported.
         Footprint = ComputeFootprint();
-        _stamp = ComputeStamp();
         NavMesh.Register(this);
     }
 
-    protected internal override void OnDisable() => NavMesh.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        if (_watched != null) _watched.WorldPoseChanged -= _onMoved;
+        _watched = null;
+        MoveReported = false;
+        NavMesh.Unregister(this);
+    }
 
     private void SettingsChanged()
     {
-        _settingsVersion++;
         if (RegistryIndex >= 0) NavMesh.MarkDirty();
+    }
+
+    private void OnMoved()
+    {
+        if (MoveReported || RegistryIndex < 0) return;
+        MoveReported = true;
+        NavMesh.ReportMoved(this);
     }
 
     internal NavFootprint ComputeFootprint() => NavFootprint.From(Transform, _center, _sizeX, _sizeZ);
 
-    /// <summary>
-    /// True when the footprint differs from the one last seen. The cheap stamp of the transform chain
-    /// is compared first so that resting shapes cost no matrix work.
-    /// </summary>
+    /// <summary>True when the footprint differs from the one last seen (its transform reported a move).</summary>
     internal bool CheckMoved()
     {
-        var stamp = ComputeStamp();
-        if (stamp == _stamp) return false;
-        _stamp = stamp;
+        MoveReported = false;
         var footprint = ComputeFootprint();
         if (footprint == Footprint) return false;
         Footprint = footprint;
         return true;
     }
 
-    internal void RefreshFootprint()
-    {
-        Footprint = ComputeFootprint();
-        _stamp = ComputeStamp();
-    }
-
-    private long ComputeStamp()
-    {
-        long stamp = _settingsVersion;
-        for (var t = Transform; t != null; t = t.Parent)
-            stamp = stamp * 1_000_003L + t.Version * 31L + RuntimeHelpers.GetHashCode(t);
-        return stamp;
-    }
+    internal void RefreshFootprint() => Footprint = ComputeFootprint();
 }

@@ -68,11 +68,13 @@ public sealed class UiEvents
     /// <summary>The object of the topmost raycast target under <paramref name="screen"/>, or null.</summary>
     public SceneObject? Raycast(Vector2 screen)
     {
+        // Placed first, so the order and the visibility are this frame's.
+        var all = Canvas.All;
+        for (var i = 0; i < all.Count; i++) all[i].UpdatePlacement();
         Canvas.GetDrawOrder(_canvases);
         for (var c = _canvases.Count - 1; c >= 0; c--)
         {
             var canvas = _canvases[c];
-            canvas.UpdatePlacement();
             if (!canvas.IsVisible) continue;
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using PointerInput = Engine.Input.Input;
 
 namespace Engine.UI;
@@ -7,6 +8,8 @@ namespace Engine.UI;
 /// <summary>
 /// Places the canvases for the current window and dispatches this frame's pointer events. Runs in
 /// <see cref="FramePhase.Input"/> after the <see cref="InputSystem"/>, so handlers run before any Update.
+/// World panels follow the camera only while its view is shown (<see cref="Camera.IsViewShown"/>); a pointer
+/// event places them all the same before it looks for its target.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
@@ -16,7 +19,9 @@ public sealed class UiSystem : IFrameSystem
     {
         Canvas.SetScreenSize(PointerInput.WindowSize);
         var all = Canvas.All;
-        for (var i = 0; i < all.Count; i++) all[i].UpdatePlacement();
+        var shown = Camera.IsViewShown;
+        for (var i = 0; i < all.Count; i++)
+            if (shown || all[i].RenderMode == CanvasRenderMode.ScreenSpace) all[i].UpdatePlacement();
         Events.Process();
     }
 

@@ -14,11 +14,12 @@ public sealed class ComponentPoolFactory : BehaviourComponent, IComponentPoolFac
     private readonly int _count;
     private readonly Transform _content;
     private readonly Transform? _poolStorage;
+    private readonly bool _keepsOrder;
     private readonly List<SceneObject> _instances = new();
     private readonly Queue<SceneObject> _pool = new();
     private readonly List<SceneObject> _scratch = new();
 
-    public ComponentPoolFactory(Prefab? template, int count, Transform content, Transform? poolStorage = null)
+    public ComponentPoolFactory(Prefab? template, int count, Transform content, Transform? poolStorage = null, bool keepsOrder = true)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
@@ -26,7 +27,15 @@ public sealed class ComponentPoolFactory : BehaviourComponent, IComponentPoolFac
         _count = count;
         _content = content;
         _poolStorage = poolStorage;
+        _keepsOrder = keepsOrder;
     }
+
+    /// <summary>
+    /// Whether an instance taken from the pool is moved to the sibling index asked for. A pool of things whose order
+    /// under the content shows nowhere (note packs) leaves them where they are, which spares a search of the content's
+    /// children, thousands of them when a late hotel draws its piles.
+    /// </summary>
+    public bool KeepsOrder => _keepsOrder;
 
     public Transform Content => _content;
 
@@ -124,7 +133,7 @@ public sealed class ComponentPoolFactory : BehaviourComponent, IComponentPoolFac
         if (!isNew && _poolStorage != null && _poolStorage != _content) obj.Transform.SetParent(_content, worldPositionStays: false);
         _instances.Add(obj);
         if (!obj.ActiveSelf) obj.SetActive(true);
-        if (obj.Transform.SiblingIndex != siblingIndex) obj.Transform.SetSiblingIndex(siblingIndex);
+        if (_keepsOrder && obj.Transform.SiblingIndex != siblingIndex) obj.Transform.SetSiblingIndex(siblingIndex);
     }
 
     private SceneObject? Instantiate()

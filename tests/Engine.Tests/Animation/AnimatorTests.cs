@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Tests.Animation;
@@ -129,5 +130,43 @@ public sealed class AnimatorTests : IDisposable
         public List<string> Lines { get; } = new();
 
         public void Write(LogLevel level, string message) => Lines.Add(message);
+    }
+    public static TheoryData<AnimationCulling, Vector3, bool> CullingCases => new()
+    {
+        { AnimationCulling.All, new Vector3(0f, 0f, 10f), true },
+        { AnimationCulling.All, new Vector3(0f, 0f, -10f), true },
+        { AnimationCulling.None, new Vector3(0f, 0f, 10f), false },
+        // The camera at the origin looks along +Z.
+        { AnimationCulling.InView, new Vector3(0f, 0f, 10f), true },
+        { AnimationCulling.InView, new Vector3(1f, -1f, 30f), true },
+        { AnimationCulling.InView, new Vector3(0f, 0f, -10f), false },
+        { AnimationCulling.InView, new Vector3(40f, 0f, 10f), false },
+        // Its object is just out of view (the view is 1920 by 1080), but the character reaches into it; a little further it does not.
+        { AnimationCulling.InView, new Vector3(11.2f, 0f, 10f), true },
+        { AnimationCulling.InView, new Vector3(13.5f, 0f, 10f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CullingCases))]
+    public void Only_characters_someone_can_see_are_posed_and_every_clip_runs_on(AnimationCulling culling, Vector3 at, bool posed)
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        SceneManager.ActiveScene.Add(camera.SceneObject);
+        _animator.Transform.Position = at;
+        _animator.Play("Spin");
+        AnimationSystem.Culling = culling;
+
+        for (var i = 0; i < 60; i++) World.Frame(Dt);
+
+        Assert.Equal(1f, _animator.GetTime(), 3);
+        Assert.Equal(posed ? 1 : 0, AnimationSystem.PosedCount);
+        var spun = MathEx.FromEulerDegrees(0f, 0f, 10f) * MathEx.FromEulerDegrees(0f, 90f, 0f);
+        AssertRotation(posed ? spun : MathEx.FromEulerDegrees(0f, 0f, 10f), _a.LocalRotation);
+        Assert.Equal(posed ? new Vector3(1f, 0.5f, 0f) : new Vector3(1f, 0f, 0f), _b.LocalPosition);
+
+        // Seen again, a character shows the pose of where its clip has got to.
+        AnimationSystem.Culling = AnimationCulling.All;
+        World.Frame(0f);
+        AssertRotation(spun, _a.LocalRotation);
     }
 }

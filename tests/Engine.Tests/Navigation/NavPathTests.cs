@@ -63,6 +63,83 @@ public sealed class NavPathTests : NavTestBase
     }
 
     [Fact]
+    public void ThePathAskedForAgainOnTheSameGridIsCopiedAndAChangedGridIsSearchedAgain()
+    {
+        Floor(0f, 0f, 20f, 10f);
+        var wall = AddWall(0f, -1f, 8f);
+        var from = new Vector3(-6f, 0f, -3f);
+        var to = new Vector3(6f, 0f, -3f);
+        var first = new List<Vector3>();
+        var again = new List<Vector3>();
+        NavMesh.FindPath(from, to, first);
+        var reused = NavMesh.ReusedPaths;
+
+        Assert.Equal(NavPathStatus.Complete, NavMesh.FindPath(from, to, again));
+        Assert.Equal(first, again);
+        Assert.Equal(reused + 1, NavMesh.ReusedPaths);
+
+        // Other ends are searched.
+        NavMesh.FindPath(from + new Vector3(0.001f, 0f, 0f), to, again);
+        Assert.Equal(reused + 1, NavMesh.ReusedPaths);
+
+        // Without the wall the same ends give the straight path, not the one kept from before.
+        wall.Obstacle.Enabled = false;
+        NavMesh.FindPath(from, to, again);
+        Assert.Equal([from, to], again);
+        Assert.Equal(reused + 1, NavMesh.ReusedPaths);
+    }
+
+    public static TheoryData<string, bool> Moves => new()
+    {
+        { "nothing moves", false },
+        { "the wall moves", true },
+        { "a parent of the wall moves", true },
+        { "a grandparent of the wall turns", true },
+        { "the wall moves and comes back within the frame", false },
+        { "something else moves", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void OnlyAMoveThatChangesAFootprintBakesTheGridAgain(string move, bool bakes)
+    {
+        Floor(0f, 0f, 20f, 10f);
+        var grandparent = new SceneObject("Block");
+        var parent = new SceneObject("Room");
+        parent.Transform.SetParent(grandparent.Transform, worldPositionStays: false);
+        var wall = AddWall(0f, -1f, 8f);
+        wall.Object.Transform.SetParent(parent.Transform);
+        var other = new SceneObject("Lamp");
+        Engine.Scenes.SceneManager.ActiveScene.Add(grandparent);
+        Engine.Scenes.SceneManager.ActiveScene.Add(other);
+        World.Frame(Dt);
+        NavMesh.EnsureBaked();
+        var bakes0 = NavMesh.BakeVersion;
+
+        var t = wall.Object.Transform;
+        switch (move)
+        {
+            case "the wall moves": t.Position += new Vector3(0f, 0f, 3f); break;
+            case "a parent of the wall moves": parent.Transform.LocalPosition = new Vector3(2f, 0f, 0f); break;
+            case "a grandparent of the wall turns": grandparent.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f); break;
+            case "the wall moves and comes back within the frame":
+                t.Position += new Vector3(0f, 0f, 3f);
+                t.Position -= new Vector3(0f, 0f, 3f);
+                break;
+            case "something else moves": other.Transform.Position = new Vector3(5f, 0f, 5f); break;
+        }
+        World.Frame(Dt);
+        NavMesh.EnsureBaked();
+
+        Assert.Equal(bakes, NavMesh.BakeVersion != bakes0);
+        // Nothing moves afterwards: nothing is baked again.
+        var bakes1 = NavMesh.BakeVersion;
+        for (var i = 0; i < 3; i++) World.Frame(Dt);
+        NavMesh.EnsureBaked();
+        Assert.Equal(bakes1, NavMesh.BakeVersion);
+    }
+
+    [Fact]
     public void AFloorCountsOnlyWhileItsObjectIsActive()
     {
         Floor(0f, 0f, 10f, 10f);

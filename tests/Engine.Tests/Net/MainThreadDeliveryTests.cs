@@ -30,6 +30,9 @@ public sealed class MainThreadDeliveryTests
         World.Frame(0.016f);
         Assert.Empty(results); // still downloading: the frame went on without it
 
+        // The request reaches the downloader on a pool thread; released before it arrives, it would be held for good.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (http.HeldCount == 0 && DateTime.UtcNow < deadline) Thread.Sleep(5);
         http.ReleaseHeld();
         WaitForPosted(1);
         Assert.Empty(results);

@@ -382,10 +382,13 @@ public sealed class StoreFaultTests
     {
         var disk = new FillingStream();
         var sink = new FileLogSink("player.log", disk);
+        // Lines go out when the log writer flushes; each flush here is one the writer's thread would make.
         sink.Write(LogLevel.Info, "before");
+        sink.Flush();
         disk.Full = true;
         sink.Write(LogLevel.Info, "lost 1");
         sink.Write(LogLevel.Warning, "lost 2");
+        sink.Flush();
         Assert.Equal(2, sink.DroppedLines);
         disk.Full = false;
         sink.Write(LogLevel.Info, "after");

@@ -77,4 +77,23 @@ public sealed class WorldCanvasTests : UiTestBase
         Canvas.GetDrawOrder(order);
         Assert.Equal([far, near, screen], order);
     }
+    [Fact]
+    public void Without_a_shown_view_a_world_panel_stays_put_until_a_pointer_looks_for_its_target()
+    {
+        var (canvas, panel, place) = BuildPanel();
+        Frame();
+        Engine.Rendering.Camera.IsViewShown = false;
+
+        // Moved behind the camera: the frame no longer follows it...
+        place.Transform.Position = new Vector3(2f, 1f, -3f);
+        Frame();
+        Assert.True(canvas.IsVisible);
+        AssertRect(new Rect(740f, 60f, 200f, 100f), panel.ScreenRect);
+
+        // ...but a pointer finds what is on the screen now: nothing there, and the panel at its new place.
+        Assert.Null(Ui.Events.Raycast(new Vector2(840f, 100f)));
+        Assert.False(canvas.IsVisible);
+        place.Transform.Position = new Vector3(-1f, 1f, 10f);
+        Assert.NotNull(Ui.Events.Raycast(new Vector2(540f, 100f)));
+    }
 }

@@ -114,6 +114,39 @@ public sealed class GuestJourneyTests : IDisposable
     }
 
     [Fact]
+    public void AGuestWhoseCharacterComesBackFromThePoolIsTheSameControllerStartedAfresh()
+    {
+        _hotel = new GuestHotel(BuyToilet);
+        _hotel.Area();
+        var toilet = _hotel.Toilet(ToiletConfig());
+        _hotel.ReceptionScene(Reception(0), slots: 1, linePlaces: 1);
+        var module = _hotel.StartReception();
+        var place = module.Reception!.Line.PlaceUnitMap.GetPlace(0);
+        var old = module.Customers[0];
+        // Halfway through a stay of its own: an area, a toilet line to wait in.
+        old.Area = 1;
+        old.WaitForCabine(toilet);
+        module.OnCustomerRemove(old);
+        Assert.Null(old.WaitingToilet);
+
+        // New guests take characters from the pools until the old one's comes round again.
+        UnitController? again = null;
+        for (var i = 0; i < 200 && again == null; i++)
+        {
+            var guest = module.CreateCustomer(place);
+            Assert.IsType<UnitWalkState>(guest.State);
+            if (ReferenceEquals(guest, old)) again = guest;
+            else module.OnCustomerRemove(guest);
+        }
+
+        Assert.NotNull(again);
+        Assert.Equal((0, null), (again.Area, again.WaitingToilet));
+        Assert.Equal(place.Position, ((UnitWalkState)again.State!).EndPosition);
+        Assert.Equal(GuestHotel.Spawn, again.View.Transform.Position);
+        Assert.Contains(again, module.Customers);
+    }
+
+    [Fact]
     public void TheLineMovesUpAfterEachCheckInAndANewGuestTakesTheLastPlace()
     {
         _hotel = new GuestHotel(store => store.SetInt("IsPurchasedHotel1Room1", 1));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 using Hotel.Level.Economy.Cash;
 using Hotel.Level.Economy.Cash.States;
 
@@ -19,6 +21,39 @@ public sealed class CashPileLayoutTests : IDisposable
 
     /// <summary>Runs the fly-in of every pack to its end.</summary>
     private void Land() => _scene.Host.RunSeconds(CashFlyToPositionState.FlyTime + 0.1);
+
+    /// <summary>Where the pile draws its resting packs (the bottom centre of each), in world space and slot order.</summary>
+    private static List<Vector3> DrawnPacks(CashPileView view)
+    {
+        var drawn = new List<Vector3>();
+        if (view.Parts.Length == 0) return drawn;
+        var world = view.Transform.LocalToWorld;
+        foreach (var m in view.Parts[0].Matrices) drawn.Add(Vector3.Transform(Vector3.Zero, m * world));
+        drawn.Sort((a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z != b.Z ? a.Z.CompareTo(b.Z) : a.X.CompareTo(b.X));
+        return drawn;
+    }
+
+    private static List<Vector3> Slots(CashPileView view, int count)
+    {
+        var slots = new List<Vector3>();
+        for (var i = 0; i < count; i++) slots.Add(view.GetPackPosition(i));
+        slots.Sort((a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z != b.Z ? a.Z.CompareTo(b.Z) : a.X.CompareTo(b.X));
+        return slots;
+    }
+
+    private static void AllNear(List<Vector3> expected, List<Vector3> actual)
+    {
+        Assert.Equal(expected.Count, actual.Count);
+        for (var i = 0; i < expected.Count; i++) Near(expected[i], actual[i]);
+    }
+
+    private static List<CashController> Flying(CashPileView view)
+    {
+        var flying = new List<CashController>();
+        for (var i = 0; i < view.PackCount; i++)
+            if (view.FlyingOnto(i) is { } pack) flying.Add(pack);
+        return flying;
+    }
 
     [Theory]
     // A layer is filled in a snake: row 0 from -X to +X, row 1 back; every seventh pack starts a layer 0.001 higher.
@@ -52,7 +87,8 @@ public sealed class CashPileLayoutTests : IDisposable
     [InlineData(10, -30L, 0)]
     [InlineData(1, 8L, 8)]
     [InlineData(25, 99L, 3)]
-    [InlineData(10, 10_010L, CashPileView.MaxPacks)]
+    [InlineData(10, 10_010L, 1001)]
+    [InlineData(10, 20_000L, CashPileView.MaxPacks)]
     [InlineData(10, long.MaxValue, CashPileView.MaxPacks)]
     public void ASavedContentIsDrawnAsItsWholePacksEachLandingInItsSlot(int dollarsPerPack, long cash, int packs)
     {
@@ -60,19 +96,17 @@ public sealed class CashPileLayoutTests : IDisposable
         _scene.RunFrames(1);
 
         // Every pack starts 3 above the pile and flies down to its own slot.
-        Assert.Equal(packs, pile.View.Cashes.Count);
-        Assert.All(pile.View.Cashes, c => Assert.IsType<CashFlyToPileState>(c.State));
+        var flying = Flying(pile.View);
+        Assert.Equal((packs, packs), (pile.View.PackCount, flying.Count));
+        Assert.All(flying, c => Assert.IsType<CashFlyToPileState>(c.State));
         Land();
 
-        Assert.Equal(packs, pile.View.Cashes.Count);
-        Assert.Equal(packs, _scene.Pool.CountInstances);
-        for (var i = 0; i < packs; i++)
-        {
-            var pack = pile.View.Cashes[i];
-            Assert.IsType<CashIdleState>(pack.State);
-            Assert.False(pack.View.IsTrailShown);
-            Near(pile.View.GetPackPosition(i), pack.Transform.Position);
-        }
+        // Landed, the packs are the pile's: drawn by it in their slots, their objects back in the pool.
+        Assert.Equal((packs, packs), (pile.View.PackCount, pile.View.RestingCount));
+        Assert.Equal(0, _scene.Pool.CountInstances);
+        Assert.All(flying, c => Assert.Null(c.State));
+        Assert.All(flying, c => Assert.False(c.View.IsTrailShown));
+        AllNear(Slots(pile.View, packs), DrawnPacks(pile.View));
         Assert.Equal(cash, pile.View.DrawnCash);
     }
 
@@ -85,7 +119,7 @@ public sealed class CashPileLayoutTests : IDisposable
         pile.Model.Cash = 70;
         pile.Model.SetChanged();
 
-        var packs = pile.View.Cashes;
+        var packs = Flying(pile.View);
         Assert.Equal(7, packs.Count);
         Assert.All(packs, c => Near(Spot + new Vector3(0f, 3f, 0f), c.Transform.Position));
         // The seventh pack opens the second layer, right above the first.
@@ -96,9 +130,11 @@ public sealed class CashPileLayoutTests : IDisposable
         Assert.All(packs, c => Assert.True(c.View.IsTrailShown));
         _scene.RunFrames(17);
         Assert.All(packs, c => Assert.IsType<CashFlyToPileState>(c.State));
+        Assert.Equal(0, pile.View.RestingCount);
         _scene.RunFrames(1);
-        Assert.All(packs, c => Assert.IsType<CashIdleState>(c.State));
-        for (var i = 0; i < 7; i++) Near(pile.View.GetPackPosition(i), packs[i].Transform.Position);
+        Assert.All(packs, c => Assert.Null(c.State));
+        Assert.Equal(7, pile.View.RestingCount);
+        AllNear(Slots(pile.View, 7), DrawnPacks(pile.View));
     }
 
     [Fact]
@@ -107,17 +143,17 @@ public sealed class CashPileLayoutTests : IDisposable
         var pile = _scene.Pile(34, Spot);
         _scene.RunFrames(1);
         Land();
-        var before = pile.View.Cashes.ToArray();
+        var versions = pile.View.Parts.ToArray().Select(p => p.Version).ToArray();
 
         // A level-up of the place, say: the model changes but its cash does not.
         pile.Model.Lvl = 2;
         pile.Model.SetChanged();
         _scene.RunFrames(3);
 
-        Assert.Equal(before, pile.View.Cashes);
-        Assert.All(before, c => Assert.IsType<CashIdleState>(c.State));
+        Assert.Equal((3, 3), (pile.View.PackCount, pile.View.RestingCount));
+        Assert.Equal(versions, pile.View.Parts.ToArray().Select(p => p.Version));
         Assert.Empty(_scene.Module.TempCashes);
-        Assert.Equal(3, _scene.Pool.CountInstances);
+        Assert.Equal(0, _scene.Pool.CountInstances);
     }
 
     [Fact]
@@ -126,7 +162,6 @@ public sealed class CashPileLayoutTests : IDisposable
         var pile = _scene.Pile(30, Spot);
         _scene.RunFrames(1);
         Land();
-        var bottom = pile.View.Cashes[0];
 
         // Down to 19: the top two packs are on their way to the player.
         _scene.StandOn(pile.Item, 11);
@@ -134,13 +169,88 @@ public sealed class CashPileLayoutTests : IDisposable
         pile.Model.Cash += 20;
         pile.Model.SetChanged();
 
-        Assert.Equal(3, pile.View.Cashes.Count);
-        Assert.Same(bottom, pile.View.Cashes[0]);
+        Assert.Equal((3, 1), (pile.View.PackCount, pile.View.RestingCount));
+        Assert.True(pile.View.IsResting(0));
+        Assert.Equal(2, Flying(pile.View).Count);
         Land();
-        Near(pile.View.GetPackPosition(1), pile.View.Cashes[1].Transform.Position);
-        Near(pile.View.GetPackPosition(2), pile.View.Cashes[2].Transform.Position);
+        Assert.Equal(3, pile.View.RestingCount);
+        AllNear(Slots(pile.View, 3), DrawnPacks(pile.View));
         Assert.Empty(_scene.Module.TempCashes);
-        Assert.Equal(3, _scene.Pool.CountInstances);
+        Assert.Equal(0, _scene.Pool.CountInstances);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(90f, 1f)]
+    [InlineData(-30f, 2f)]
+    public void ARestingPackIsDrawnExactlyAsThePackObjectLayInItsSlot(float yaw, float scale)
+    {
+        // A turned and scaled pile: its packs still lie square to the world at their slots, as pack objects did.
+        var pile = _scene.Pile(0, Spot);
+        pile.View.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        pile.View.Transform.LocalScale = new Vector3(scale, scale, scale);
+        _scene.RunFrames(1);
+        pile.Model.Cash = 80;
+        pile.Model.SetChanged();
+        Land();
+        Assert.Equal(8, pile.View.RestingCount);
+
+        var look = CashPrefabs.Pack.Instantiate();
+        var renderers = look.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.Equal(pile.View.Parts.Length, renderers.Length);
+        var world = pile.View.Transform.LocalToWorld;
+        var slots = Slots(pile.View, 8);
+        for (var p = 0; p < renderers.Length; p++)
+        {
+            var part = pile.View.Parts[p];
+            Assert.Equal((renderers[p].Shape, renderers[p].Color), (part.Shape, part.Color));
+            var drawn = new List<Matrix4x4>();
+            foreach (var m in part.Matrices) drawn.Add(part.LocalMatrix * m * world);
+            foreach (var slot in slots)
+            {
+                look.Transform.Position = slot;
+                var expected = renderers[p].LocalMatrix * renderers[p].Transform.LocalToWorld;
+                Assert.Contains(drawn, m => Same(expected, m));
+            }
+        }
+    }
+
+    private static bool Same(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var r = 0; r < 4; r++)
+            for (var c = 0; c < 4; c++)
+                if (MathF.Abs(a[r, c] - b[r, c]) > 1e-4f) return false;
+        return true;
+    }
+
+    [Fact]
+    public void PacksLeaveFromTheTopWhetherTheyLieOrStillFlyAndTheRestStayDrawnInTheirSlots()
+    {
+        var pile = _scene.Pile(60, Spot);
+        _scene.RunFrames(1);
+        Land();
+        // Two more fly in; before they land, the pile shrinks by three: the two flying ones turn round, then the top resting one goes.
+        pile.Model.Cash = 80;
+        pile.Model.SetChanged();
+        var incoming = Flying(pile.View);
+        _scene.RunFrames(2);
+        pile.Model.Cash = 50;
+        pile.Model.SetChanged();
+
+        Assert.Equal((5, 5), (pile.View.PackCount, pile.View.RestingCount));
+        var temp = _scene.Module.TempCashes;
+        Assert.Equal(3, temp.Count);
+        Assert.Contains(incoming[0], temp);
+        Assert.Contains(incoming[1], temp);
+        Assert.All(temp, c => Assert.IsType<CashFlyToPlayerState>(c.State));
+        var fromTheTop = temp.Single(c => !incoming.Contains(c));
+        Near(pile.View.GetPackPosition(5), fromTheTop.Transform.Position);
+        AllNear(Slots(pile.View, 5), DrawnPacks(pile.View));
+
+        _scene.Host.RunSeconds(0.5);
+        Assert.Empty(temp);
+        Assert.Equal(0, _scene.Pool.CountInstances);
+        AllNear(Slots(pile.View, 5), DrawnPacks(pile.View));
     }
 
     [Theory]

@@ -66,22 +66,22 @@ public sealed class CollectingTests : IDisposable
     public void ThePileOfTwentyFiveLosesItsTopPackAtNineteenAndItsLastAtNine()
     {
         var pile = Level(25);
-        var (bottom, top) = (pile.View.Cashes[0], pile.View.Cashes[1]);
         var temp = _scene.Module.TempCashes;
+        Assert.Equal((2, 2), (pile.View.PackCount, pile.View.RestingCount));
 
         _scene.StandOn(pile.Item, 5);
-        Assert.Equal((20L, 2), (pile.Model.Cash, pile.View.Cashes.Count));
+        Assert.Equal((20L, 2), (pile.Model.Cash, pile.View.PackCount));
         Assert.Empty(temp);
 
         _scene.StandOn(pile.Item, 1);
-        Assert.Equal((19L, 1), (pile.Model.Cash, pile.View.Cashes.Count));
-        Assert.Same(bottom, pile.View.Cashes[0]);
-        Assert.Equal([top], temp);
+        Assert.Equal((19L, 1, 1), (pile.Model.Cash, pile.View.PackCount, pile.View.RestingCount));
+        var top = Assert.Single(temp);
         Assert.IsType<CashFlyToPlayerState>(top.State);
 
         _scene.StandOn(pile.Item, 10);
-        Assert.Equal((9L, 0), (pile.Model.Cash, pile.View.Cashes.Count));
-        Assert.Contains(bottom, temp);
+        Assert.Equal((9L, 0, 0), (pile.Model.Cash, pile.View.PackCount, pile.View.RestingCount));
+        var bottom = temp[^1];
+        Assert.NotSame(top, bottom);
         Assert.IsType<CashFlyToPlayerState>(bottom.State);
     }
 
@@ -89,10 +89,10 @@ public sealed class CollectingTests : IDisposable
     public void PacksFlyIntoThePlayerWhereverItWalksAndGoBackToThePool()
     {
         var pile = Level(10);
-        var pack = pile.View.Cashes[0];
-        var lying = pack.Transform.Position;
+        var lying = pile.View.GetPackPosition(0);
         _scene.StandOn(pile.Item, 1);
-        Assert.Equal([pack], _scene.Module.TempCashes);
+        var pack = Assert.Single(_scene.Module.TempCashes);
+        Assert.Equal(0, pile.View.PackCount);
 
         // The player walks off; the pack follows it and is gone within 0.2 s and a frame of its new place.
         _scene.Player.Transform.Position = new Vector3(-4f, 0f, 8f);

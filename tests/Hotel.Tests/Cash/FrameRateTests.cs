@@ -110,11 +110,11 @@ public sealed class FrameRateTests : IDisposable
         _scene = scene;
         var pile = scene.Pile(PileCash, new Vector3(2f, 0f, 3f));
         scene.Host.RunSeconds(0.5);
-        var lying = new List<CashController>(pile.View.Cashes);
-        Assert.Equal(CashPileView.MaxPacks, lying.Count);
-        var flown = new List<(CashController Pack, long PileAfter)>();
-        // The module takes the pack off the pile first; it is the last one it sent to the player.
-        pile.View.CASH_FLY_TO_PLAYER += (_, _) => flown.Add((scene.Module.TempCashes[^1], pile.Model.Cash));
+        var packs = pile.View.PackCount;
+        Assert.Equal((int)(PileCash / CashPileView.DefaultDollarsPerPack), packs);
+        Assert.Equal(packs, pile.View.RestingCount);
+        var flown = new List<(int Slot, long PileAfter)>();
+        pile.View.CASH_FLY_TO_PLAYER += (_, slot) => flown.Add((slot, pile.Model.Cash));
         var store = scene.Store;
         var flushes = store.SaveCount;
         var frames = 0;
@@ -136,11 +136,10 @@ public sealed class FrameRateTests : IDisposable
         Assert.Equal("0", saved.GetString("CashHotel1Room5", ""));
         Assert.Contains($"\"Cash\":{PileCash},", saved.GetString(GameModel.ModelKey, ""));
 
-        // The topmost pack leaves first, one for every ten dollars below the 1,500 the pile can show.
-        lying.Reverse();
-        Assert.Equal(lying, flown.ConvertAll(f => f.Pack));
+        // The topmost pack leaves first, one for every ten dollars the pile loses.
+        Assert.Equal(Enumerable.Range(0, packs).Reverse(), flown.ConvertAll(f => f.Slot));
         for (var i = 0; i < flown.Count; i++)
-            Assert.InRange(flown[i].PileAfter, 0, (CashPileView.MaxPacks - i) * CashPileView.DefaultDollarsPerPack - 1);
+            Assert.InRange(flown[i].PileAfter, 0, (packs - i) * CashPileView.DefaultDollarsPerPack - 1);
     }
 
     [Fact]

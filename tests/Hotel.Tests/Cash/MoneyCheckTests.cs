@@ -148,7 +148,7 @@ public sealed class MoneyCheckTests : IDisposable
         Assert.IsType<RoomAvailableState>(restarted.ForSale.State);
         // The rebuilt pile is drawn again from nothing: one pack for 15 dollars.
         _level.RunFrames(2);
-        Assert.Single(restarted.Room.View.CashPileView!.Cashes);
+        Assert.Equal(1, restarted.Room.View.CashPileView!.PackCount);
 
         // Play goes on after the restart and the books still balance.
         Stay(restarted.Room);
@@ -157,7 +157,7 @@ public sealed class MoneyCheckTests : IDisposable
         Assert.Empty(ledger.Check());
         Assert.Empty(ledger.CheckSaved(_level.Config));
         Assert.Equal((0L, 35L), (restarted.Room.Model.Cash, ledger.Collected));
-        Assert.Empty(restarted.Room.View.CashPileView!.Cashes);
+        Assert.Equal(0, restarted.Room.View.CashPileView!.PackCount);
         Assert.Equal(0, ((Hotel.UI.ComponentPoolFactory)view.Pool!).CountInstances);
     }
 

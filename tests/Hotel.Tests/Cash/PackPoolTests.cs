@@ -49,7 +49,7 @@ public sealed class PackPoolTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.Equal(PoolSize, PoolObjects);
         Assert.Equal(5, pile.Model.Cash);
-        Assert.Empty(pile.View.Cashes);
+        Assert.Equal(0, pile.View.PackCount);
         Assert.Empty(_scene.Module.TempCashes);
     }
 
@@ -74,10 +74,13 @@ public sealed class PackPoolTests : IDisposable
         var pile = _scene.Pile(45, new Vector3(3f, 0f, 3f));
         _scene.RunFrames(25);
         _scene.StandOn(pile.Item, 10);
-        var flying = new List<Hotel.Level.Economy.Cash.CashController>(pile.View.Cashes);
-        flying.AddRange(_scene.Module.TempCashes);
+        // One more pack on its way onto the pile, so that the end of the visit finds packs flying every way.
+        pile.Model.Cash += 10;
+        pile.Model.SetChanged();
+        var flying = new List<Hotel.Level.Economy.Cash.CashController>(_scene.Module.TempCashes);
         flying.AddRange(_scene.Module.Notes);
-        Assert.Equal((3, 1), (pile.View.Cashes.Count, _scene.Module.TempCashes.Count));
+        flying.Add(pile.View.FlyingOnto(3)!);
+        Assert.Equal((4, 3, 1), (pile.View.PackCount, pile.View.RestingCount, _scene.Module.TempCashes.Count));
         Assert.NotEmpty(_scene.Module.Notes);
 
         _scene.Timer.TICK -= Pay;
@@ -91,6 +94,6 @@ public sealed class PackPoolTests : IDisposable
         Assert.Null(pile.View.Model);
         // The pile no longer answers the player.
         pile.Item.FirePlayerOnItem();
-        Assert.Equal(35, pile.Model.Cash);
+        Assert.Equal(45, pile.Model.Cash);
     }
 }

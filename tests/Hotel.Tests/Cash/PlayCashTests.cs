@@ -25,8 +25,8 @@ public sealed class PlayCashTests
         expected.AddRange(manager.Toilets.ConvertAll(t => t.Model.ID));
         Assert.Equal(expected, module.Piles.Select(p => p.Model.ID));
         game.Host.RunSeconds(0.5);
-        Assert.Equal(2, manager.Reception.View.CashPileView!.Cashes.Count);
-        Assert.Single(manager.Rooms[0].View.CashPileView!.Cashes);
+        Assert.Equal(2, manager.Reception.View.CashPileView!.RestingCount);
+        Assert.Equal(1, manager.Rooms[0].View.CashPileView!.RestingCount);
 
         using var ledger = new MoneyLedger(manager.Model);
         foreach (var pile in module.Piles) ledger.Watch(pile.Model);
@@ -37,7 +37,7 @@ public sealed class PlayCashTests
         game.Host.RunSeconds(1.5);
 
         Assert.Equal((0L, wallet + 25), (manager.Reception.Model.Cash, manager.Model.Cash));
-        Assert.Empty(manager.Reception.View.CashPileView.Cashes);
+        Assert.Equal(0, manager.Reception.View.CashPileView.PackCount);
         Assert.Empty(ledger.Check());
         Assert.Empty(ledger.CheckSaved(game.Context.Get<GameConfig>()));
     }

@@ -44,6 +44,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless", "--frames", "5", "--data-dir", "   ")]
     [InlineData("--restore-backup", "0")]
     [InlineData("--restore-backup", "4")]
+    [InlineData("--shadows", "soft")]
+    [InlineData("--shadows")]
     public void ABadCommandLineGetsTheUsageAndCodeTwo(params string[] arguments)
     {
         var home = Path.Combine(_folder, "xdg");

@@ -113,6 +113,25 @@ public sealed class ComponentPoolFactoryTests : IDisposable
         Assert.Equal([front, first, second], _content.Transform.Children.Select(c => c.SceneObject.GetComponent<PoolItem>()));
     }
 
+    [Theory]
+    [InlineData(true, new[] { 2, 0, 1 })]
+    [InlineData(false, new[] { 0, 1, 2 })]
+    public void APoolThatKeepsNoOrderLeavesAnInstanceWhereItWaited(bool keepsOrder, int[] serials)
+    {
+        var pool = Root("Pool").AddComponent(new ComponentPoolFactory(Template, 3, _content.Transform, keepsOrder: keepsOrder));
+
+        // The third idle instance, last under the content, is asked for at the front.
+        var a = pool.Get<PoolItem>()!;
+        var b = pool.Get<PoolItem>()!;
+        pool.Release(a);
+        pool.Release(b);
+        var third = pool.Get<PoolItem>(0)!;
+
+        Assert.Equal(3, third.Serial);
+        Assert.Equal(keepsOrder, pool.KeepsOrder);
+        Assert.Equal(serials.Select(i => i + 1), _content.Transform.Children.Select(c => c.SceneObject.GetComponent<PoolItem>()!.Serial));
+    }
+
     [Fact]
     public void WithoutAStorageIdleInstancesStayWhereTheyWere()
     {

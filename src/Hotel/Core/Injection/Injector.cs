@@ -15,11 +15,10 @@ public sealed class Injector
         BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     // Field lists depend only on the class, so every injector shares them; controllers make a new
-    // injector each, and reflecting on the same state classes for each of them would be wasted work.
+    // injector each, and reflecting on (or even mapping) the same state classes for each of them would be wasted work.
     private static readonly Dictionary<Type, InjectedField[]> SharedFields = new();
     private static readonly Lock SharedFieldsGate = new();
 
-    private readonly Dictionary<Type, InjectedField[]> _fieldsMap = new(100);
     private readonly Context _context;
 
     public Injector(Context context)
@@ -36,11 +35,7 @@ public sealed class Injector
     {
         if (obj == null) return;
         var type = obj.GetType();
-        if (!_fieldsMap.TryGetValue(type, out var fields))
-        {
-            TryToMapFields(type);
-            fields = _fieldsMap[type];
-        }
+        var fields = FieldsOf(type);
         for (var i = 0; i < fields.Length; i++)
         {
             var field = fields[i];
@@ -55,17 +50,21 @@ public sealed class Injector
     public void TryToMapFields(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (_fieldsMap.ContainsKey(type)) return;
-        InjectedField[]? fields;
+        FieldsOf(type);
+    }
+
+    // One map for every injector (an injector of its own made a map of its own, which cost each new controller).
+    private static InjectedField[] FieldsOf(Type type)
+    {
         lock (SharedFieldsGate)
         {
-            if (!SharedFields.TryGetValue(type, out fields))
+            if (!SharedFields.TryGetValue(type, out var fields))
             {
                 fields = FindFields(type);
                 SharedFields.Add(type, fields);
             }
+            return fields;
         }
-        _fieldsMap.Add(type, fields);
     }
 
     private static InjectedField[] FindFields(Type type)

@@ -12,11 +12,15 @@ public class StateManager<T> : IDisposable where T : State
 {
     private const string ChangeStateLine = "Change state ";
 
+    // The log line of each state class, made once: a switch then builds no text.
+    private static readonly Dictionary<Type, string> ChangeStateLines = new();
+
     private readonly OneListener<T> _onChangeState = new();
 
     [Inject] private Injector? _injector = null;
 
-    private readonly Dictionary<Type, T> _statesMap = new(10);
+    // Made on the first switch by class: most machines only ever switch to state objects they were given.
+    private Dictionary<Type, T>? _statesMap;
     private T? _state;
 
     /// <summary>Raised after every switch with the state current at that moment.</summary>
@@ -39,7 +43,7 @@ public class StateManager<T> : IDisposable where T : State
             ArgumentNullException.ThrowIfNull(value, nameof(Current));
             _state?.Dispose();
             _state = value;
-            if (Log.IsLogsEnabled) Log.Info(ChangeStateLine + value.GetType().FullName);
+            if (Log.IsLogsEnabled) Log.Info(LineFor(value.GetType()));
             value.Initialize();
             // Read again: the new state may have switched the machine from inside Initialize.
             _onChangeState.Invoke(_state!);
@@ -58,6 +62,7 @@ public class StateManager<T> : IDisposable where T : State
     public void SwitchToState(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        _statesMap ??= new Dictionary<Type, T>(10);
         if (!_statesMap.TryGetValue(type, out var state))
         {
             state = Create(type);
@@ -70,6 +75,7 @@ public class StateManager<T> : IDisposable where T : State
     /// <summary>Switches to the cached instance of <typeparamref name="TState"/>, creating it on first use.</summary>
     public void SwitchToState<TState>() where TState : T, new()
     {
+        _statesMap ??= new Dictionary<Type, T>(10);
         if (!_statesMap.TryGetValue(typeof(TState), out var state))
         {
             state = new TState();
@@ -87,7 +93,17 @@ public class StateManager<T> : IDisposable where T : State
     {
         _state?.Dispose();
         _state = null;
-        _statesMap.Clear();
+        _statesMap?.Clear();
+    }
+
+    private static string LineFor(Type type)
+    {
+        if (!ChangeStateLines.TryGetValue(type, out var line))
+        {
+            line = ChangeStateLine + type.FullName;
+            ChangeStateLines.Add(type, line);
+        }
+        return line;
     }
 
     private Injector Injector =>

@@ -3,7 +3,7 @@ namespace Hotel.Game.Config;
 /// <summary>
 /// The largest values the content records accept, beside the smallest ones each field declares. They keep
 /// the game playable and its sums inside 32 bits: the most expensive offer of the shipped hotels costs
-/// 21,600 and the best stay fee is 420, far below the caps; a walker faster than <see cref="Speed"/> would
+/// 16,200 and the best stay fee is 420, far below the caps; a walker faster than <see cref="Speed"/> would
 /// cross a room between two frames.
 /// </summary>
 public static class ContentLimits

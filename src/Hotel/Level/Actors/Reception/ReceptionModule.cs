@@ -35,6 +35,8 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
     private readonly OrderedDictionary<ItemController, UnitController> _receptionistMap = new();
 
     private readonly List<UnitController> _customers = new();
+    // The controller that serves each pooled guest character during this visit.
+    private readonly Dictionary<UnitView, UnitController> _guests = new();
     private readonly Action _onTick;
     private readonly Action<ItemController> _onItemFinished;
     private readonly Action<UnitController> _onCustomerRemove;
@@ -113,6 +115,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
             _customers[i].Dispose();
         }
         _customers.Clear();
+        _guests.Clear();
         var pools = _view.Customers;
         for (var i = 0; i < pools.Length; i++) pools[i].ReleaseAllInstances();
 
@@ -175,7 +178,12 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         var look = Rng.Range(0, pools.Length);
         var view = pools[look].Get<UnitView>()
                    ?? throw new InvalidOperationException($"The guest pool {look} makes no {nameof(UnitView)}.");
-        var guest = new UnitController(view, look, _context);
+        if (_guests.TryGetValue(view, out var guest)) guest.Restart(look);
+        else
+        {
+            guest = new UnitController(view, look, _context);
+            _guests.Add(view, guest);
+        }
         Place(view, position);
         guest.SwitchToState(new UnitWalkState(place.Position));
         guest.ON_REMOVE += _onCustomerRemove;

@@ -58,6 +58,7 @@ public static class CharacterFactory
         var knees = root.AddComponent<KneeBend>();
         knees.Set(FindDeep(root.Transform, "LegL"), FindDeep(root.Transform, KneeLeftName),
             FindDeep(root.Transform, "LegR"), FindDeep(root.Transform, KneeRightName));
+        animator.Posed = knees.AfterPose;
 
         var hud = Anchor(root.Transform, HudAnchorName, new Vector3(0f, HudHeight, 0f));
         var aim = Anchor(spine, AimName, new Vector3(0f, 0.25f, 0f));

@@ -4,7 +4,7 @@ using Engine.Core;
 namespace Hotel.Level.Actors.Units;
 
 /// <summary>
-/// Bends a character's knees after the animator posed its legs, which are single joints at the hip:
+/// Bends a character's knees each time the animator posed its legs (<see cref="AfterPose"/>), which are single joints at the hip:
 /// a thigh raised towards the horizontal lowers its shin to the vertical (a seated character's feet
 /// reach the floor), and a leg swung back bends a little, as in a stride.
 /// </summary>
@@ -42,7 +42,11 @@ public sealed class KneeBend : Behaviour
         Bend(_legRight, _kneeRight);
     }
 
-    protected override void LateUpdate() => Apply();
+    /// <summary>The animator posed the legs: bends the knees to match, while this is enabled. Nothing is done for a pose never applied.</summary>
+    public void AfterPose()
+    {
+        if (Enabled) Apply();
+    }
 
     private static void Bend(Transform leg, Transform knee)
     {

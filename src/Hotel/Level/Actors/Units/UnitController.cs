@@ -77,6 +77,19 @@ public class UnitController : IDisposable
         toilet.Line.CUSTOMER_MOVED += _onCustomerMoved;
     }
 
+    /// <summary>
+    /// Starts the controller over for a new guest on the same character (the view came back out of its pool): no
+    /// state, no area, no toilet line. The context and the state machine it made are kept, so a guest costs nothing.
+    /// </summary>
+    public void Restart(int index)
+    {
+        StopWaitingForCabine();
+        _stateManager.Dispose();
+        _view.Index = index;
+        _view.Agent.Speed = _model.WalkSpeed;
+        Area = 0;
+    }
+
     /// <summary>Ends the state machine; the view goes back to its pool with the owner.</summary>
     public void Dispose()
     {

@@ -19,13 +19,15 @@ public sealed class CashController : IDisposable
     /// <summary>The pack arrived where it has to disappear.</summary>
     public event Action<CashController>? REMOVE_CASH;
 
+    /// <summary>The pack arrived on its slot of a pile, where the pile takes it over.</summary>
+    public event Action<CashController>? LANDED;
+
     public readonly CashView View;
 
     private readonly StateManager<CashState> _stateManager;
     private readonly CashFlyToPileState _flyToPile = new(Vector3.Zero);
     private readonly CashFlyToRemoveState _flyToRemove = new(Vector3.Zero);
     private readonly CashFlyToPlayerState _flyToPlayer = new();
-    private readonly CashIdleState _idle = new();
 
     /// <summary>Puts the view at <paramref name="start"/> and gives the pack a context of its own below <paramref name="parent"/>; no state is entered yet.</summary>
     public CashController(CashView view, Vector3 start, Context parent)
@@ -71,9 +73,9 @@ public sealed class CashController : IDisposable
 
     public void FlyToPlayer() => Switch(_flyToPlayer);
 
-    public void Idle() => Switch(_idle);
-
     public void FireRemoveCash() => REMOVE_CASH.SafeInvoke(this);
+
+    public void FireLanded() => LANDED.SafeInvoke(this);
 
     /// <summary>
     /// Switches without the machine's "Change state" line: packs switch a few times each, and there are hundreds of

@@ -25,6 +25,8 @@ public class CashModule : Module<CashModuleView>
     private readonly List<CashPileController> _piles = new();
     private readonly Dictionary<ItemController, CashPileView> _itemsMap = new();
     private readonly List<CashController> _tempCashes = new();
+    // Packs flying onto a pile, to the pile that takes them over when they land.
+    private readonly Dictionary<CashController, CashPileView> _landing = new();
     // Paid notes on their way to the spot, so that the end of the visit can stop them too.
     private readonly List<CashController> _notes = new();
     // The pack that serves each pooled view during this visit.
@@ -36,6 +38,7 @@ public class CashModule : Module<CashModuleView>
     private readonly Action<CashPileView, int> _onCashFlyToPlayer;
     private readonly Action<Vector3> _onCashFlyToRemove;
     private readonly Action<CashController> _onRemoveCash;
+    private readonly Action<CashController> _onLanded;
     private readonly Action<ItemController> _onPlayerOnItem;
 
     private float _cashFlyToRemoveTimer;
@@ -47,6 +50,7 @@ public class CashModule : Module<CashModuleView>
         _onCashFlyToPlayer = CashFlyToPlayer;
         _onCashFlyToRemove = CashFlyToRemove;
         _onRemoveCash = OnRemoveCash;
+        _onLanded = OnLanded;
         _onPlayerOnItem = PlayerOnItem;
     }
 
@@ -127,26 +131,56 @@ public class CashModule : Module<CashModuleView>
         return cash;
     }
 
-    /// <summary>A new pack drops from above the pile onto the slot at <paramref name="end"/>.</summary>
+    /// <summary>
+    /// A new pack drops from above the pile onto the slot at <paramref name="end"/>; when it lands, the pile keeps it and
+    /// its object goes back to the pool. A pack the pool cannot give lies down at once.
+    /// </summary>
     public void CashFlyToPile(CashPileView pile, Vector3 end)
     {
         var cash = Cash(pile.Transform.Position + Vector3.UnitY * _heightAbovePile);
-        if (cash == null) return;
+        if (cash == null)
+        {
+            pile.AddResting();
+            return;
+        }
         cash.FlyToPile(end);
-        pile.Cashes.Add(cash);
+        pile.AddFlying(cash);
+        _landing[cash] = pile;
         cash.REMOVE_CASH += _onRemoveCash;
+        cash.LANDED += _onLanded;
     }
 
-    /// <summary>The pack at <paramref name="index"/> of the pile leaves for the player.</summary>
+    /// <summary>
+    /// The pack in slot <paramref name="index"/> of the pile leaves for the player: the one still flying onto it turns
+    /// round, a resting one becomes a pack object again where it lay.
+    /// </summary>
     public void CashFlyToPlayer(CashPileView pile, int index)
     {
-        var cashes = pile.Cashes;
-        // A pack the pool could not give was never laid, so the pile may count fewer packs than it drew.
-        if (index >= cashes.Count) return;
-        var cash = cashes[index];
+        if (index >= pile.PackCount) return;
+        var cash = pile.RemoveSlot(index);
+        if (cash != null)
+        {
+            cash.LANDED -= _onLanded;
+            _landing.Remove(cash);
+        }
+        else
+        {
+            cash = Cash(pile.GetPackPosition(index));
+            // Without a pack object the pack simply leaves the pile.
+            if (cash == null) return;
+            cash.REMOVE_CASH += _onRemoveCash;
+        }
         cash.FlyToPlayer();
-        cashes.RemoveAt(index);
         _tempCashes.Add(cash);
+    }
+
+    /// <summary>A pack arrived on its slot: the pile draws it from now on, and its object goes back to the pool.</summary>
+    public void OnLanded(CashController cash)
+    {
+        if (!_landing.Remove(cash, out var pile)) return;
+        pile.Land(cash);
+        cash.LANDED -= _onLanded;
+        OnRemoveCash(cash);
     }
 
     /// <summary>
@@ -198,10 +232,16 @@ public class CashModule : Module<CashModuleView>
             var view = _piles[p].View;
             view.CASH_FLY_TO_PILE -= _onCashFlyToPile;
             view.CASH_FLY_TO_PLAYER -= _onCashFlyToPlayer;
-            var cashes = view.Cashes;
-            for (var i = 0; i < cashes.Count; i++) Stop(cashes[i]);
+            for (var i = 0; i < view.PackCount; i++)
+            {
+                var flying = view.FlyingOnto(i);
+                if (flying == null) continue;
+                flying.LANDED -= _onLanded;
+                Stop(flying);
+            }
             view.Clear();
         }
+        _landing.Clear();
         for (var i = 0; i < _tempCashes.Count; i++) Stop(_tempCashes[i]);
         _tempCashes.Clear();
         for (var i = 0; i < _notes.Count; i++) Stop(_notes[i]);

@@ -25,7 +25,7 @@ public class CashModuleView : BehaviourComponent
         ArgumentNullException.ThrowIfNull(entry);
         var poolObject = new SceneObject("CashPool");
         poolObject.Transform.SetParent(entry.Transform, worldPositionStays: false);
-        var pool = poolObject.AddComponent(new ComponentPoolFactory(CashPrefabs.Pack, poolSize, poolObject.Transform));
+        var pool = poolObject.AddComponent(new ComponentPoolFactory(CashPrefabs.Pack, poolSize, poolObject.Transform, keepsOrder: false));
         // Given the pool before it joins the object, which may already be awake.
         return entry.AddComponent(new CashModuleView { Pool = pool });
     }

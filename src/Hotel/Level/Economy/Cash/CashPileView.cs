@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Hotel.Core;
 using Hotel.Core.Listeners;
 using Hotel.Level.Places.Entities;
@@ -10,18 +11,20 @@ namespace Hotel.Level.Economy.Cash;
 /// <summary>
 /// The pile of note packs on a place where its fees land, bound to the place's model: its <c>Cash</c> is drawn as
 /// whole packs laid out in slots, three to a row and two rows to a layer, filled in a snake. The view only asks for
-/// packs to fly in or out; the cash module flies them and keeps <see cref="Cashes"/> in step.
+/// packs to fly in or out; the cash module flies them and keeps the slots in step. A pack that lies on its slot is
+/// no scene object: the pile keeps it as a position and draws all of them itself, as instances of each part of a
+/// pack (<see cref="CashPrefabs.Parts"/>); only packs on their way onto the pile are objects.
 /// </summary>
 public class CashPileView : BehaviourWithModel<EntityModel>
 {
     public const int DefaultDollarsPerPack = 10;
 
     /// <summary>
-    /// The most packs one pile draws (25 layers). Layers sit a millimetre apart, so more packs would look the same,
-    /// and every pack is a scene object drawn each frame: once the last hotel has nothing left to buy, its twenty piles
-    /// fill for as long as the game runs and would otherwise build and draw tens of thousands of packs.
+    /// The most packs one pile draws (200 layers). Layers sit a millimetre apart, so more packs would look the same,
+    /// and the last hotel earns about as fast as a player can collect, so its piles left to fill would otherwise hold
+    /// tens of thousands of packs each.
     /// </summary>
-    public const int MaxPacks = 150;
+    public const int MaxPacks = 1200;
 
     private const float _packSizeX = 0.41f;
     private const float _packSizeY = 0.001f;
@@ -33,13 +36,18 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     /// <summary>A new pack should fly onto this pile, to the slot at the given world position.</summary>
     public event Action<CashPileView, Vector3>? CASH_FLY_TO_PILE;
 
-    /// <summary>The pack at the given index of <see cref="Cashes"/> should leave for the player.</summary>
+    /// <summary>The pack in the given slot (the topmost) should leave for the player.</summary>
     public event Action<CashPileView, int>? CASH_FLY_TO_PLAYER;
 
     private int _dollarsPerPack = DefaultDollarsPerPack;
     private SceneObject? _marker;
     private readonly List<Vector3> _packPositions = new();
-    private readonly List<CashController> _cashes = new();
+    // Slot i: the pack flying onto it, or null once it lies there.
+    private readonly List<CashController?> _slots = new();
+    // The slot of each instance (the same in every part), and the instance of each slot (-1 while its pack flies).
+    private readonly List<int> _instanceSlots = new();
+    private readonly List<int> _slotInstances = new();
+    private MeshInstances[]? _parts;
     private long _cash;
 
     /// <summary>Dollars one visible pack stands for; at least 1.</summary>
@@ -60,8 +68,20 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         set => _marker = value;
     }
 
-    /// <summary>The packs lying on (or flying onto) the pile; index i lies in slot i.</summary>
-    public List<CashController> Cashes => _cashes;
+    /// <summary>Packs lying on the pile or flying onto it; slot i holds the i-th.</summary>
+    public int PackCount => _slots.Count;
+
+    /// <summary>Packs lying on their slots (drawn by the pile itself).</summary>
+    public int RestingCount => _instanceSlots.Count;
+
+    /// <summary>The pack flying onto <paramref name="slot"/>, or null when the pack there lies on it.</summary>
+    public CashController? FlyingOnto(int slot) => _slots[slot];
+
+    /// <summary>Whether the pack in <paramref name="slot"/> lies on it.</summary>
+    public bool IsResting(int slot) => _slotInstances[slot] >= 0;
+
+    /// <summary>The instance sets that draw the resting packs, one per part of a pack (empty before the first pack lands).</summary>
+    public ReadOnlySpan<MeshInstances> Parts => _parts;
 
     /// <summary>The pile content the view last drew.</summary>
     public long DrawnCash => _cash;
@@ -82,7 +102,7 @@ public class CashPileView : BehaviourWithModel<EntityModel>
 
     /// <summary>
     /// Draws a new content: packs fly in for every slot the content gained, in slot order, or the topmost packs fly
-    /// to the player for every slot it lost. The packs are counted from <see cref="Cashes"/>, so a fee landing while
+    /// to the player for every slot it lost. The packs are counted from the slots, so a fee landing while
     /// packs are still leaving fills the slots they freed.
     /// </summary>
     public void UpdatePile(long newCash)
@@ -92,9 +112,10 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         if (newCash < _cash) GameSounds.PlayAt(SoundCue.Collect, Transform.Position);
         var packs = PacksFor(newCash);
         _cash = newCash;
-        if (_packPositions.Count < packs) GeneratePackPosition(packs);
+        // Twice the slots each time (up to the most a pile draws), so a growing pile lays out its slots a few times only.
+        if (_packPositions.Count < packs) GeneratePackPosition(Math.Min(MaxPacks, Math.Max(packs, _packPositions.Count * 2)));
 
-        var current = _cashes.Count;
+        var current = _slots.Count;
         if (packs > current)
         {
             for (var i = current; i < packs; i++) CASH_FLY_TO_PILE.SafeInvoke(this, GetPackPosition(i));
@@ -133,15 +154,118 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         }
     }
 
+    /// <summary>A pack starts flying onto the next free slot; returns the slot.</summary>
+    public int AddFlying(CashController cash)
+    {
+        ArgumentNullException.ThrowIfNull(cash);
+        _slots.Add(cash);
+        _slotInstances.Add(-1);
+        return _slots.Count - 1;
+    }
+
+    /// <summary>A pack lies down at once on the next free slot (one that could not fly); returns the slot.</summary>
+    public int AddResting()
+    {
+        _slots.Add(null);
+        _slotInstances.Add(-1);
+        var slot = _slots.Count - 1;
+        Rest(slot);
+        return slot;
+    }
+
+    /// <summary>
+    /// The pack flying onto its slot has arrived: from now on the pile draws it there. False when the pack does not
+    /// fly onto this pile.
+    /// </summary>
+    public bool Land(CashController cash)
+    {
+        // Packs land about in the order they were sent, so the search starts at the top.
+        for (var slot = _slots.Count - 1; slot >= 0; slot--)
+        {
+            if (_slots[slot] != cash) continue;
+            _slots[slot] = null;
+            Rest(slot);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Takes the pack out of <paramref name="slot"/>: the pack that was flying onto it, or null when it lay there (the
+    /// pile stops drawing it; its position is <see cref="GetPackPosition"/> of the slot). The slots above move down.
+    /// </summary>
+    public CashController? RemoveSlot(int slot)
+    {
+        var cash = _slots[slot];
+        var instance = _slotInstances[slot];
+        if (instance >= 0) RemoveInstance(instance);
+        _slots.RemoveAt(slot);
+        _slotInstances.RemoveAt(slot);
+        if (slot < _slots.Count)
+        {
+            for (var i = 0; i < _instanceSlots.Count; i++)
+                if (_instanceSlots[i] > slot) _instanceSlots[i]--;
+        }
+        return cash;
+    }
+
     /// <summary>
     /// Lets go of the model and forgets the packs and the drawn content, so a later binding (the next visit of the
-    /// hotel on the same scene) draws its pile from nothing. The packs themselves belong to whoever flew them.
+    /// hotel on the same scene) draws its pile from nothing. The flying packs themselves belong to whoever flew them.
     /// </summary>
     public void Clear()
     {
         Model = null;
-        _cashes.Clear();
+        _slots.Clear();
+        _slotInstances.Clear();
+        _instanceSlots.Clear();
+        if (_parts != null)
+            foreach (var part in _parts) part.Clear();
         _cash = 0;
+    }
+
+    private void Rest(int slot)
+    {
+        var parts = EnsureParts();
+        // The pack lies in world space at its slot, as a pack object would; the instances live in the pile's space.
+        var instance = Matrix4x4.CreateTranslation(GetPackPosition(slot)) * Transform.WorldToLocal;
+        for (var i = 0; i < parts.Length; i++) parts[i].Add(instance);
+        _slotInstances[slot] = _instanceSlots.Count;
+        _instanceSlots.Add(slot);
+    }
+
+    private void RemoveInstance(int instance)
+    {
+        var parts = _parts!;
+        for (var i = 0; i < parts.Length; i++) parts[i].RemoveAt(instance);
+        // The last instance took the place of the removed one.
+        var last = _instanceSlots.Count - 1;
+        if (instance != last)
+        {
+            var moved = _instanceSlots[last];
+            _instanceSlots[instance] = moved;
+            _slotInstances[moved] = instance;
+        }
+        _instanceSlots.RemoveAt(last);
+    }
+
+    private MeshInstances[] EnsureParts()
+    {
+        if (_parts != null) return _parts;
+        var looks = CashPrefabs.Parts;
+        _parts = new MeshInstances[looks.Length];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            var look = looks[i];
+            _parts[i] = SceneObject.AddComponent(new MeshInstances(64)
+            {
+                Shape = PrimitiveShape.Box,
+                LocalSize = look.Size,
+                Offset = new Vector3(0f, look.Height, 0f),
+                Color = look.Color,
+            });
+        }
+        return _parts;
     }
 
     protected override void Awake()

@@ -15,6 +15,18 @@ public static class CashPrefabs
     private static readonly Color BandColor = Color.FromHex("#F2E7C4");
     private static readonly Color TrailColor = Color.FromHex("#A8E6A3");
 
+    /// <summary>One box of a pack's look: its size and the height of its centre above the pack's bottom.</summary>
+    public readonly record struct PackPart(string Name, Vector3 Size, float Height, Color Color);
+
+    /// <summary>The boxes a pack is made of; a pile draws its resting packs with the same ones.</summary>
+    public static readonly PackPart[] Parts =
+    [
+        new("Notes", PackSize, PackSize.Y / 2f, NoteColor),
+        // A slightly smaller, darker core shows at the short ends and reads as the edges of stacked notes.
+        new("Edges", new Vector3(PackSize.X * 0.92f, PackSize.Y * 1.02f, PackSize.Z * 1.01f), PackSize.Y / 2f, EdgeColor),
+        new("Band", new Vector3(PackSize.X * 1.04f, PackSize.Y * 1.08f, 0.12f), PackSize.Y / 2f, BandColor),
+    ];
+
     /// <summary>A pack lying with its bottom on its slot, its trail off.</summary>
     public static Prefab Pack { get; } = new("CashPack", BuildPack);
 
@@ -24,10 +36,7 @@ public static class CashPrefabs
         var rotation = new SceneObject("Rotation");
         rotation.Transform.SetParent(root.Transform, worldPositionStays: false);
         var height = PackSize.Y;
-        Part(rotation, "Notes", PackSize, height / 2f, NoteColor);
-        // A slightly smaller, darker core shows at the short ends and reads as the edges of stacked notes.
-        Part(rotation, "Edges", new Vector3(PackSize.X * 0.92f, height * 1.02f, PackSize.Z * 1.01f), height / 2f, EdgeColor);
-        Part(rotation, "Band", new Vector3(PackSize.X * 1.04f, height * 1.08f, 0.12f), height / 2f, BandColor);
+        foreach (var part in Parts) Part(rotation, part.Name, part.Size, part.Height, part.Color);
 
         // The trail is a fading streak that trails the pack along its flight; it costs nothing per frame.
         var trailObject = new SceneObject("Trail");

@@ -33,8 +33,10 @@ public class ItemFillBarView : ItemView
     protected override void Update()
     {
         base.Update();
+        // Without a window nobody sees which way the bar faces.
+        if (_fillBar == null || !Camera.IsViewShown) return;
         var camera = Camera.Main;
-        if (_fillBar == null || camera == null) return;
+        if (camera == null) return;
         var bar = _fillBar.Transform;
         var look = MathEx.LookRotation(camera.Transform.Position - bar.Position);
         // Dropping x removes most of the tilt; the half turn makes the bar's face, not its back, look at the camera.

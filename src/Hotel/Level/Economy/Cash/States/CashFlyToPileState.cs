@@ -3,7 +3,7 @@ using Hotel.Services.Sound;
 
 namespace Hotel.Level.Economy.Cash.States;
 
-/// <summary>The pack drops onto its slot of a pile and lies there.</summary>
+/// <summary>The pack drops onto its slot of a pile, which from then on draws it there itself.</summary>
 public class CashFlyToPileState : CashFlyToPositionState
 {
     public CashFlyToPileState(Vector3 endPosition) : base(endPosition)
@@ -13,6 +13,6 @@ public class CashFlyToPileState : CashFlyToPositionState
     protected override void OnEnd()
     {
         GameSounds.PlayAt(SoundCue.PackLand, EndPosition);
-        _cash.Idle();
+        _cash.FireLanded();
     }
 }

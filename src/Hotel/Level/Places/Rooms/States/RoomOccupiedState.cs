@@ -5,13 +5,16 @@ public class RoomOccupiedState : RoomUpdateState
 {
     private float _stayDuration;
     private bool _ticking;
+    private readonly Action _onTick;
+
+    public RoomOccupiedState() => _onTick = OnTick;
 
     public override void Initialize()
     {
         base.Initialize();
         _stayDuration = _room.Model.StayDuration;
         _room.View.SetDarkLight(true);
-        _timer.TICK += OnTick;
+        _timer.TICK += _onTick;
         _ticking = true;
     }
 
@@ -20,7 +23,7 @@ public class RoomOccupiedState : RoomUpdateState
         base.Dispose();
         if (!_ticking) return;
         _ticking = false;
-        _timer.TICK -= OnTick;
+        _timer.TICK -= _onTick;
     }
 
     public override void UpdateRoomVisual(int visualIndex) => ShowRoom(visualIndex, false);

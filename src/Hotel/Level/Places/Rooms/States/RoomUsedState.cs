@@ -7,6 +7,9 @@ namespace Hotel.Level.Places.Rooms.States;
 public class RoomUsedState : RoomUpdateState
 {
     private bool _watching;
+    private readonly Action<ItemController> _onItemFinished;
+
+    public RoomUsedState() => _onItemFinished = OnItemFinished;
 
     public override void Initialize()
     {
@@ -21,7 +24,7 @@ public class RoomUsedState : RoomUpdateState
             item.View.SetVisual(false, model.VisualIndex);
             item.Arm(model.CleaningTime);
             _gameManager.AddItem(item);
-            item.ITEM_FINISHED += OnItemFinished;
+            item.ITEM_FINISHED += _onItemFinished;
         }
         _watching = true;
     }
@@ -32,14 +35,14 @@ public class RoomUsedState : RoomUpdateState
         if (!_watching) return;
         _watching = false;
         var items = _room.Items;
-        for (var i = 0; i < items.Count; i++) items[i].ITEM_FINISHED -= OnItemFinished;
+        for (var i = 0; i < items.Count; i++) items[i].ITEM_FINISHED -= _onItemFinished;
     }
 
     public override void UpdateRoomVisual(int visualIndex) => ShowRoom(visualIndex, true);
 
     private void OnItemFinished(ItemController item)
     {
-        item.ITEM_FINISHED -= OnItemFinished;
+        item.ITEM_FINISHED -= _onItemFinished;
         if (item is not ItemRoomController roomItem) return;
         roomItem.View.SetVisual(true, _room.Model.VisualIndex);
         GameSounds.PlayAt(SoundCue.BedMade, item.Transform.Position);

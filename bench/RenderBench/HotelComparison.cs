@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+using Hotel.Content;
+using Hotel.Game;
+using Hotel.Game.Config;
+using Hotel.Game.States;
+using EnginePlatform = Engine.Platform.Platform;
+using PlayerInput = Engine.Input.Input;
+
+namespace RenderBench;
+
+/// <summary>
+/// The whole game in the window, as the player gets it (scene, interface, game loop), on a fresh save (the
+/// first hotel) and on a saved late game: each side is started from its save into a data folder of its own,
+/// played to its hotel, warmed up and timed, in rounds that swap which side goes first.
+/// </summary>
+internal sealed class HotelComparison(BenchOptions options)
+{
+    public const double RatioLimit = 1.5;
+    private const int MaxLoadFrames = 3000;
+
+    public int Run(TextWriter o)
+    {
+        World.Reset();
+        RenderSettings.Reset();
+        RenderSettings.Shadows = options.Shadows;
+        var loadBefore = RenderComparison.LoadAverage();
+        var root = Path.Combine(Path.GetTempPath(), "render-bench-" + Environment.ProcessId);
+        using var host = new DesktopHost(new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Title = "Render bench: hotels",
+            Resizable = false,
+            Msaa = options.Msaa,
+            VSync = false,
+            TargetFrameRate = 0,
+        });
+        host.Open();
+        _beforeScene.Finish = options.Split;
+        _afterScene.Finish = options.Split;
+        var fresh = new Side(options, "fresh save", null, options.Rounds * options.PerRound);
+        var late = new Side(options, Path.GetFileName(options.Save!), options.Save, options.Rounds * options.PerRound);
+        try
+        {
+            for (var r = 0; r < options.Rounds; r++)
+            {
+                var first = r % 2 == 0 ? fresh : late;
+                var second = r % 2 == 0 ? late : fresh;
+                Play(host, first, Path.Combine(root, $"{r}a"));
+                Play(host, second, Path.Combine(root, $"{r}b"));
+            }
+        }
+        finally
+        {
+            Unload();
+            try { Directory.Delete(root, recursive: true); }
+            catch (IOException) { }
+        }
+
+        var ratio = late.Median / fresh.Median;
+        o.WriteLine($"Render bench, hotels: {options.Width}x{options.Height}, MSAA {(options.Msaa ? "4x" : "off")}, shadows {options.Shadows.ToString().ToLowerInvariant()}, vsync off, uncapped");
+        o.WriteLine($"  GL: {GraphicsInfo.Describe()}");
+        o.WriteLine($"  {options.Rounds} rounds, each side loaded from its save once a round (order swapped each round), {options.Warmup} warm-up and {options.PerRound} timed frames a load");
+        o.WriteLine($"  load average before {loadBefore}, after {RenderComparison.LoadAverage()}; {Environment.ProcessorCount} CPUs");
+        o.WriteLine();
+        o.WriteLine("                               frame ms: median    p10    p90   renderers met / drawn   draw calls  shadow casters");
+        fresh.Print(o);
+        late.Print(o);
+        o.WriteLine();
+        o.WriteLine($"  ratio late / fresh of median frame: {ratio:0.000}  (limit {RatioLimit})");
+        var pass = ratio <= RatioLimit;
+        o.WriteLine($"  {(pass ? "PASS" : "FAIL")}");
+        return pass ? 0 : 1;
+    }
+
+    private void Play(DesktopHost host, Side side, string folder)
+    {
+        Unload();
+        Directory.CreateDirectory(folder);
+        if (side.Save != null) File.Copy(side.Save, Path.Combine(folder, "prefs.db"));
+        World.Reset();
+        PlayerInput.Reset();
+        Canvas.ResetAll();
+        SpriteAtlas.Clear();
+        // The reset dropped the frame systems: the scene first, the interface over it, as the window has them.
+        World.AddSystem(FramePhase.Render, _beforeScene);
+        World.AddSystem(FramePhase.Render, host.Renderer!);
+        World.AddSystem(FramePhase.Render, _afterScene);
+        _ui = UiRenderer.Install();
+        InputSystem.Install(new RaylibInputSource());
+        UiSystem.Install();
+        _store = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db"));
+        Preferences.Store = _store;
+        EnginePlatform.Current = new DesktopPlatform(folder, HeadlessPlatform.DefaultApplicationIdentifier, "1.0.0");
+        Audio.Backend = new NullAudioBackend();
+        GameScenes.Register(GameConfig.Load());
+        GameStartBehaviour? entry = null;
+        foreach (var obj in SceneManager.LoadScene(0).RootObjects) entry ??= obj.GetComponent<GameStartBehaviour>();
+        if (entry == null) throw new InvalidOperationException("The start scene has no entry object.");
+
+        for (var i = 0; entry.Context?.Get<GameStateManager>().Current is not GamePlayState; i++)
+        {
+            if (i == MaxLoadFrames) throw new InvalidOperationException($"The {side.Name} did not reach play in {MaxLoadFrames} frames.");
+            if (entry.StartFailure != null) throw entry.StartFailure;
+            Frame(host);
+        }
+        for (var i = 0; i < options.Warmup; i++) Frame(host);
+        for (var i = 0; i < options.PerRound; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Frame(host);
+            var end = Stopwatch.GetTimestamp();
+            side.Add(Ms(end - start), Ms(_beforeScene.Stamp - start), Ms(_afterScene.Stamp - _beforeScene.Stamp));
+        }
+        var renderer = host.Renderer!;
+        side.Note(renderer.CandidateCount, renderer.DrawnCount, renderer.DrawCalls, renderer.ShadowCasterCount, renderer.SceneTriangles, renderer.ShadowTriangles);
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static void Frame(DesktopHost host)
+    {
+        if (!host.RunFrame()) throw new InvalidOperationException("The window was closed during the bench.");
+    }
+
+    private readonly SubmitMark _beforeScene = new();
+    private readonly SubmitMark _afterScene = new();
+    private UiRenderer? _ui;
+    private SqlitePreferenceStore? _store;
+
+    private void Unload()
+    {
+        if (_ui != null)
+        {
+            World.RemoveSystem(FramePhase.Render, _ui);
+            _ui.Dispose();
+            _ui = null;
+        }
+        if (_store != null)
+        {
+            World.Reset();
+            _store.Dispose();
+            _store = null;
+        }
+    }
+
+    private sealed class Side(BenchOptions options, string name, string? save, int frames)
+    {
+        private readonly double[] _frames = new double[frames];
+        private readonly double[] _game = new double[frames];
+        private readonly double[] _scene = new double[frames];
+        private int _count;
+        private int _candidates, _drawn, _calls, _casters, _triangles, _shadowTriangles;
+
+        public string Name => name;
+
+        public string? Save => save;
+
+        public double Median => Quantile(0.5);
+
+        public void Add(double frame, double game, double scene)
+        {
+            _game[_count] = game;
+            _scene[_count] = scene;
+            _frames[_count++] = frame;
+        }
+
+        public void Note(int candidates, int drawn, int calls, int casters, int triangles, int shadowTriangles) =>
+            (_candidates, _drawn, _calls, _casters, _triangles, _shadowTriangles) = (candidates, drawn, calls, casters, triangles, shadowTriangles);
+
+        public void Print(TextWriter o) =>
+            o.WriteLine($"  {name,-28}        {Quantile(0.5),7:0.000} {Quantile(0.1),6:0.000} {Quantile(0.9),6:0.000}   {_candidates,8} / {_drawn,-8}   {_calls,10}  {_casters,14}"
+                        + $"{Environment.NewLine}  {"",-28}        (median: game {Quantile(0.5, _game):0.000}, scene {(options.Split ? "drawn" : "submitted")} {Quantile(0.5, _scene):0.000}, interface and present the rest; "
+                        + $"triangles: scene {_triangles}, shadow map {_shadowTriangles})");
+
+        private double Quantile(double q, double[]? samples = null)
+        {
+            var sorted = (samples ?? _frames)[.._count];
+            Array.Sort(sorted);
+            var at = q * (sorted.Length - 1);
+            var low = (int)Math.Floor(at);
+            var high = Math.Min(low + 1, sorted.Length - 1);
+            return sorted[low] + (sorted[high] - sorted[low]) * (at - low);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine.Desktop;
+using Engine.Rendering;
+
+namespace Desktop.Tests;
+
+public class InstanceBatchesTests
+{
+    private static Matrix4x4 At(float x, float scaleX = 1f)
+    {
+        var m = Matrix4x4.CreateScale(scaleX, 1f, 1f);
+        m.Translation = new Vector3(x, 0f, 0f);
+        return m;
+    }
+
+    private static readonly Color Glass = new(200, 220, 255, 128);
+
+    [Fact]
+    public void Opaque_instances_share_one_group_per_mesh_and_winding_whatever_order_they_came_in()
+    {
+        var batches = new InstanceBatches();
+        batches.Add(PrimitiveShape.Box, At(1f), Color.White);
+        batches.Add(PrimitiveShape.Sphere, At(2f), Color.Black);
+        batches.Add(PrimitiveShape.Box, At(3f, -1f), Color.White);
+        batches.Add(PrimitiveShape.Box, At(4f), new Color(1, 2, 3));
+        batches.Add(PrimitiveShape.Sphere, At(5f), Color.Black);
+        batches.Pack();
+
+        var groups = batches.Groups.ToArray();
+        Assert.Equal(
+            [new InstanceGroup(PrimitiveShape.Box, false, false, false, 0, 2), new InstanceGroup(PrimitiveShape.Box, false, true, false, 2, 1), new InstanceGroup(PrimitiveShape.Sphere, false, false, false, 3, 2)],
+            groups);
+        var packed = batches.Packed.ToArray();
+        Assert.Equal([1f, 4f, 3f, 2f, 5f], packed.Select(p => p.Model.Translation.X));
+        Assert.Equal((byte)1, packed[1].R);
+        Assert.Equal((byte)3, packed[1].B);
+        Assert.Equal((byte)255, packed[1].A);
+    }
+
+    [Fact]
+    public void Translucent_instances_come_last_in_the_order_given_and_only_neighbours_of_one_mesh_share_a_draw()
+    {
+        var batches = new InstanceBatches();
+        batches.Add(PrimitiveShape.Box, At(1f), Glass);
+        batches.Add(PrimitiveShape.Box, At(2f), Glass);
+        batches.Add(PrimitiveShape.Plane, At(3f), Glass);
+        batches.Add(PrimitiveShape.Cone, At(9f), Color.White);
+        batches.Add(PrimitiveShape.Box, At(4f), Glass);
+        batches.Add(PrimitiveShape.Box, At(5f, -2f), Glass);
+        batches.Pack();
+
+        Assert.Equal(
+            [
+                new InstanceGroup(PrimitiveShape.Cone, false, false, false, 0, 1),
+                new InstanceGroup(PrimitiveShape.Box, false, false, true, 1, 2),
+                new InstanceGroup(PrimitiveShape.Plane, false, false, true, 3, 1),
+                new InstanceGroup(PrimitiveShape.Box, false, false, true, 4, 1),
+                new InstanceGroup(PrimitiveShape.Box, false, true, true, 5, 1),
+            ],
+            batches.Groups.ToArray());
+        Assert.Equal([9f, 1f, 2f, 3f, 4f, 5f], batches.Packed.ToArray().Select(p => p.Model.Translation.X));
+    }
+
+    [Fact]
+    public void A_cleared_batch_starts_empty_and_grows_past_its_first_arrays()
+    {
+        var batches = new InstanceBatches();
+        for (var i = 0; i < 500; i++) batches.Add(PrimitiveShape.Box, At(i), i % 2 == 0 ? Color.White : Glass);
+        batches.Pack();
+        Assert.Equal(500, batches.InstanceCount);
+        Assert.Equal(500, batches.Packed.Length);
+
+        batches.Clear();
+        batches.Add(PrimitiveShape.Cylinder, At(7f), Color.White);
+        batches.Pack();
+        Assert.Equal([new InstanceGroup(PrimitiveShape.Cylinder, false, false, false, 0, 1)], batches.Groups.ToArray());
+        Assert.Equal(7f, batches.Packed[0].Model.Translation.X);
+    }
+
+    [Fact]
+    public void The_instance_layout_is_the_one_the_shaders_read()
+    {
+        Assert.Equal(InstanceData.Size, System.Runtime.CompilerServices.Unsafe.SizeOf<InstanceData>());
+        Assert.Equal(64, (int)System.Runtime.InteropServices.Marshal.OffsetOf<InstanceData>(nameof(InstanceData.R)));
+    }
+}

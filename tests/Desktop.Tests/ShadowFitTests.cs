@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Desktop.Tests;
+
+public class ShadowFitTests
+{
+    // The sun comes from the south-west and high: shadows fall towards +x and +z.
+    private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(0.5f, -1f, 0.5f));
+
+    private static MeshRenderer Box(string name, Vector3 position, Vector3 size)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = size;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        SceneManager.ActiveScene.Add(obj);
+        return renderer;
+    }
+
+    private static (SceneDrawList List, WorldBounds Reach) Look(Camera camera)
+    {
+        var list = new SceneDrawList();
+        list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
+        var t = camera.Transform;
+        return (list, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far));
+    }
+
+    private static List<float> Xs(InstanceBatches batches) => batches.Packed.ToArray().Select(p => p.Model.Translation.X).Order().ToList();
+
+    [Fact]
+    public void Casters_out_of_view_whose_shadow_reaches_it_are_kept_and_far_ones_and_specks_are_not()
+    {
+        World.Reset();
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0f, 10f, -8f);
+        cameraObject.Transform.LookAt(Vector3.Zero);
+        SceneManager.ActiveScene.Add(cameraObject);
+        Box("Floor", new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0.1f, 20f));
+        // Off screen to the south-west, tall enough for its shadow to reach the middle of the view.
+        Box("Tower", new Vector3(-16f, 10f, -16f), new Vector3(1f, 20f, 1f));
+        // Far to the north-east: its shadow falls further away still.
+        Box("Far", new Vector3(90f, 1f, 90f), new Vector3(2f, 2f, 2f));
+        Box("Speck", new Vector3(1f, 0.5f, 1f), new Vector3(0.05f, 0.05f, 0.05f));
+        var (list, reach) = Look(camera);
+        var seen = Enumerable.Range(0, list.Count).Select(i => list.RendererAt(i).Name).ToList();
+        Assert.Equal(["Floor", "Speck"], seen);
+
+        var fit = new ShadowFit();
+        var settled = new InstanceBatches();
+        var moving = new InstanceBatches();
+        Assert.True(fit.Fit(list, Sun, reach, 1024, settled, moving, out var changed));
+
+        Assert.True(changed);
+        // Everything is new, so it all still counts as moving.
+        Assert.Equal(new List<float> { -16f, 0f }, Xs(moving));
+        Assert.Equal(0, settled.InstanceCount);
+
+        // The tower's top, seen through the sun's volume, lands in the map: inside clip space.
+        var top = Vector4.Transform(new Vector4(-16f, 20f, -16f, 1f), fit.LightMatrix);
+        Assert.InRange(top.X, -1f, 1f);
+        Assert.InRange(top.Y, -1f, 1f);
+        Assert.InRange(top.Z, -1f, 1f);
+    }
+
+    [Fact]
+    public void The_kept_map_is_drawn_again_only_when_a_settled_caster_moves_or_the_view_moves_on()
+    {
+        World.Reset();
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0f, 10f, -8f);
+        cameraObject.Transform.LookAt(Vector3.Zero);
+        SceneManager.ActiveScene.Add(cameraObject);
+        Box("Floor", new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0.1f, 20f));
+        var crate = Box("Crate", new Vector3(2f, 0.5f, 0f), Vector3.One);
+        var fit = new ShadowFit();
+        var settled = new InstanceBatches();
+        var moving = new InstanceBatches();
+        var list = new SceneDrawList();
+
+        bool Step()
+        {
+            list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
+            var t = camera.Transform;
+            Assert.True(fit.Fit(list, Sun, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far), 1024, settled, moving, out var changed));
+            return changed;
+        }
+
+        var redraws = 0;
+        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) redraws += Step() ? 1 : 0;
+        // Drawn when first fitted and once more when both settled; then kept.
+        Assert.Equal(2, redraws);
+        Assert.Equal(new List<float> { 0f, 2f }, Xs(settled));
+        Assert.Equal(0, moving.InstanceCount);
+        Assert.False(Step());
+
+        // Put back where it already is, as a panel turned to a camera that stood still: not a move.
+        crate.Transform.LocalPosition = new Vector3(2f, 0.5f, 0f);
+        Assert.False(Step());
+        Assert.Equal(0, moving.InstanceCount);
+
+        crate.Transform.LocalPosition = new Vector3(3f, 0.5f, 0f);
+        Assert.True(Step());
+        Assert.Equal(new List<float> { 0f }, Xs(settled));
+        Assert.Equal(new List<float> { 3f }, Xs(moving));
+        Assert.False(Step());
+        Assert.Equal(new List<float> { 3f }, Xs(moving));
+
+        // A small turn of the camera keeps the volume where it is; a walk across the hotel does not.
+        cameraObject.Transform.Position += new Vector3(0.01f, 0f, 0f);
+        Assert.False(Step());
+        cameraObject.Transform.Position += new Vector3(12f, 0f, 0f);
+        Assert.True(Step());
+    }
+}

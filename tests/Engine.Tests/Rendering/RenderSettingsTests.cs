@@ -1,0 +1,34 @@
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderSettingsTests
+{
+    [Theory]
+    [InlineData("off", ShadowQuality.Off)]
+    [InlineData("LOW", ShadowQuality.Low)]
+    [InlineData(" High ", ShadowQuality.High)]
+    public void Shadow_settings_are_read_from_their_names(string text, ShadowQuality expected)
+    {
+        Assert.True(RenderSettings.TryParseShadows(text, out var quality));
+        Assert.Equal(expected, quality);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("medium")]
+    [InlineData("2")]
+    public void Other_shadow_settings_are_refused(string? text)
+    {
+        Assert.False(RenderSettings.TryParseShadows(text, out _));
+    }
+
+    [Fact]
+    public void Reset_brings_the_shadows_back_to_their_default()
+    {
+        RenderSettings.Shadows = RenderSettings.DefaultShadows == ShadowQuality.Off ? ShadowQuality.High : ShadowQuality.Off;
+        RenderSettings.Reset();
+        Assert.Equal(RenderSettings.DefaultShadows, RenderSettings.Shadows);
+    }
+}
