@@ -33,6 +33,8 @@ public sealed class FirstViewTests
         run.Host.RunFrames(120);
         var manager = play.GameManager!;
         Assert.NotNull(play.FirstView);
+        // Places near the start ask for a side; the held view stays unturned, as it was framed.
+        Assert.Equal(0f, run.Context.Get<GameView>().CameraController!.Transform.Rotation.Y, 3);
 
         var topBar = HudBlocker.All.Where(b => b.ScreenRect.Y < height * 0.3f).Max(b => b.ScreenRect.YMax);
         var offer = manager.Rooms.Where(r => !r.Model.IsPurchased && !r.Model.IsLocked).MinBy(r => r.Model.PricePurchase)!;

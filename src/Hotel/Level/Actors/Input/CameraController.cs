@@ -47,6 +47,9 @@ public class CameraController : BehaviourComponent
     /// <summary>A setting: when false the rig keeps facing straight ahead whatever side is asked for.</summary>
     public bool TurnsToSide { get; set; } = true;
 
+    /// <summary>While set, the rig keeps the straight view whatever side is asked for (a framed view is worked out unturned).</summary>
+    public bool HoldsStraight { get; set; }
+
     /// <summary>What the rig follows now.</summary>
     public Transform? Target => _target;
 
@@ -131,7 +134,7 @@ public class CameraController : BehaviourComponent
         }
 
         var euler = MathEx.ToEulerDegrees(transform.Rotation);
-        var wanted = MathEx.FromEulerDegrees(euler.X, (TurnsToSide ? _sign : 0) * _angleY, euler.Z);
+        var wanted = MathEx.FromEulerDegrees(euler.X, (TurnsToSide && !HoldsStraight ? _sign : 0) * _angleY, euler.Z);
         transform.Rotation = Quaternion.Lerp(transform.Rotation, wanted, Math.Clamp(dt * _speedRotation, 0f, 1f));
 
         if (!_isAutoZoomOut) return;

@@ -53,6 +53,8 @@ public sealed class FirstView : BehaviourComponent
         view._joystick = joystick;
         view._player = player;
         view._points = points;
+        // The framing is worked out unturned; the player's search for places nearby would turn the rig.
+        camera.HoldsStraight = true;
         view.Reframe();
         scene.Add(holder);
         return view;
@@ -66,8 +68,6 @@ public sealed class FirstView : BehaviourComponent
             Release();
             return;
         }
-        // The framing is worked out unturned; the player's search for places nearby would turn the rig.
-        _camera.Sign = 0;
         // The window may still change size in the first frames (full screen) or be resized by the player.
         if (Canvas.ScreenSize != _framedFor) Reframe();
     }
@@ -83,6 +83,7 @@ public sealed class FirstView : BehaviourComponent
     public void Release()
     {
         if (_camera == null) return;
+        _camera.HoldsStraight = false;
         if (_camera.Target == _player)
         {
             _camera.FollowOffset = Vector3.Zero;
