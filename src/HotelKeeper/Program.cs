@@ -366,6 +366,8 @@ public static class Program
         // Nobody sees the characters: their clips run on, their joints stay put.
         AnimationSystem.Culling = AnimationCulling.None;
         Camera.IsViewShown = false;
+        // A download's answer runs in the frame after it was asked, however long the machine takes: a seed repeats.
+        Engine.Net.MainThreadQueue.Default.WaitsForWorkInFlight = true;
         var input = AutoplayLaunch.Input(options, new HeadlessInputSource());
         InputSystem.Install(input);
         UiSystem.Install();

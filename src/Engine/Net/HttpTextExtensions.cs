@@ -15,13 +15,21 @@ public static class HttpTextExtensions
         ArgumentNullException.ThrowIfNull(onComplete);
         queue ??= MainThreadQueue.Default;
         queue.Attach();
+        queue.BeginWork();
         var download = Task.Run(() => http.GetAsync(url, cancellationToken), CancellationToken.None);
         return download.ContinueWith(t =>
         {
-            var result = t.IsCompletedSuccessfully
-                ? t.Result
-                : HttpTextResult.Fail(t.IsCanceled ? "Cancelled." : t.Exception?.GetBaseException().Message ?? "Failed.");
-            queue.Post(() => onComplete(result));
+            try
+            {
+                var result = t.IsCompletedSuccessfully
+                    ? t.Result
+                    : HttpTextResult.Fail(t.IsCanceled ? "Cancelled." : t.Exception?.GetBaseException().Message ?? "Failed.");
+                queue.Post(() => onComplete(result));
+            }
+            finally
+            {
+                queue.EndWork();
+            }
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 }

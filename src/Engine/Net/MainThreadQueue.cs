@@ -10,7 +10,12 @@ namespace Engine.Net;
 /// </summary>
 public sealed class MainThreadQueue : IFrameSystem
 {
+    // Longer than any download may take, so a wait for work in flight always sees it end.
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(15);
+
     private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly ManualResetEventSlim _idle = new(initialState: true);
+    private int _inFlight;
 
     /// <summary>The queue the frame loop drains.</summary>
     public static MainThreadQueue Default { get; } = new();
@@ -18,6 +23,28 @@ public sealed class MainThreadQueue : IFrameSystem
     static MainThreadQueue() => Engine.Core.World.AfterReset += static () => Default.Clear();
 
     public int PendingCount => _queue.Count;
+
+    /// <summary>Work begun on other threads that has not posted its answer yet.</summary>
+    public int InFlightCount => Volatile.Read(ref _inFlight);
+
+    /// <summary>
+    /// When set, a frame first waits for every piece of work in flight to post its answer, so the answer is run in
+    /// the first frame after the work began, whatever the machine's speed. The headless program sets it: its runs
+    /// repeat exactly for a seed, and there is no player for whom a frame could stall. A window never waits.
+    /// </summary>
+    public bool WaitsForWorkInFlight { get; set; }
+
+    /// <summary>Counts work begun on another thread that will post its answer here; pair it with <see cref="EndWork"/>.</summary>
+    public void BeginWork()
+    {
+        if (Interlocked.Increment(ref _inFlight) == 1) _idle.Reset();
+    }
+
+    /// <summary>The work has posted its answer (or ended without one).</summary>
+    public void EndWork()
+    {
+        if (Interlocked.Decrement(ref _inFlight) <= 0) _idle.Set();
+    }
 
     public void Post(Action action)
     {
@@ -45,8 +72,17 @@ public sealed class MainThreadQueue : IFrameSystem
         return ran;
     }
 
-    public void Step(float deltaTime) => Drain();
+    public void Step(float deltaTime)
+    {
+        if (WaitsForWorkInFlight && InFlightCount > 0 && !_idle.Wait(LongestWait))
+            EngineLog.Warning("Work on another thread took longer than the frame can wait; its answer comes later.");
+        Drain();
+    }
 
     /// <summary>Drops everything posted and not yet run (a new run, or a test).</summary>
-    public void Clear() => _queue.Clear();
+    public void Clear()
+    {
+        _queue.Clear();
+        WaitsForWorkInFlight = false;
+    }
 }

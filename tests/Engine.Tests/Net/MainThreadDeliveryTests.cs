@@ -44,6 +44,22 @@ public sealed class MainThreadDeliveryTests
         Assert.Equal(mainThread, thread);
     }
 
+    [Fact]
+    public void A_queue_that_waits_for_work_in_flight_runs_the_answer_in_the_first_frame_after_the_request()
+    {
+        var http = new BlockingHttpText();
+        var seen = new List<HttpTextResult>();
+        _queue.WaitsForWorkInFlight = true;
+
+        http.GetOnMainThread("file:///tmp/slow", seen.Add, queue: _queue);
+        // The answer is not there yet when the frame starts; the frame waits for it rather than going on.
+        _ = Task.Delay(200).ContinueWith(_ => http.Gate.Set(), TaskScheduler.Default);
+        World.Frame(0.016f);
+
+        Assert.Single(seen);
+        Assert.Equal(0, _queue.InFlightCount);
+    }
+
     /// <summary>A downloader that blocks before its first wait, as opening a pipe or resolving a name does.</summary>
     private sealed class BlockingHttpText : IHttpText
     {
