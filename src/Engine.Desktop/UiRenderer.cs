@@ -77,7 +77,7 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
 
     private void DrawImage(Image image, Canvas canvas)
     {
-        var color = image.DrawColor;
+        var color = Faded(image.DrawColor, canvas.Alpha);
         if (color.A == 0) return;
         var rt = image.RectTransform;
         var rect = Snap(rt.ScreenRect);
@@ -191,9 +191,13 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>A graphic's colour under its canvas's opacity.</summary>
+    private static Color Faded(Color color, float alpha) =>
+        alpha >= 1f ? color : color.WithAlpha((byte)MathF.Round(color.A * alpha));
+
     private void DrawText(Text text, Canvas canvas)
     {
-        var color = text.DrawColor;
+        var color = Faded(text.DrawColor, canvas.Alpha);
         if (color.A == 0) return;
         var layout = text.GetLayout(Fonts, canvas.ScaleFactor);
         if (layout.Count == 0) return;

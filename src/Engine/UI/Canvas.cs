@@ -30,6 +30,8 @@ public sealed class Canvas : Behaviour
     private int _settingsRevision;
     private int _seenSettingsRevision = -1;
     private RectTransform? _rect;
+    private float _alpha = 1f;
+    private Vector2 _screenOffset;
 
     /// <summary>The window size in pixels that every canvas lays out against.</summary>
     public static Vector2 ScreenSize => _screenSize;
@@ -102,6 +104,30 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Added to the followed world position (for example, to float a panel above a place).</summary>
     public Vector3 WorldOffset { get; set; }
+
+    /// <summary>
+    /// Window pixels added to a world-anchored canvas's projected anchor, so a layout pass can move a panel off
+    /// another one without moving its anchor in the world.
+    /// </summary>
+    public Vector2 ScreenOffset
+    {
+        get => _screenOffset;
+        set
+        {
+            _screenOffset = value;
+            if (_renderMode == CanvasRenderMode.WorldAnchored && IsVisible) _origin = AnchorScreenPosition + value;
+        }
+    }
+
+    /// <summary>Window pixel of the projected anchor at the last placement, before <see cref="ScreenOffset"/>.</summary>
+    public Vector2 AnchorScreenPosition { get; private set; }
+
+    /// <summary>Multiplies the opacity of everything the canvas draws; at 0 the canvas is not drawn at all.</summary>
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
 
     /// <summary>Distance in front of the camera of the anchor at the last placement (world-anchored only).</summary>
     public float Depth { get; private set; }
@@ -209,7 +235,9 @@ public sealed class Canvas : Behaviour
         var p = projection.WorldToScreen(anchor, _screenSize);
         Depth = p.Z;
         IsVisible = p.Z > 0f && float.IsFinite(p.X) && float.IsFinite(p.Y);
-        if (IsVisible) _origin = new Vector2(p.X, p.Y);
+        if (!IsVisible) return;
+        AnchorScreenPosition = new Vector2(p.X, p.Y);
+        _origin = AnchorScreenPosition + _screenOffset;
     }
 
     /// <summary>Window pixel of a point in canvas units.</summary>
@@ -242,7 +270,7 @@ public sealed class Canvas : Behaviour
         for (var i = 0; i < EnabledCanvases.Count; i++)
         {
             var c = EnabledCanvases[i];
-            if (!c.IsActiveAndEnabled || !c.SceneObject.IsLive || !c.IsVisible) continue;
+            if (!c.IsActiveAndEnabled || !c.SceneObject.IsLive || !c.IsVisible || c._alpha <= 0f) continue;
             // Insertion sort: the list is short and mostly sorted already.
             var j = into.Count;
             into.Add(c);

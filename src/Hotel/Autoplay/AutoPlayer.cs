@@ -191,6 +191,7 @@ public sealed class AutoPlayer
 
     private void Think(GameManager gm, PlayerController player, double now, float deltaTime)
     {
+        _steered = player;
         var position = player.Transform.Position;
         var state = player.CurrentState;
 
@@ -278,6 +279,8 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Holds the steering finger so the joystick points the player along <paramref name="direction"/> (world X, Z).</summary>
+    private PlayerController? _steered;
+
     private void SteerTowards(Vector2 direction)
     {
         var joystick = _gameView?.Joystick;
@@ -311,7 +314,8 @@ public sealed class AutoPlayer
             _input.LiftSteer();
             return;
         }
-        var rigYaw = camera.Transform.LocalEulerAngles.Y;
+        // A held stick steers against the camera yaw of the moment the press began, as a person's does.
+        var rigYaw = _steered?.CurrentState is PlayerWalkState walk ? walk.SteeringYaw : camera.Transform.LocalEulerAngles.Y;
         var relative = (MathF.Atan2(direction.X, direction.Y) * DegreesPerRadian - rigYaw) / DegreesPerRadian;
         var scale = joystick.Background?.Canvas?.ScaleFactor ?? 1f;
         var reach = DefaultKnobTravel * DragBeyondKnob * scale;

@@ -66,6 +66,7 @@ public static class StartSceneBuilder
         InventoryModuleView.AddTo(entry);
         entry.AddComponent<PanelCloseKey>();
         entry.AddComponent<PauseKeys>();
+        entry.AddComponent<Hotel.UI.World.WorldPanelLayout>();
         CashModuleView.AddTo(entry);
 
         var cameraController = BuildCameraRig(out var rig);

@@ -141,4 +141,57 @@ public sealed class PlaySteeringTests : IDisposable
         Assert.NotSame(first, Player(again));
         Assert.Same(Player(again), View.CameraController!.Target);
     }
+
+    /// <summary>Where the player went over <paramref name="frames"/> frames of walking straight on.</summary>
+    private Vector3 Walked(Transform player, int frames)
+    {
+        var from = player.Position;
+        _run.Host.RunFrames(frames);
+        return Vector3.Normalize(player.Position - from);
+    }
+
+    [Fact]
+    public void A_camera_turn_while_a_key_is_held_keeps_the_way_it_steers_until_the_next_press()
+    {
+        var play = PlayAfterSplash();
+        var player = Player(play);
+        var camera = View.CameraController!;
+        // The back of the open floor, so the walk below stays on it.
+        player.Position = new Vector3(-3f, 0f, -6f);
+        var place = new NearbyPlace(player, 0);
+        play.GameManager!.Entities.Add(place);
+        _source.PressKey(Key.W);
+        _run.Host.RunFrames(40);
+        Assert.Equal(1f, Walked(player, 10).Z, 2);
+
+        // The place beside the player asks for a quarter turn while W is still held: W keeps walking away from
+        // where the camera looked when the press began.
+        place.CameraAngleSign = 2;
+        _run.Host.RunFrames(65);
+        Assert.Equal(2, camera.Sign);
+        var held = Walked(player, 10);
+        Assert.Equal(0f, held.X, 2);
+        Assert.Equal(1f, held.Z, 2);
+
+        _source.ReleaseKey(Key.W);
+        _run.Host.RunFrames(3);
+        _source.PressKey(Key.W);
+        _run.Host.RunFrames(40);
+        Assert.Equal(1f, Walked(player, 10).X, 2);
+        _source.ReleaseKey(Key.W);
+    }
+
+    [Theory]
+    [InlineData(true, 90f)]
+    [InlineData(false, 0f)]
+    public void With_the_camera_turns_setting_off_the_rig_keeps_the_straight_view(bool turns, float yaw)
+    {
+        var play = PlayAfterSplash();
+        var player = Player(play);
+        Hotel.Services.Settings.GameSettings.CameraTurns = turns;
+        Hotel.Services.Settings.GameSettings.Apply(View);
+        play.GameManager!.Entities.Add(new NearbyPlace(player, 2));
+        _run.Host.RunFrames(300);
+        Assert.Equal(yaw, View.CameraController!.Transform.LocalEulerAngles.Y, 1);
+    }
 }

@@ -8,6 +8,9 @@ using Hotel.Level.Actors.Input;
 using Hotel.Level.Actors.Inventory;
 using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Player.States;
+using Hotel.UI.World;
+using Hotel.Level.Places.Items;
+using Hotel.Level.Places.Entities;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
@@ -38,6 +41,8 @@ public sealed class GamePlayState : GameState
     private readonly List<Module> _levelModules = new();
     private GameManager? _gameManager;
     private PlayerView? _playerView;
+    private SpotMarkers? _spotMarkers;
+    private FirstView? _firstView;
 
     /// <summary>The level view of the hotel being played.</summary>
     public LevelView LevelView => _levelView;
@@ -47,6 +52,12 @@ public sealed class GamePlayState : GameState
 
     /// <summary>The player character of the current visit.</summary>
     public PlayerView? PlayerView => _playerView;
+
+    /// <summary>The floor rings of the current visit's spots.</summary>
+    public SpotMarkers? SpotMarkers => _spotMarkers;
+
+    /// <summary>The view the visit opened on, while it still holds the camera.</summary>
+    public FirstView? FirstView => _firstView is { IsHolding: true } view ? view : null;
 
     /// <summary>The level modules of the current visit, in creation order.</summary>
     public IReadOnlyList<Module> LevelModules => _levelModules;
@@ -64,9 +75,16 @@ public sealed class GamePlayState : GameState
         var camera = RequireCamera();
         camera.SetTarget(player.Transform);
         camera.Enabled = true;
+        var panels = _gameView.GetComponent<WorldPanelLayout>();
+        if (panels != null) panels.Avoid = player.Transform;
         InitLevelModules();
+        _spotMarkers = new SpotMarkers(_gameManager, _context.Get<Timer>(), _config.InventoryMax);
         _hudManager.ShowAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = true;
+        var scene = Engine.Scenes.SceneManager.GetSceneByBuildIndex(_gameManager.Model.Hotel);
+        var points = FirstViewPoints(player);
+        // A hotel with nothing to show besides the player opens right over it.
+        if (scene != null && points.Count > 2) _firstView = FirstView.Hold(camera, RequireJoystick(), player.Transform, points, scene);
         // Only now: the modules have placed what the player may find standing at the start.
         player.SwitchToState(new PlayerIdleState());
     }
@@ -74,6 +92,12 @@ public sealed class GamePlayState : GameState
     public override void Dispose()
     {
         RequireCamera().Enabled = false;
+        var panels = _gameView.GetComponent<WorldPanelLayout>();
+        if (panels != null) panels.Avoid = null;
+        _spotMarkers?.Dispose();
+        _spotMarkers = null;
+        if (_firstView is { IsHolding: true } view) view.Release();
+        _firstView = null;
         DisposeLevelModules();
         _hudManager.HideAdditional<GamePlayHudMediator>();
         RequireJoystick().Enabled = false;
@@ -118,6 +142,43 @@ public sealed class GamePlayState : GameState
         AddModule<InventoryModule, InventoryModuleView>(_gameView);
         AddModule<UISpritesModule, UISpritesModuleView>(_gameView);
         AddModule<UINotificationModule, UINotificationModuleView>(_gameView);
+    }
+
+    /// <summary>
+    /// What the first view shows: the player from feet to hat, the desk slot guests are checked in at, and the
+    /// cheapest place on offer with its panel above it.
+    /// </summary>
+    private List<Vector3> FirstViewPoints(PlayerController player)
+    {
+        var points = new List<Vector3> { player.Transform.Position, player.Transform.Position + new Vector3(0f, 2f, 0f) };
+        if (_gameManager!.Reception is { Items.Count: > 0 } reception) points.Add(reception.Items[0].Transform.Position);
+        if (FirstOffer() is { } offer)
+        {
+            points.Add(offer.Position);
+            points.Add(offer.Position + new Vector3(0f, FirstOfferPanelTop, 0f));
+        }
+        return points;
+    }
+
+    /// <summary>Height above a buy spot of the top of its panel.</summary>
+    private const float FirstOfferPanelTop = 3.2f;
+
+    /// <summary>The buy spot of the cheapest place that is neither bought nor locked.</summary>
+    private Transform? FirstOffer()
+    {
+        var manager = _gameManager!;
+        Transform? best = null;
+        var price = int.MaxValue;
+        void Consider(EntityModel model, ItemController spot)
+        {
+            if (model.IsPurchased || model.IsLocked || model.PricePurchase >= price) return;
+            price = model.PricePurchase;
+            best = spot.Transform;
+        }
+        foreach (var room in manager.Rooms) Consider(room.Model, room.ItemBuyUpdate);
+        foreach (var toilet in manager.Toilets) Consider(toilet.Model, toilet.ItemBuyUpdate);
+        foreach (var area in manager.Areas) Consider(area.Model, area.ItemBuyUpdate);
+        return best;
     }
 
     /// <summary>The player character of the visit, made from the game view's template at the origin.</summary>

@@ -5,6 +5,7 @@ using Hotel.Game.Config;
 using Hotel.Level.Economy.Notifications;
 using Hotel.Level.Economy.Progress;
 using Hotel.UI.Icons;
+using Hotel.UI.World;
 using static Hotel.UI.Screens.ScreenParts;
 using Image = Engine.UI.Image;
 using Engine.Rendering;
@@ -77,7 +78,8 @@ public static class ScreenHudBuilder
         // The wallet, top left: the note overlaps the pill's left end. Like every element of the play screen it
         // takes the pointer, so a drag that begins on it never starts the joystick beneath.
         var wallet = CardPanel(t, "Wallet", TopLeft, TopLeft, new Vector2(72f, -44f), new Vector2(360f, 96f), 48f, Paper);
-        Icon(wallet.Transform, "CashIcon", Left, Middle, new Vector2(10f, 4f), new Vector2(124f, 124f), ScreenIcons.Cash).RaycastTarget = true;
+        var note = Icon(wallet.Transform, "CashIcon", Left, Middle, new Vector2(10f, 4f), new Vector2(124f, 124f), ScreenIcons.Cash);
+        note.RaycastTarget = true;
         var cash = Label(Element(wallet.Transform, "Cash", Left, Left, new Vector2(92f, 0f), new Vector2(250f, 80f)), "0", 56f, Ink,
             alignment: TextAlignment.MiddleLeft);
 
@@ -103,6 +105,10 @@ public static class ScreenHudBuilder
         var reward = PushButton(t, "RewardButton", BottomRight, BottomRight, new Vector2(-40f, BannerClearance), new Vector2(330f, 124f), Green, GreenEdge, out var face);
         Label(Fill(face.Transform, "Label", 8f),
             GameConstants.AdsIconString + " +" + GamePlayHudMediator.RewardedCash + " " + GameConstants.CashIconString, 50f, Paper);
+
+        // World panels keep clear of every card and button of the play screen.
+        foreach (var part in new Component[] { wallet, note, progress, star, settings, hotels, developer, reward })
+            part.SceneObject.AddComponent<HudBlocker>();
 
         var view = screen.SceneObject.AddComponent(new GamePlayHudView(cash, lvl, progressText, fill, developer, hotels, reward, settings));
         screen.SceneObject.SetActive(false);

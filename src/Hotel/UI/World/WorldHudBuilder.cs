@@ -22,6 +22,8 @@ public static class WorldHudBuilder
     private static readonly Vector2 PanelSize = new(300f, 112f);
     private static readonly Vector2 IconSize = new(80f, 80f);
     private static readonly Vector2 BarSize = new(120f, 22f);
+    private const float MarkerOverhang = 14f;
+    private const float MarkerSize = 16f;
 
     /// <summary>A place panel under <paramref name="parent"/> at <paramref name="localPosition"/>; every icon starts hidden.</summary>
     public static EntityHudView BuildEntityHud(Transform parent, Vector3 localPosition)
@@ -29,6 +31,7 @@ public static class WorldHudBuilder
         ArgumentNullException.ThrowIfNull(parent);
         var root = Canvas("Hud", parent, localPosition, PanelSize, new Vector2(0.5f, 0f));
         var hud = root.AddComponent<EntityHudView>();
+        root.AddComponent(new WorldPanel(new Rect(-PanelSize.X * 0.5f, 0f, PanelSize.X, PanelSize.Y)));
 
         Element<Image>(root, "Plate", Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.Zero, PlateColor).Sprite = WorldHudSprites.Panel;
         hud.LockedIcon = Icon(root, "LockedIcon", WorldHudSprites.Locked, LockedColor);
@@ -52,9 +55,12 @@ public static class WorldHudBuilder
         fill.Sprite = WorldHudSprites.Bar;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
-        var marker = Element<Image>(root, "Marker", new Vector2(-14f, 0f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 16f), BarFillColor);
+        var marker = Element<Image>(root, "Marker", new Vector2(-MarkerOverhang, 0f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(MarkerSize, MarkerSize), BarFillColor);
         marker.Sprite = WorldHudSprites.Bar;
 
+        // The marker dot sticks out on the left of the frame and rises above its middle.
+        root.AddComponent(new WorldPanel(new Rect(-BarSize.X * 0.5f - MarkerOverhang, -BarSize.Y * 0.5f,
+            BarSize.X + MarkerOverhang, BarSize.Y * 0.5f + MarkerSize), holder.SceneObject));
         bar.Holder = holder.SceneObject;
         bar.Marker = marker.SceneObject;
         bar.FillImage = fill;

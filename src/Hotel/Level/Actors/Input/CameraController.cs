@@ -47,6 +47,9 @@ public class CameraController : BehaviourComponent
     /// <summary>A setting: when false the rig keeps facing straight ahead whatever side is asked for.</summary>
     public bool TurnsToSide { get; set; } = true;
 
+    /// <summary>While set, the rig keeps the straight view whatever side is asked for (a framed view is worked out unturned).</summary>
+    public bool HoldsStraight { get; set; }
+
     /// <summary>What the rig follows now.</summary>
     public Transform? Target => _target;
 
@@ -59,6 +62,12 @@ public class CameraController : BehaviourComponent
         get => _sign;
         set => _sign = value;
     }
+
+    /// <summary>
+    /// Added to the target's position while following, so the rig can hold a view around the target (the first
+    /// view of a visit). A new target clears it.
+    /// </summary>
+    public Vector3 FollowOffset { get; set; }
 
     /// <summary>Whether the rig is showing a place and will return to the previous target.</summary>
     public bool IsAutoZoomOut => _isAutoZoomOut;
@@ -90,6 +99,7 @@ public class CameraController : BehaviourComponent
     {
         _prevTarget = _target;
         _target = target;
+        FollowOffset = Vector3.Zero;
     }
 
     /// <summary>Brings the camera closer; with <paramref name="isAutoZoomOut"/> the rig returns to the previous target after a while.</summary>
@@ -120,11 +130,11 @@ public class CameraController : BehaviourComponent
         if (_target != null && !_target.SceneObject.IsDestroyed)
         {
             var p = transform.Position;
-            transform.Position = p + (_target.Position - p) * Math.Clamp(dt * _speedPosition, 0f, 1f);
+            transform.Position = p + (_target.Position + FollowOffset - p) * Math.Clamp(dt * _speedPosition, 0f, 1f);
         }
 
         var euler = MathEx.ToEulerDegrees(transform.Rotation);
-        var wanted = MathEx.FromEulerDegrees(euler.X, (TurnsToSide ? _sign : 0) * _angleY, euler.Z);
+        var wanted = MathEx.FromEulerDegrees(euler.X, (TurnsToSide && !HoldsStraight ? _sign : 0) * _angleY, euler.Z);
         transform.Rotation = Quaternion.Lerp(transform.Rotation, wanted, Math.Clamp(dt * _speedRotation, 0f, 1f));
 
         if (!_isAutoZoomOut) return;

@@ -64,6 +64,7 @@ public sealed class UiAdPresenter : IAdPresenter
         _bannerRect = Element(Root, "Banner", Vector2.Zero, Vector2.Zero);
         _bannerImage = _bannerRect.SceneObject.AddComponent<Image>();
         ScreenParts.AddButton(_bannerRect.SceneObject).OnClick += OnBannerClicked;
+        _bannerRect.SceneObject.AddComponent<Hotel.UI.World.HudBlocker>();
         Label(_bannerRect, "Badge", AdBadge, 26f, new Vector2(0f, 0f), new Vector2(0.08f, 1f), bold: true);
         _bannerHeadline = Label(_bannerRect, "Headline", "", 44f, new Vector2(0.08f, 0.45f), new Vector2(0.95f, 1f), bold: true,
             TextAlignment.MiddleLeft);

@@ -6,8 +6,11 @@ namespace Hotel.Level.Actors.Player.States;
 
 /// <summary>
 /// Walking with the joystick: the player turns towards the stick's direction as seen from the camera
-/// and walks faster the more it already faces it. The position is written by hand and kept on walkable
-/// ground, so a wall stops the player and it slides along it. Letting go of the stick stands it still.
+/// and walks faster the more it already faces it. "As seen from the camera" means the camera's yaw when the
+/// press began: a camera turn while the stick is held does not change where the stick points, so a player
+/// walking through a door is not thrown off course; the next press takes the new yaw. The position is written
+/// by hand and kept on walkable ground, so a wall stops the player and it slides along it. Letting go of the
+/// stick stands it still.
 /// </summary>
 public class PlayerWalkState : PlayerFindEntityState
 {
@@ -20,7 +23,11 @@ public class PlayerWalkState : PlayerFindEntityState
 
     private float _walkSpeed;
     private float _rotateSpeed;
+    private float _steeringYaw;
     private Action? _onTick;
+
+    /// <summary>The camera yaw the stick is read against for this press.</summary>
+    public float SteeringYaw => _steeringYaw;
 
     public override void Initialize()
     {
@@ -28,6 +35,7 @@ public class PlayerWalkState : PlayerFindEntityState
         _player.View.Agent.Enabled = true;
         _walkSpeed = _player.Model.WalkSpeed;
         _rotateSpeed = _player.Model.RotateSpeed;
+        _steeringYaw = PlayerControls.Camera(_gameView).Transform.LocalEulerAngles.Y;
         _onTick ??= OnTick;
         _timer.TICK += _onTick;
         _player.View.Walk(CarriedCount);
@@ -59,8 +67,7 @@ public class PlayerWalkState : PlayerFindEntityState
         var deltaTime = Engine.Time.DeltaTime;
         var transform = _player.Transform;
 
-        var rigYaw = PlayerControls.Camera(_gameView).Transform.LocalEulerAngles.Y;
-        var target = rigYaw + MathF.Atan2(h, v) * RadToDeg;
+        var target = _steeringYaw + MathF.Atan2(h, v) * RadToDeg;
         var euler = transform.LocalEulerAngles;
         var current = euler.Y;
         var turn = ShortestTurn(current, target);
