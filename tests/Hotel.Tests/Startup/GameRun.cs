@@ -25,6 +25,8 @@ public sealed class GameRun : IDisposable
     {
         World.Reset();
         World.RethrowExceptions = true;
+        // As in the headless program: a download's answer runs in the frame after it was asked, however busy the machine.
+        Engine.Net.MainThreadQueue.Default.WaitsForWorkInFlight = true;
         Store = store ?? new MemoryPreferenceStore();
         Preferences.Store = Store;
         _previousPlatform = EnginePlatform.Current;
