@@ -73,6 +73,7 @@ public static class MenuHudBuilder
         var fullScreen = SwitchRow(display, "Full screen", ScreenIcons.FullScreen, Purple);
         var turns = SwitchRow(display, "Camera turns", null, Green);
         var focus = SwitchRow(display, "Pause when away", null, Green);
+        var guide = SwitchRow(display, "Guide", null, Green);
         // Made last, so the keys and the pad start on the first row.
         var close = CloseButton(card);
         var view = screen.SceneObject.AddComponent(new SettingsHudView(new SettingsHudParts
@@ -90,6 +91,7 @@ public static class MenuHudBuilder
             FullScreenSwitch = fullScreen,
             CameraTurnsSwitch = turns,
             FocusPauseSwitch = focus,
+            GuideSwitch = guide,
         }));
         screen.SceneObject.SetActive(false);
         return view;
