@@ -94,13 +94,14 @@ public sealed class GuideView : BehaviourComponent
         Vector2 at;
         if (inside)
         {
-            // A spot seen under a card or a button of the screen is pointed at from just below it.
+            // A spot seen under a card of the screen is pointed at from just beside it, on the side towards the middle.
             if (!UnderHud(target, out var cover))
             {
                 HideEdge();
                 return;
             }
-            at = new Vector2(Math.Clamp(target.X, EdgeInset, size.X - EdgeInset), cover.YMax + EdgeInset);
+            var y = cover.Y + cover.Height * 0.5f < middle.Y ? cover.YMax + EdgeInset : cover.Y - EdgeInset;
+            at = new Vector2(Math.Clamp(target.X, EdgeInset, size.X - EdgeInset), Math.Clamp(y, EdgeInset, size.Y - EdgeInset));
             away = target - at;
         }
         else
