@@ -20,7 +20,7 @@ public sealed class SaveKeyOwners
         GameModel.ModelKey, GameModel.UnreadableModelKey, SaveBackups.PlaySecondsKey,
         GlobleVariableScript.SoundMutedKey, GlobleVariableScript.MusicMutedKey, GlobleVariableScript.VibrationMutedKey,
         MoneyLedger.WalletStartKey, MoneyLedger.PaidKey, MoneyLedger.RewardedKey, MoneyLedger.PilesKey, MoneyLedger.OverflowKey,
-        MoneyLedger.SpentKey, MoneyLedger.PricesKey,
+        MoneyLedger.SpentKey, MoneyLedger.PricesKey, Hotel.UI.Guide.Guide.StepKey,
     ];
 
     private static readonly string[] HotelPrefixes = [GameModel.HotelLvlKey, GameModel.HotelProgressKey, GameModel.HotelProgressOwedKey];

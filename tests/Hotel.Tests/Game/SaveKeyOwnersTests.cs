@@ -36,6 +36,8 @@ public sealed class SaveKeyOwnersTests
     [InlineData("MasterVolume")]
     [InlineData("UiScale")]
     [InlineData("PauseOnFocusLoss")]
+    [InlineData("Guide")]
+    [InlineData("GuideStep")]
     [InlineData("KeyPause")]
     [InlineData("KeyRouteOverlay")]
     [InlineData("Stats1Minutes")]

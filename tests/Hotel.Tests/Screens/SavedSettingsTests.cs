@@ -63,6 +63,10 @@ public sealed class SavedSettingsTests : IDisposable
             run.Tap(Key.Enter);
             TabTo(run, settings.FocusPauseSwitch.Button);
             run.Tap(Key.Enter);
+            Assert.True(settings.GuideSwitch.IsOn);
+            TabTo(run, settings.GuideSwitch.Button);
+            run.Tap(Key.Enter);
+            Assert.False(settings.GuideSwitch.IsOn);
 
             Assert.Equal(0.7f, AudioMixer.MusicVolume, 3);
             Assert.Equal(InterfaceBuilder.ReferenceResolution / 1.25f, InterfaceCanvas(run).ReferenceResolution);
@@ -80,12 +84,14 @@ public sealed class SavedSettingsTests : IDisposable
             Assert.Equal(InterfaceBuilder.ReferenceResolution / 1.25f, InterfaceCanvas(run).ReferenceResolution);
             Assert.False(run.GameView.CameraController!.TurnsToSide);
             Assert.False(GameSettings.PauseOnFocusLoss);
+            Assert.False(GameSettings.Guide);
             Assert.Equal(100, GameSettings.MasterVolume);
             run.Click(run.Play.SettingsButton);
             var settings = run.View<SettingsHudView>();
             Assert.Equal("70%", settings.MusicVolume.ValueText.Value);
             Assert.Equal("125%", settings.UiScale.ValueText.Value);
             Assert.False(settings.FocusPauseSwitch.IsOn);
+            Assert.False(settings.GuideSwitch.IsOn);
         }
     }
 

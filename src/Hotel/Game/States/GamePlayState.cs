@@ -43,6 +43,7 @@ public sealed class GamePlayState : GameState
     private PlayerView? _playerView;
     private SpotMarkers? _spotMarkers;
     private FirstView? _firstView;
+    private Hotel.UI.Guide.Guide? _guide;
 
     /// <summary>The level view of the hotel being played.</summary>
     public LevelView LevelView => _levelView;
@@ -55,6 +56,9 @@ public sealed class GamePlayState : GameState
 
     /// <summary>The floor rings of the current visit's spots.</summary>
     public SpotMarkers? SpotMarkers => _spotMarkers;
+
+    /// <summary>The guide of the first minutes of the current visit.</summary>
+    public Hotel.UI.Guide.Guide? Guide => _guide;
 
     /// <summary>The view the visit opened on, while it still holds the camera.</summary>
     public FirstView? FirstView => _firstView is { IsHolding: true } view ? view : null;
@@ -80,6 +84,7 @@ public sealed class GamePlayState : GameState
         InitLevelModules();
         _spotMarkers = new SpotMarkers(_gameManager, _context.Get<Timer>(), _config.InventoryMax);
         _hudManager.ShowAdditional<GamePlayHudMediator>();
+        _guide = new Hotel.UI.Guide.Guide(_gameManager, _spotMarkers, _context.Get<Timer>(), FindGuideView(), () => _gameView.CameraController?.Camera);
         RequireJoystick().Enabled = true;
         var scene = Engine.Scenes.SceneManager.GetSceneByBuildIndex(_gameManager.Model.Hotel);
         var points = FirstViewPoints(player);
@@ -94,6 +99,8 @@ public sealed class GamePlayState : GameState
         RequireCamera().Enabled = false;
         var panels = _gameView.GetComponent<WorldPanelLayout>();
         if (panels != null) panels.Avoid = null;
+        _guide?.Dispose();
+        _guide = null;
         _spotMarkers?.Dispose();
         _spotMarkers = null;
         if (_firstView is { IsHolding: true } view) view.Release();
@@ -204,6 +211,13 @@ public sealed class GamePlayState : GameState
             catch (Exception e) { Log.Exception(e); }
         }
         _levelModules.Clear();
+    }
+
+    private Hotel.UI.Guide.GuideView? FindGuideView()
+    {
+        foreach (var hud in _gameView.Huds)
+            if (hud is GamePlayHudView play) return play.SceneObject.GetComponent<Hotel.UI.Guide.GuideView>();
+        return null;
     }
 
     private CameraController RequireCamera() =>

@@ -9,8 +9,8 @@ namespace Hotel.Services.Settings;
 
 /// <summary>
 /// The player's settings, kept in the store and read when the game starts: the volumes, the interface scale,
-/// the frame cap and vertical sync, full screen, whether the camera turns to the side, and whether losing the
-/// window's focus pauses. Every change is saved at once and applied to the running game (<see cref="Apply"/>).
+/// the frame cap and vertical sync, full screen, whether the camera turns to the side, whether losing the
+/// window's focus pauses, and whether the guide shows. Every change is saved at once and applied to the running game (<see cref="Apply"/>).
 /// The sound, music and vibration switches stay where they were (<see cref="GlobleVariableScript"/>).
 /// </summary>
 public static class GameSettings
@@ -24,11 +24,12 @@ public static class GameSettings
     public const string FullScreenKey = "FullScreen";
     public const string CameraTurnsKey = "CameraTurns";
     public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+    public const string GuideKey = "Guide";
 
     /// <summary>Every key the settings write.</summary>
     public static readonly string[] Keys =
     [
-        MasterVolumeKey, MusicVolumeKey, SoundVolumeKey, UiScaleKey, FrameCapKey, VSyncKey, FullScreenKey, CameraTurnsKey, PauseOnFocusLossKey,
+        MasterVolumeKey, MusicVolumeKey, SoundVolumeKey, UiScaleKey, FrameCapKey, VSyncKey, FullScreenKey, CameraTurnsKey, PauseOnFocusLossKey, GuideKey,
     ];
 
     public const int MinUiScale = 75;
@@ -98,6 +99,13 @@ public static class GameSettings
     {
         get => Read(PauseOnFocusLossKey, 1, 0, 1) == 1;
         set => Write(PauseOnFocusLossKey, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the guide of the first minutes shows its arrow and its line.</summary>
+    public static bool Guide
+    {
+        get => Read(GuideKey, 1, 0, 1) == 1;
+        set => Write(GuideKey, value ? 1 : 0);
     }
 
     /// <summary>Whether the Vibration switch means anything here: only with a pad the backend can rumble.</summary>

@@ -58,7 +58,7 @@ public static class MenuHudBuilder
         var card = CardPanel(screen.Transform, "Card", Middle, Middle, new Vector2(0f, 40f), new Vector2(1780f, 860f));
         Ribbon(card, "Settings");
         // Two columns of rows; a row left out (no window, no pad that rumbles) leaves no gap. The display column
-        // has room for more rows.
+        // is full.
         var sound = Column(card, "SoundColumn", -445f);
         var display = Column(card, "DisplayColumn", 445f);
         var master = SliderRow(sound, "Volume", ScreenIcons.Sound, Orange);
@@ -67,6 +67,8 @@ public static class MenuHudBuilder
         var soundSwitch = SwitchRow(sound, "Sound", ScreenIcons.Sound, Coral, ScreenIcons.SoundOff);
         var soundVolume = SliderRow(sound, "Sound volume", null, Coral);
         var vibration = SwitchRow(sound, "Vibration", ScreenIcons.Vibration, Green, ScreenIcons.VibrationOff);
+        // The display column is full: the guide's switch closes the first.
+        var guide = SwitchRow(sound, "Guide", null, Green);
         var scale = SliderRow(display, "Interface size", null, Purple);
         var frameCap = SliderRow(display, "Frame cap", null, Purple);
         var vsync = SwitchRow(display, "Vertical sync", null, Purple);
@@ -90,6 +92,7 @@ public static class MenuHudBuilder
             FullScreenSwitch = fullScreen,
             CameraTurnsSwitch = turns,
             FocusPauseSwitch = focus,
+            GuideSwitch = guide,
         }));
         screen.SceneObject.SetActive(false);
         return view;

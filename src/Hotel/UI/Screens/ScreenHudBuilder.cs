@@ -110,6 +110,7 @@ public static class ScreenHudBuilder
         foreach (var part in new Component[] { wallet, note, progress, star, settings, hotels, developer, reward })
             part.SceneObject.AddComponent<HudBlocker>();
 
+        Hotel.UI.Guide.GuideView.Build(screen);
         var view = screen.SceneObject.AddComponent(new GamePlayHudView(cash, lvl, progressText, fill, developer, hotels, reward, settings));
         screen.SceneObject.SetActive(false);
         return view;

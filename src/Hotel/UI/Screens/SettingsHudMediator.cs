@@ -25,6 +25,7 @@ public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMe
     private Action? _onVSync;
     private Action? _onCameraTurns;
     private Action? _onFocusPause;
+    private Action? _onGuide;
     private Action<float>? _onMaster;
     private Action<float>? _onSoundVolume;
     private Action<float>? _onMusicVolume;
@@ -42,6 +43,7 @@ public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMe
         _onVSync ??= () => Change(() => GameSettings.VSync = !GameSettings.VSync);
         _onCameraTurns ??= () => Change(() => GameSettings.CameraTurns = !GameSettings.CameraTurns);
         _onFocusPause ??= () => Change(() => GameSettings.PauseOnFocusLoss = !GameSettings.PauseOnFocusLoss);
+        _onGuide ??= () => Change(() => GameSettings.Guide = !GameSettings.Guide);
         _onMaster ??= v => Change(() => GameSettings.MasterVolume = (int)v);
         _onSoundVolume ??= v => Change(() => GameSettings.SoundVolume = (int)v);
         _onMusicVolume ??= v => Change(() => GameSettings.MusicVolume = (int)v);
@@ -72,6 +74,7 @@ public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMe
             view.VSyncSwitch.Button.OnClick += _onVSync;
             view.CameraTurnsSwitch.Button.OnClick += _onCameraTurns;
             view.FocusPauseSwitch.Button.OnClick += _onFocusPause;
+            view.GuideSwitch.Button.OnClick += _onGuide;
             view.MasterVolume.Slider.OnValueChanged += _onMaster;
             view.SoundVolume.Slider.OnValueChanged += _onSoundVolume;
             view.MusicVolume.Slider.OnValueChanged += _onMusicVolume;
@@ -87,6 +90,7 @@ public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMe
         view.VSyncSwitch.Button.OnClick -= _onVSync;
         view.CameraTurnsSwitch.Button.OnClick -= _onCameraTurns;
         view.FocusPauseSwitch.Button.OnClick -= _onFocusPause;
+        view.GuideSwitch.Button.OnClick -= _onGuide;
         view.MasterVolume.Slider.OnValueChanged -= _onMaster;
         view.SoundVolume.Slider.OnValueChanged -= _onSoundVolume;
         view.MusicVolume.Slider.OnValueChanged -= _onMusicVolume;
@@ -169,6 +173,7 @@ public sealed class SettingsHudMediator : Mediator<SettingsHudView>, IClosableMe
         view.FrameCap.Show(Array.IndexOf(GameSettings.FrameCaps, cap), FrameCapText(cap));
         view.CameraTurnsSwitch.SetOn(GameSettings.CameraTurns);
         view.FocusPauseSwitch.SetOn(GameSettings.PauseOnFocusLoss);
+        view.GuideSwitch.SetOn(GameSettings.Guide);
         var window = WindowMode.Current;
         view.FullScreenSwitch.SceneObject.SetActive(window != null);
         view.FrameCap.SceneObject.SetActive(window != null);

@@ -18,4 +18,5 @@ public sealed class SettingsHudParts
     public required SettingsSwitchView FullScreenSwitch { get; init; }
     public required SettingsSwitchView CameraTurnsSwitch { get; init; }
     public required SettingsSwitchView FocusPauseSwitch { get; init; }
+    public required SettingsSwitchView GuideSwitch { get; init; }
 }

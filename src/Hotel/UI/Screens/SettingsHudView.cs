@@ -47,6 +47,8 @@ public sealed class SettingsHudView : BaseHud
 
     public SettingsSwitchView FocusPauseSwitch => _parts.FocusPauseSwitch;
 
+    public SettingsSwitchView GuideSwitch => _parts.GuideSwitch;
+
     protected override void OnEnable()
     {
     }
