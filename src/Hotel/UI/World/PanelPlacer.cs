@@ -109,6 +109,15 @@ public sealed class PanelPlacer
 
     public void Solve()
     {
+        // Room for every obstacle a panel can meet (each blocker, each other panel, the player and the edges), made
+        // before placing: how many lie across one panel's path changes from frame to frame, the room then does not.
+        var obstacles = _blockerCount + _count + 8;
+        if (_lo.Length < obstacles)
+        {
+            var size = Math.Max(obstacles, _lo.Length * 2);
+            Array.Resize(ref _lo, size);
+            Array.Resize(ref _hi, size);
+        }
         SortByBottom();
         for (var rank = 0; rank < _count; rank++)
         {

@@ -56,6 +56,10 @@ public sealed class WorldPanelLayout : BehaviourComponent
         GatherPanels();
         _slots.Clear();
         _slotPanels.Clear();
+        // Sized by the panels there are, not by how many show this frame, so a frame showing more than any before grows nothing.
+        _slots.EnsureCapacity(_panels.Count);
+        _slotPanels.EnsureCapacity(_panels.Count);
+        _ranked.EnsureCapacity(_panels.Count);
         for (var i = 0; i < _panels.Count; i++)
         {
             var panel = _panels[i];
