@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Storage;
@@ -21,24 +22,6 @@ public sealed class StoreFaultTests
         var rows = new Dictionary<string, object?>(StringComparer.Ordinal);
         while (reader.Read()) rows[reader.GetString(0)] = reader.GetInt64(1) == 1 ? reader.GetInt64(2) : reader.GetString(3);
         return rows;
-    }
-
-    private static void Execute(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 
     private static void AssertHolds(SqlitePreferenceStore store, Dictionary<string, object?> rows)
@@ -68,7 +51,7 @@ public sealed class StoreFaultTests
             Assert.Equal(rows.Keys.Order(StringComparer.Ordinal), store.Keys());
         }
 
-        Assert.Equal(0L, Scalar(path, "SELECT count(*) FROM prefs WHERE crc IS NULL"));
+        Assert.Equal(0L, SqliteFile.Scalar(path, "SELECT count(*) FROM prefs WHERE crc IS NULL"));
         using (var again = SqlitePreferenceStore.Open(path)) AssertHolds(again, rows);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
@@ -104,14 +87,14 @@ public sealed class StoreFaultTests
         switch (refusal)
         {
             case "a trigger that aborts every write":
-                Execute(crashed, "CREATE TRIGGER closed_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'closed'); END; " +
+                SqliteFile.Execute(crashed, "CREATE TRIGGER closed_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'closed'); END; " +
                     "CREATE TRIGGER closed_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'closed'); END;");
                 break;
             case "a trigger that aborts updates only":
-                Execute(crashed, "CREATE TRIGGER closed_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'closed'); END;");
+                SqliteFile.Execute(crashed, "CREATE TRIGGER closed_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'closed'); END;");
                 break;
             case "a header SQLite will not write to":
-                Execute(crashed, "PRAGMA wal_checkpoint(TRUNCATE)");
+                SqliteFile.Execute(crashed, "PRAGMA wal_checkpoint(TRUNCATE)");
                 using (var file = new FileStream(crashed, FileMode.Open))
                 {
                     // Byte 18 is the file format's write version: above 2, SQLite opens the file read-only.
@@ -238,16 +221,16 @@ public sealed class StoreFaultTests
             case "a key renamed":
                 // One flipped bit: '2' becomes '6', a hotel nobody plays.
                 damagedKey = "HotelLvl6";
-                Execute(path, "UPDATE prefs SET key = 'HotelLvl6' WHERE key = 'HotelLvl2'");
+                SqliteFile.Execute(path, "UPDATE prefs SET key = 'HotelLvl6' WHERE key = 'HotelLvl2'");
                 break;
             case "a value changed":
-                Execute(path, "UPDATE prefs SET int_value = int_value + 1 WHERE key = 'HotelLvl3'");
+                SqliteFile.Execute(path, "UPDATE prefs SET int_value = int_value + 1 WHERE key = 'HotelLvl3'");
                 break;
             case "a text changed":
-                Execute(path, "UPDATE prefs SET text_value = replace(text_value, '\"Cash\":', '\"Cash\":1') WHERE key = 'model'");
+                SqliteFile.Execute(path, "UPDATE prefs SET text_value = replace(text_value, '\"Cash\":', '\"Cash\":1') WHERE key = 'model'");
                 break;
             case "a checksum changed":
-                Execute(path, "UPDATE prefs SET crc = crc + 1 WHERE key = 'HotelProgress1'");
+                SqliteFile.Execute(path, "UPDATE prefs SET crc = crc + 1 WHERE key = 'HotelProgress1'");
                 break;
         }
         using var log = new CapturingLogSink();
@@ -318,7 +301,7 @@ public sealed class StoreFaultTests
         store.CommitInterval = TimeSpan.Zero;
         store.Save();
         Assert.False(store.IsSaveFailing);
-        Assert.Equal(10_000L, Scalar(path, "SELECT int_value FROM prefs WHERE key = 'Cash'"));
+        Assert.Equal(10_000L, SqliteFile.Scalar(path, "SELECT int_value FROM prefs WHERE key = 'Cash'"));
         Assert.Empty(log.Errors);
     }
 
@@ -356,7 +339,7 @@ public sealed class StoreFaultTests
             Assert.False(again.IsSaveFailing);
             Assert.Equal(5, again.GetInt("Cash"));
         }
-        Assert.Equal(5L, Scalar(crashed, "SELECT int_value FROM prefs WHERE key = 'Cash'"));
+        Assert.Equal(5L, SqliteFile.Scalar(crashed, "SELECT int_value FROM prefs WHERE key = 'Cash'"));
         Assert.Empty(log.Errors);
     }
 

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Diagnostics;
 using Engine.Storage;
 using Microsoft.Data.Sqlite;
@@ -91,8 +92,8 @@ public sealed class StoreFaultCorpusTests : IDisposable
         {
             // The game starts afresh; the unreadable file is kept as it was, every value in it.
             Assert.Equal(before, File.ReadAllBytes(kept[0]));
-            Assert.Contains($"\"Cash\":{expected.Cash},", (string)Scalar(kept[0], "SELECT text_value FROM prefs WHERE key = 'model'")!);
-            Assert.Equal((long)expected.HotelLvl3, Scalar(kept[0], "SELECT int_value FROM prefs WHERE key = 'HotelLvl3'"));
+            Assert.Contains($"\"Cash\":{expected.Cash},", (string)SqliteFile.Scalar(kept[0], "SELECT text_value FROM prefs WHERE key = 'model'")!);
+            Assert.Equal((long)expected.HotelLvl3, SqliteFile.Scalar(kept[0], "SELECT int_value FROM prefs WHERE key = 'HotelLvl3'"));
             return;
         }
         using var store = SqlitePreferenceStore.Open(StorePath);
@@ -105,7 +106,7 @@ public sealed class StoreFaultCorpusTests : IDisposable
             // Read as absent, kept with the value it was found holding, and named by the save check.
             Assert.False(store.HasKey("HotelLvl3"));
             Assert.Equal(["HotelLvl3"], store.DamagedKeys);
-            Assert.Equal(expected.HotelLvl3 + 1L, Scalar(StorePath, $"SELECT int_value FROM {SqlitePreferenceStore.DamagedTable} WHERE key = 'HotelLvl3'"));
+            Assert.Equal(expected.HotelLvl3 + 1L, SqliteFile.Scalar(StorePath, $"SELECT int_value FROM {SqlitePreferenceStore.DamagedTable} WHERE key = 'HotelLvl3'"));
         }
         else
         {
@@ -125,11 +126,11 @@ public sealed class StoreFaultCorpusTests : IDisposable
             case "untouched":
                 break;
             case "a trigger that aborts every write":
-                Execute(StorePath, "CREATE TRIGGER closed_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'closed'); END; " +
+                SqliteFile.Execute(StorePath, "CREATE TRIGGER closed_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'closed'); END; " +
                     "CREATE TRIGGER closed_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'closed'); END;");
                 break;
             case "a header SQLite will not write to":
-                Execute(StorePath, "PRAGMA wal_checkpoint(TRUNCATE)");
+                SqliteFile.Execute(StorePath, "PRAGMA wal_checkpoint(TRUNCATE)");
                 using (var file = new FileStream(StorePath, FileMode.Open))
                 {
                     file.Position = 18;
@@ -172,11 +173,11 @@ public sealed class StoreFaultCorpusTests : IDisposable
             case "a level changed behind the store":
                 // Committed first, so that the change behind the store's back is the last word on the row.
                 using (SqlitePreferenceStore.Open(StorePath)) { }
-                Execute(StorePath, "UPDATE prefs SET int_value = int_value + 1 WHERE key = 'HotelLvl3'");
+                SqliteFile.Execute(StorePath, "UPDATE prefs SET int_value = int_value + 1 WHERE key = 'HotelLvl3'");
                 break;
             case "prefs a view":
                 using (SqlitePreferenceStore.Open(StorePath)) { }
-                Execute(StorePath, "ALTER TABLE prefs RENAME TO prefs_rows; CREATE VIEW prefs AS SELECT * FROM prefs_rows;");
+                SqliteFile.Execute(StorePath, "ALTER TABLE prefs RENAME TO prefs_rows; CREATE VIEW prefs AS SELECT * FROM prefs_rows;");
                 break;
             case "a full disk":
                 // No room for the database to grow by a page.
@@ -228,23 +229,5 @@ public sealed class StoreFaultCorpusTests : IDisposable
     {
         using var unmount = Process.Start("umount", [_folder]);
         unmount.WaitForExit();
-    }
-
-    private static void Execute(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }
