@@ -225,9 +225,7 @@ internal sealed class SceneDrawList
         var same = ReferenceEquals(_slots[j], renderer) && _slotShapes[j] == shape;
         if (moved || !same || _slotSizes[j] != size || _slotOffsets[j] != offset)
         {
-            var local = Matrix4x4.CreateScale(size);
-            local.Translation = offset;
-            var model = local * objectWorld;
+            var model = MeshRenderer.MeshMatrix(size, offset) * objectWorld;
             // Set again to where it was (a panel turned to a camera that did not move) is not a move.
             if (!same || model != _slotModels[j])
             {

@@ -37,15 +37,7 @@ public sealed class MeshInstances : Component
     public Vector3 Offset { get; set; }
 
     /// <summary>Mesh-to-instance matrix (row-vector convention of System.Numerics).</summary>
-    public Matrix4x4 LocalMatrix
-    {
-        get
-        {
-            var m = Matrix4x4.CreateScale(LocalSize);
-            m.Translation = Offset;
-            return m;
-        }
-    }
+    public Matrix4x4 LocalMatrix => MeshRenderer.MeshMatrix(LocalSize, Offset);
 
     /// <summary>Number of instances drawn.</summary>
     public int Count { get; private set; }

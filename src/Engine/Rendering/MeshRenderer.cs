@@ -23,13 +23,13 @@ public sealed class MeshRenderer : Component
     public Vector3 Offset { get; set; }
 
     /// <summary>Mesh-to-object matrix (row-vector convention of System.Numerics).</summary>
-    public Matrix4x4 LocalMatrix
+    public Matrix4x4 LocalMatrix => MeshMatrix(LocalSize, Offset);
+
+    /// <summary>The matrix that scales a unit mesh to <paramref name="size"/> and centres it on <paramref name="offset"/>.</summary>
+    public static Matrix4x4 MeshMatrix(Vector3 size, Vector3 offset)
     {
-        get
-        {
-            var m = Matrix4x4.CreateScale(LocalSize);
-            m.Translation = Offset;
-            return m;
-        }
+        var m = Matrix4x4.CreateScale(size);
+        m.Translation = offset;
+        return m;
     }
 }
