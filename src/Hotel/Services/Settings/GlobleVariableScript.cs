@@ -34,12 +34,6 @@ public static class GlobleVariableScript
         set => Write(VibrationMutedKey, value);
     }
 
-    /// <summary>Not read by the game.</summary>
-    public static bool isPopUp;
-
-    /// <summary>Not read by the game.</summary>
-    public static int indexId;
-
     /// <summary>Runs <paramref name="fn"/> once, on the frame loop, after <paramref name="_time"/> seconds cut to whole milliseconds.</summary>
     public static void DelayToCall(float _time, Action fn)
     {
