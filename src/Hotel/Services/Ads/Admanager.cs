@@ -635,7 +635,7 @@ public sealed class Admanager : Behaviour, IAdvertising
     /// Called on every screen close. Starts the periodic routine unless it already runs: one routine per
     /// close would pile up without end over a session.
     /// </summary>
-    public void StartPrintLogEveryFiveSeconds()
+    public void StartPeriodicInterstitials()
     {
         if (IsPeriodicRoutineRunning || _isDuplicate || !IsActiveAndEnabled) return;
         if (config?.data is not { num_sec: > 0 }) return;
