@@ -5,7 +5,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Desktop;
 
 /// <summary>
-/// GPU textures of interface sprites, uploaded the first time a sprite is drawn. Mipmapped, so icons stay smooth when drawn small. Window thread only.
+/// GPU textures of interface sprites, uploaded the first time a sprite is drawn. Mipmapped, so icons stay
+/// smooth when drawn small. Window thread only.
 /// </summary>
 public sealed class SpriteTextureCache : IDisposable
 {
