@@ -9,6 +9,7 @@ public static class MathUtil
     private static readonly float[] CashDivisors = [1f, 1e3f, 1e6f, 1e9f];
     private static readonly string[] FixedFormats = ["F0", "F1", "F2", "F3", "F4", "F5", "F6", "F7", "F8", "F9"];
 
+    private static float _secPerYear;
     private static Random _random = new(Environment.TickCount);
 
     /// <summary>The seed given to the last <see cref="InitSeed"/>.</summary>
@@ -79,6 +80,14 @@ public static class MathUtil
 
     public static float HoursToSeconds(float hours) => hours * 3600f;
 
+    public static void SetSecPerYear(float value) => _secPerYear = value;
+
+    public static float YearsToSec(float years) => years * _secPerYear;
+
+    public static float SecToYears(float seconds) => seconds / _secPerYear;
+
+    public static float SecToMos(float seconds) => seconds / _secPerYear * 12f;
+
     /// <summary>Fixed-point text with <paramref name="decim"/> digits after the separator.</summary>
     public static string FloatToString(float value, int decim)
     {
@@ -104,6 +113,14 @@ public static class MathUtil
         minInclusive + (maxExclusive - minInclusive) * _random.NextSingle();
 
     public static float Sign(float value) => value >= 0f ? 1f : -1f;
+
+    /// <summary>Maps <paramref name="value"/> from [fromMin, fromMax] onto [toMin, toMax], clamped to the target range.</summary>
+    public static float MapClamped(float value, float fromMin, float fromMax, float toMin, float toMax)
+    {
+        if (fromMax == fromMin) return toMin;
+        var t = Math.Clamp((value - fromMin) / (fromMax - fromMin), 0f, 1f);
+        return toMin + (toMax - toMin) * t;
+    }
 
     private static int CountDigits(long value)
     {

@@ -73,7 +73,15 @@ public class MathUtilTests
         Assert.Equal(expected, MathUtil.FloatToString(value, decim));
 
     [Fact]
-    public void HoursToSecondsCountsPartHours() => Assert.Equal(5400f, MathUtil.HoursToSeconds(1.5f));
+    public void YearConversionsUseTheConfiguredYearLength()
+    {
+        MathUtil.SetSecPerYear(120f);
+
+        Assert.Equal(240f, MathUtil.YearsToSec(2f));
+        Assert.Equal(0.5f, MathUtil.SecToYears(60f));
+        Assert.Equal(6f, MathUtil.SecToMos(60f));
+        Assert.Equal(5400f, MathUtil.HoursToSeconds(1.5f));
+    }
 
     [Fact]
     public void TheSameSeedRepeatsTheSameNumbersHereAndInTheEngine()

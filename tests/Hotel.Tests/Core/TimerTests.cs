@@ -32,7 +32,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void EachFrameRaisesTickBeforeTheSecondTick()
+    public void EachFrameAdvancesTheClocksAndRaisesTickBeforeTheSecondTick()
     {
         var timer = new Timer();
         var order = new List<string>();
@@ -45,22 +45,59 @@ public sealed class TimerTests : IDisposable
         timer.Update();
 
         Assert.Equal(["tick", "tick", "second"], order);
+        Assert.Equal(0.75f, timer.DeltaTime, 5);
+        Assert.Equal(1.25f, timer.Time, 5);
+        Assert.Equal(1.25f, timer.UnscaladeTime, 5);
+        Assert.Equal(11.25f, timer.GetTime(), 5);
     }
 
     [Fact]
-    public void AClockThatStepsBackPassesNoSecond()
+    public void ANegativeTimeScaleStopsScaledTimeButNotUnscaledTime()
     {
-        var timer = new Timer();
-        var ticks = 0;
-        var seconds = 0;
-        timer.TICK += () => ticks++;
-        timer.ONE_SECOND_TICK += () => seconds++;
+        var timer = new Timer { TimeScale = -1f };
+        Assert.Equal(0f, timer.TimeScale);
 
-        _clock.Milliseconds = 9_000;
+        _clock.Milliseconds = 10_400;
         timer.Update();
 
-        Assert.Equal(1, ticks);
-        Assert.Equal(0, seconds);
+        Assert.Equal(0f, timer.DeltaTime);
+        Assert.Equal(0f, timer.Time);
+        Assert.Equal(0.4f, timer.UnscaladeTime, 5);
+
+        timer.TimeScale = float.NaN;
+        Assert.Equal(0f, timer.TimeScale);
+        timer.TimeScale = 2f;
+        _clock.Milliseconds = 10_500;
+        timer.Update();
+        Assert.Equal(0.2f, timer.DeltaTime, 5);
+    }
+
+    [Fact]
+    public void TimeStaysExactAfterDaysOfUptimeAndAcrossTheCounterWrap()
+    {
+        _clock.Milliseconds = int.MaxValue - 10;
+        var timer = new Timer();
+
+        _clock.Milliseconds = int.MaxValue - 5;
+        timer.Update();
+        Assert.Equal(0.005f, timer.DeltaTime, 6);
+
+        _clock.Milliseconds = unchecked(int.MaxValue + 11);
+        timer.Update();
+        Assert.Equal(0.016f, timer.DeltaTime, 6);
+        Assert.Equal(0.021f, timer.UnscaladeTime, 6);
+    }
+
+    [Fact]
+    public void AClockThatStepsBackCountsAsNoTime()
+    {
+        var timer = new Timer();
+        _clock.Milliseconds = 9_000;
+
+        timer.Update();
+
+        Assert.Equal(0f, timer.DeltaTime);
+        Assert.Equal(0f, timer.UnscaladeTime);
     }
 
     [Fact]
@@ -83,7 +120,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void LateAndFixedUpdatesRaiseTheirOwnEvents()
+    public void LateAndFixedUpdatesRaiseTheirOwnEventsAndLeaveTheClockAlone()
     {
         var timer = new Timer();
         var calls = new List<string>();
@@ -95,6 +132,8 @@ public sealed class TimerTests : IDisposable
         timer.FixedUpdate();
 
         Assert.Equal(["post", "fixed"], calls);
+        Assert.Equal(0f, timer.Time);
+        Assert.Equal(0f, timer.UnscaladeTime);
     }
 
     [Fact]

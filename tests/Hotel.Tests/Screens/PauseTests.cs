@@ -19,7 +19,6 @@ public sealed class PauseTests : IDisposable
 {
     private readonly AutoplayRun _run = new(seed: 3);
     private readonly HeadlessInputSource _keys = new();
-    private int _ticks;
 
     public void Dispose() => _run.Dispose();
 
@@ -64,7 +63,7 @@ public sealed class PauseTests : IDisposable
         var text = new StringBuilder();
         void Add(object value) => text.Append(Convert.ToString(value, CultureInfo.InvariantCulture)).Append('|');
         Add(manager.Model.Cash);
-        Add(_ticks);
+        Add(_run.Game.Entry.Timer!.Time);
         Add(Engine.Time.GameTimeAsDouble);
         var places = new List<Hotel.Level.Places.Entities.EntityModel>();
         if (manager.Reception != null) places.Add(manager.Reception.Model);
@@ -94,7 +93,6 @@ public sealed class PauseTests : IDisposable
         PlayThenTakeTheKeys();
         // Something is going on: the bot left guests walking and work counting down.
         Assert.Contains(_run.Manager!.Items, i => i.Model.Duration > 0f);
-        _run.Game.Entry.Timer!.TICK += () => _ticks++;
         _keys.PressKey(KeyBindings.Get(KeyAction.Pause));
         Frames(1);
         Assert.True(Paused);
@@ -109,7 +107,7 @@ public sealed class PauseTests : IDisposable
         Assert.True(BackGroundMusic.backGroundMusic!.IsDucked);
 
         var gameTime = Engine.Time.GameTimeAsDouble;
-        var ticks = _ticks;
+        var timer = _run.Game.Entry.Timer!.Time;
         Tap(PanelCloseKey.CloseKey);
         Assert.False(Paused);
         Assert.Empty(Huds.AdditionalHuds.OfType<PauseHudMediator>());
@@ -118,7 +116,7 @@ public sealed class PauseTests : IDisposable
         // The frame that closed the menu began paused; the one after it is a plain frame: no paused time is made up.
         var frame = _run.Game.Host.FrameDelta;
         Assert.Equal(gameTime + frame, Engine.Time.GameTimeAsDouble, 6);
-        Assert.InRange(_ticks - ticks, 0, 2);
+        Assert.InRange(_run.Game.Entry.Timer!.Time - timer, 0f, 2 * frame + 0.002f);
         var moved = false;
         for (var i = 0; i < 120 && !moved; i++)
         {

@@ -13,7 +13,7 @@ public static class GlobleVariableScript
     public const string MusicMutedKey = "musicMuted";
     public const string VibrationMutedKey = "vibrationMuted";
 
-#pragma warning disable IDE1006 // documented names of the stored switches and of the delayed call
+#pragma warning disable IDE1006 // documented names of the stored switches, the two unread statics and the delayed call
     /// <summary>Whether sound effects play (despite its name, true means on).</summary>
     public static bool soundMuted
     {
@@ -34,6 +34,12 @@ public static class GlobleVariableScript
         get => Read(VibrationMutedKey);
         set => Write(VibrationMutedKey, value);
     }
+
+    /// <summary>Not read by the game.</summary>
+    public static bool isPopUp;
+
+    /// <summary>Not read by the game.</summary>
+    public static int indexId;
 
     /// <summary>Runs <paramref name="fn"/> once, on the frame loop, after <paramref name="_time"/> seconds cut to whole milliseconds.</summary>
     public static void DelayToCall(float _time, Action fn)
