@@ -57,14 +57,6 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool IsFocused => Raylib.IsWindowReady() && Raylib.IsWindowFocused();
 
-    /// <summary>Applies the frame-rate and vertical-sync settings; the host calls it once the window is open.</summary>
-    public void ApplyToWindow()
-    {
-        if (!Raylib.IsWindowReady()) return;
-        Raylib.SetTargetFPS(_targetFrameRate > 0 ? _targetFrameRate : 0);
-        ApplyVSync();
-    }
-
     public bool OpenUrl(string url)
     {
         if (!ExternalUrl.IsOpenable(url, out var reason))

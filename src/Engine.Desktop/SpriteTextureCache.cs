@@ -5,21 +5,20 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Desktop;
 
 /// <summary>
-/// GPU textures of interface sprites, uploaded the first time a sprite is drawn and again only after its
-/// <see cref="Sprite.Version"/> changed. Mipmapped, so icons stay smooth when drawn small. Window thread only.
+/// GPU textures of interface sprites, uploaded the first time a sprite is drawn. Mipmapped, so icons stay
+/// smooth when drawn small. Window thread only.
 /// </summary>
 public sealed class SpriteTextureCache : IDisposable
 {
-    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _textures.Count;
 
     public Texture2D Get(Sprite sprite)
     {
-        if (_textures.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version) return entry.Texture;
-        if (entry.Texture.Id != 0) Rl.UnloadTexture(entry.Texture);
+        if (_textures.TryGetValue(sprite, out var known)) return known;
         var texture = Upload(sprite.Pixels);
-        _textures[sprite] = (texture, sprite.Version);
+        _textures[sprite] = texture;
         return texture;
     }
 
@@ -27,7 +26,7 @@ public sealed class SpriteTextureCache : IDisposable
     public void Forget(Sprite sprite)
     {
         if (!_textures.Remove(sprite, out var entry)) return;
-        Rl.UnloadTexture(entry.Texture);
+        Rl.UnloadTexture(entry);
     }
 
     private static unsafe Texture2D Upload(PixelBuffer pixels)
@@ -94,7 +93,7 @@ public sealed class SpriteTextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var pair in _textures) Rl.UnloadTexture(pair.Value.Texture);
+        foreach (var pair in _textures) Rl.UnloadTexture(pair.Value);
         _textures.Clear();
     }
 }

@@ -15,6 +15,4 @@ public static class Uptime
     }
 
     public static int Milliseconds => _source();
-
-    public static void UseSystemClock() => _source = static () => Environment.TickCount;
 }

@@ -48,8 +48,6 @@ public sealed class Animator : Behaviour
         if (l.CurrentName == name) l.Current = clip;
     }
 
-    public bool HasState(string name, int layer = 0) => LayerAt(layer, create: false)?.States.ContainsKey(name) == true;
-
     /// <summary>Plays a state from a normalised time (0 = start, 1 = one clip length in).</summary>
     public void Play(string state, int layer = 0, float normalizedTime = 0f)
     {

@@ -35,10 +35,6 @@ public sealed class Rig
 
     public Transform GetJoint(int joint) => _joints[joint];
 
-    public Vector3 GetBasePosition(int joint) => _basePositions[joint];
-
-    public Quaternion GetBaseRotation(int joint) => _baseRotations[joint];
-
     /// <summary>Writes base pose plus offsets onto every joint.</summary>
     public void Apply(Pose pose)
     {

@@ -70,13 +70,6 @@ public sealed class NullAudioBackend : IAudioBackend
         return i < 0 ? null : _voices[i].Volume;
     }
 
-    /// <summary>The clip of a playing voice, or null.</summary>
-    public AudioClip? ClipOf(int voice)
-    {
-        var i = IndexOf(voice);
-        return i < 0 ? null : _voices[i].Clip;
-    }
-
     public void Update(float deltaTime)
     {
         for (var i = _voices.Count - 1; i >= 0; i--)

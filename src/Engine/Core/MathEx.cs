@@ -78,20 +78,5 @@ public static class MathEx
         return dot >= 1f ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
-    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        var angle = Angle(from, to);
-        return angle <= maxDegrees || angle == 0f ? to : Slerp(from, to, maxDegrees / angle);
-    }
-
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
-    {
-        var delta = target - current;
-        var dist = delta.Length();
-        if (dist <= maxDistance || dist < 1e-9f) return target;
-        return current + delta / dist * maxDistance;
-    }
 }

@@ -20,12 +20,6 @@ public static class EngineLog
         lock (Gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
     }
 
-    /// <summary>Drops every sink but standard error.</summary>
-    public static void ResetSinks()
-    {
-        lock (Gate) _sinks = [new StandardErrorLogSink()];
-    }
-
     public static void Write(LogLevel level, string message)
     {
         var sinks = _sinks;

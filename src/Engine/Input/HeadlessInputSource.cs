@@ -87,8 +87,6 @@ public sealed class HeadlessInputSource : IInputSource
         if (i >= 0) _pointers.RemoveAt(i);
     }
 
-    public void ReleaseAllPointers() => _pointers.Clear();
-
     public void PressKey(Key key) => _keys.Add(key);
 
     public void ReleaseKey(Key key) => _keys.Remove(key);

@@ -156,8 +156,6 @@ public static class Input
 
     public static bool GetGamepadButtonDown(GamepadButton button) => ButtonsNow[(int)button] && !ButtonsBefore[(int)button];
 
-    public static bool GetGamepadButtonUp(GamepadButton button) => !ButtonsNow[(int)button] && ButtonsBefore[(int)button];
-
     /// <summary>Raw axis value of the first gamepad, without dead zone.</summary>
     public static float GetGamepadAxis(GamepadAxis axis) => Axes[(int)axis];
 

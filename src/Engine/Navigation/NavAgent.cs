@@ -68,13 +68,6 @@ public sealed class NavAgent : Behaviour
 
     internal int RegistryIndex { get; set; } = -1;
 
-    /// <summary>Copies the corners of the current path (first the start) into <paramref name="corners"/>.</summary>
-    public void GetPath(List<Vector3> corners)
-    {
-        corners.Clear();
-        corners.AddRange(_path);
-    }
-
     /// <summary>
     /// Plans a path from the current position and starts walking it. An unreachable destination sends
     /// the agent to the nearest reachable point. Returns false when there is no walkable ground at all.

@@ -181,36 +181,6 @@ public static class NavMesh
     public static bool IsStandable(Vector3 position) => Grid.StateAt(position.X, position.Z) >= NavGrid.Near;
 
     /// <summary>
-    /// The walkable point nearest to <paramref name="position"/> within <paramref name="maxDistance"/>:
-    /// the point itself when it is walkable, else the centre of the nearest walkable cell.
-    /// </summary>
-    public static bool SamplePosition(Vector3 position, float maxDistance, out Vector3 result)
-    {
-        var grid = Grid;
-        var index = grid.IndexAt(position.X, position.Z);
-        if (index >= 0 && grid.StateOf(index) == NavGrid.Walkable)
-        {
-            result = new Vector3(position.X, grid.HeightOf(index), position.Z);
-            return true;
-        }
-        var rings = maxDistance >= grid.CellSize * 100_000f ? int.MaxValue : (int)MathF.Ceiling(maxDistance / grid.CellSize) + 1;
-        var nearest = grid.FindNearest(position.X, position.Z, NavGrid.Walkable, rings);
-        if (nearest >= 0)
-        {
-            var center = grid.CellCenter(nearest);
-            var dx = center.X - position.X;
-            var dz = center.Z - position.Z;
-            if (dx * dx + dz * dz <= maxDistance * maxDistance)
-            {
-                result = center;
-                return true;
-            }
-        }
-        result = position;
-        return false;
-    }
-
-    /// <summary>
     /// Casts a line over walkable ground. Returns true when it is blocked, with <paramref name="hit"/>
     /// the last walkable point before the blockage; false with <paramref name="hit"/> = <paramref name="to"/> otherwise.
     /// </summary>

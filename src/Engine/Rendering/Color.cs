@@ -31,9 +31,6 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
         return true;
     }
 
-    /// <summary>Channels as 0..1 floats (R, G, B, A).</summary>
-    public Vector4 ToVector4() => new(R / 255f, G / 255f, B / 255f, A / 255f);
-
     public Color WithAlpha(byte alpha) => this with { A = alpha };
 
     /// <summary>Channel-wise product, as a tint multiplies a colour.</summary>

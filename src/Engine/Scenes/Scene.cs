@@ -28,13 +28,6 @@ public sealed class Scene
 
     public int RootCount => _roots.Count;
 
-    /// <summary>Copies the root objects, in order, into <paramref name="results"/> (cleared first).</summary>
-    public void GetRootObjects(List<SceneObject> results)
-    {
-        results.Clear();
-        results.AddRange(_roots);
-    }
-
     /// <summary>
     /// Adds an object as the last root of this scene, taking it from its parent or scene (its world pose is kept).
     /// It wakes if the scene is loaded; while the scene is being built, nothing wakes until it loads.

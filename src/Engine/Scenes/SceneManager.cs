@@ -71,12 +71,6 @@ public static class SceneManager
         BuildList.AddRange(list);
     }
 
-    public static SceneDefinition GetBuildEntry(int index)
-    {
-        CheckIndex(index);
-        return BuildList[index];
-    }
-
     /// <summary>The first loaded scene with this build index, or null.</summary>
     public static Scene? GetSceneByBuildIndex(int index)
     {

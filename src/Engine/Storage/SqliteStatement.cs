@@ -87,8 +87,6 @@ internal sealed class SqliteStatement : IDisposable
 
     public int ColumnInt(int column) => raw.sqlite3_column_int(_stmt, column);
 
-    public long ColumnLong(int column) => raw.sqlite3_column_int64(_stmt, column);
-
     public bool ColumnIsNull(int column) => raw.sqlite3_column_type(_stmt, column) == raw.SQLITE_NULL;
 
     // Read with its length rather than up to a terminator, so a text holding '\0' comes back whole.

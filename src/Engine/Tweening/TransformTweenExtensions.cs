@@ -13,10 +13,6 @@ public static class TransformTweenExtensions
     public static Tween TweenMove(this Transform transform, Vector3 to, float duration) =>
         Start(transform, TweenKind.Move, to, duration, TweenAxes.All);
 
-    /// <summary>Moves only the world height.</summary>
-    public static Tween TweenMoveY(this Transform transform, float y, float duration) =>
-        Start(transform, TweenKind.Move, new Vector3(0f, y, 0f), duration, TweenAxes.Y);
-
     public static Tween TweenLocalMove(this Transform transform, Vector3 to, float duration) =>
         Start(transform, TweenKind.LocalMove, to, duration, TweenAxes.All);
 
@@ -36,12 +32,6 @@ public static class TransformTweenExtensions
     public static Tween TweenScale(this Transform transform, float to, float duration) =>
         Start(transform, TweenKind.Scale, new Vector3(to), duration, TweenAxes.All);
 
-    public static Tween TweenRotate(this Transform transform, Quaternion to, float duration) =>
-        StartRotation(transform, TweenKind.Rotate, to, duration);
-
-    public static Tween TweenLocalRotate(this Transform transform, Quaternion to, float duration) =>
-        StartRotation(transform, TweenKind.LocalRotate, to, duration);
-
     /// <summary>Stops every tween of the transform; see <see cref="Tweens.KillAll"/>.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) =>
         Tweens.KillAll(transform, complete);
@@ -52,14 +42,6 @@ public static class TransformTweenExtensions
         var t = Tweens.System.Spawn(kind, transform, duration);
         t.ToVector = to;
         t.Axes = axes;
-        return new Tween(t);
-    }
-
-    private static Tween StartRotation(Transform transform, TweenKind kind, Quaternion to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        var t = Tweens.System.Spawn(kind, transform, duration);
-        t.ToRotation = Quaternion.Normalize(to);
         return new Tween(t);
     }
 }

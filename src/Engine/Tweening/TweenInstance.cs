@@ -18,8 +18,6 @@ internal sealed class TweenInstance
 
     public Vector3 FromVector;
     public Vector3 ToVector;
-    public Quaternion FromRotation;
-    public Quaternion ToRotation;
     public float FromFloat;
     public float ToFloat;
     /// <summary>Start values are read when the tween starts (after its delay) unless given by the caller.</summary>
@@ -162,8 +160,6 @@ internal sealed class TweenInstance
             case TweenKind.Move: FromVector = _transform!.Position; break;
             case TweenKind.LocalMove: FromVector = _transform!.LocalPosition; break;
             case TweenKind.Scale: FromVector = _transform!.LocalScale; break;
-            case TweenKind.Rotate: FromRotation = _transform!.Rotation; break;
-            case TweenKind.LocalRotate: FromRotation = _transform!.LocalRotation; break;
         }
     }
 
@@ -173,10 +169,6 @@ internal sealed class TweenInstance
         switch (Kind)
         {
             case TweenKind.Delay:
-                return;
-            case TweenKind.Rotate:
-            case TweenKind.LocalRotate:
-                WriteRotation(Quaternion.Slerp(FromRotation, ToRotation, k));
                 return;
             case TweenKind.Float:
             case TweenKind.TargetFloat:
@@ -194,10 +186,6 @@ internal sealed class TweenInstance
         switch (Kind)
         {
             case TweenKind.Delay:
-                return;
-            case TweenKind.Rotate:
-            case TweenKind.LocalRotate:
-                WriteRotation(atStart ? FromRotation : ToRotation);
                 return;
             case TweenKind.Float:
             case TweenKind.TargetFloat:
@@ -233,12 +221,6 @@ internal sealed class TweenInstance
         {
             Fail(e);
         }
-    }
-
-    private void WriteRotation(Quaternion value)
-    {
-        if (Kind == TweenKind.Rotate) _transform!.Rotation = value;
-        else _transform!.LocalRotation = value;
     }
 
     private void WriteFloat(float value)

@@ -7,8 +7,6 @@ internal enum TweenKind
     Move,
     LocalMove,
     Scale,
-    Rotate,
-    LocalRotate,
     Float,
     TargetFloat,
     TargetVector,

@@ -182,15 +182,6 @@ public sealed class RectTransform : Component
     /// <summary>True when the window point lies inside the element's rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
 
-    /// <summary>A window point in the element's own units, relative to its pivot (y up).</summary>
-    public Vector2 ScreenToLocal(Vector2 screen)
-    {
-        EnsureLayout();
-        var canvas = Canvas;
-        var c = canvas == null ? new Vector2(screen.X, -screen.Y) : canvas.ScreenToCanvas(screen);
-        return Divide(c - PivotPoint, _scale);
-    }
-
     private void MovePivotTo(Vector2 canvasPoint)
     {
         EnsureLayout();

@@ -46,9 +46,6 @@ public sealed class Sprite
     /// <summary>Sprite pixels per canvas unit: 2 draws a sliced border of 40 pixels 20 units wide, sharp on large windows.</summary>
     public float PixelsPerUnit { get; }
 
-    /// <summary>Increases with every <see cref="MarkChanged"/>.</summary>
-    public int Version { get; private set; }
-
     public PixelBuffer Pixels
     {
         get
@@ -62,8 +59,6 @@ public sealed class Sprite
             return buffer;
         }
     }
-
-    public void MarkChanged() => Version++;
 
     private static float CheckPixelsPerUnit(float value) =>
         float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Pixels per unit must be positive.");

@@ -58,13 +58,6 @@ public sealed class UiEvents
         }
     }
 
-    /// <summary>True while pointer <paramref name="pointerId"/> is pressed and its press started on an element.</summary>
-    public bool IsPointerOverElement(int pointerId)
-    {
-        var data = Find(pointerId);
-        return data?.Hovered != null;
-    }
-
     /// <summary>The object of the topmost raycast target under <paramref name="screen"/>, or null.</summary>
     public SceneObject? Raycast(Vector2 screen)
     {

@@ -91,11 +91,6 @@ public sealed class AutoplayRoute
         return length > 1e-5f ? d / length : Vector2.Zero;
     }
 
-    /// <summary>True when the walk reached the end of its path.</summary>
-    public bool HasArrived(Vector3 position) =>
-        _active && _asideTime <= 0f && _corners.Count > 0 && _corner == _corners.Count - 1 &&
-        FlatDistance(position, _corners[^1]) < ArriveReach;
-
     private bool SeesPast(Vector3 position) =>
         _corner + 1 < _corners.Count && NavMesh.HasLineOfSight(position, _corners[_corner + 1]);
 

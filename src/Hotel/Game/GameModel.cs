@@ -424,7 +424,7 @@ public sealed class GameModel : Observable
 
     private static string Shorten(string text)
     {
-        const int MaxShown = 500;
-        return text.Length <= MaxShown ? text : string.Concat(text.AsSpan(0, MaxShown), "…");
+        const int maxShown = 500;
+        return text.Length <= maxShown ? text : string.Concat(text.AsSpan(0, maxShown), "…");
     }
 }

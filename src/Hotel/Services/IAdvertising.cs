@@ -7,7 +7,7 @@ public interface IAdvertising
     void OnShowBanner();
 
     /// <summary>Starts the routine that asks for an interstitial every few seconds, unless it already runs.</summary>
-    void StartPrintLogEveryFiveSeconds();
+    void StartPeriodicInterstitials();
 
     /// <summary>Shows an interstitial when one is loaded and due.</summary>
     void ShowInterstitial()

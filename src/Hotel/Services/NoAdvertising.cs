@@ -7,7 +7,7 @@ public sealed class NoAdvertising : IAdvertising
     {
     }
 
-    public void StartPrintLogEveryFiveSeconds()
+    public void StartPeriodicInterstitials()
     {
     }
 }

@@ -11,8 +11,10 @@ namespace Hotel.Services;
 /// </summary>
 public sealed class ScreenshotMaker : BehaviourComponent
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const string _path = "/Screenshot/Screen";
     private const string _extension = ".png";
+#pragma warning restore IDE1006
     private const string DateFormat = "yyyy-MM-dd_HH-mm-ss";
 
     private string _date = "";

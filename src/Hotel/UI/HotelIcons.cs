@@ -44,26 +44,26 @@ public static class HotelIcons
     /// <summary>Painted y down: the ground at the bottom, the building standing on it, the roof on top.</summary>
     private static void Paint(IconPainter painter, int floors, Color facade)
     {
-        const float FloorHeight = 38f;
-        const float Width = 168f;
-        const float GroundTop = Size - 22f;
-        var left = (Size - Width) / 2f;
-        var height = floors * FloorHeight + 30f;
-        var top = GroundTop - height;
+        const float floorHeight = 38f;
+        const float width = 168f;
+        const float groundTop = Size - 22f;
+        var left = (Size - width) / 2f;
+        var height = floors * floorHeight + 30f;
+        var top = groundTop - height;
 
-        painter.FillRoundedRect(new Rect(8f, GroundTop - 4f, Size - 16f, Size - GroundTop + 4f), 8f, Ground);
-        painter.FillRoundedRect(new Rect(left, top, Width, height), 10f, facade);
-        Span<Vector2> roof = [new(left - 14f, top + 4f), new(left + Width + 14f, top + 4f), new(Size / 2f, top - 42f)];
+        painter.FillRoundedRect(new Rect(8f, groundTop - 4f, Size - 16f, Size - groundTop + 4f), 8f, Ground);
+        painter.FillRoundedRect(new Rect(left, top, width, height), 10f, facade);
+        Span<Vector2> roof = [new(left - 14f, top + 4f), new(left + width + 14f, top + 4f), new(Size / 2f, top - 42f)];
         painter.FillPolygon(roof, Roof);
         for (var floor = 0; floor < floors; floor++)
         {
-            var y = GroundTop - 64f - floor * FloorHeight;
+            var y = groundTop - 64f - floor * floorHeight;
             for (var column = 0; column < 4; column++)
             {
                 if (floor == 0 && column is 1 or 2) continue;
                 painter.FillRoundedRect(new Rect(left + 16f + column * 38f, y, 24f, 24f), 4f, Window);
             }
         }
-        painter.FillRoundedRect(new Rect(Size / 2f - 18f, GroundTop - 46f, 36f, 46f), 6f, Door);
+        painter.FillRoundedRect(new Rect(Size / 2f - 18f, groundTop - 46f, 36f, 46f), 6f, Door);
     }
 }

@@ -30,7 +30,7 @@ public abstract class Mediator<TView> : Mediator where TView : class, IHud
         RequireView().IsActive = false;
         Hide();
         Advertising.Current.OnShowBanner();
-        Advertising.Current.StartPrintLogEveryFiveSeconds();
+        Advertising.Current.StartPeriodicInterstitials();
     }
 
     /// <summary>Fills the view and subscribes what <see cref="Hide"/> unsubscribes.</summary>

@@ -9,8 +9,8 @@ namespace Engine.Tests.UI;
 /// <summary>A clean engine with a headless input source, the input and UI systems, and helpers to build panels.</summary>
 public abstract class UiTestBase : IDisposable
 {
-    protected readonly HeadlessInputSource Source = new();
-    protected readonly UiSystem Ui;
+    protected HeadlessInputSource Source { get; } = new();
+    protected UiSystem Ui { get; }
 
     protected UiTestBase()
     {

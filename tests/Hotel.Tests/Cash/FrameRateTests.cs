@@ -64,13 +64,13 @@ public sealed class FrameRateTests : IDisposable
     [MemberData(nameof(FrameRates))]
     public void ThePurchaseOfARoomCompletesAfterTheSameGameTimeAtAnyFrameRate(int framesPerSecond)
     {
-        const int Price = 1234;
-        const int Wallet = 5000;
+        const int price = 1234;
+        const int wallet = 5000;
         var frameTime = 1f / framesPerSecond;
-        var level = new TinyLevel(config: new GameConfig { DefaultCash = Wallet, DefaultHotel = 1 });
+        var level = new TinyLevel(config: new GameConfig { DefaultCash = wallet, DefaultHotel = 1 });
         _scene = level;
         level.Area(1);
-        var room = level.Room(new RoomConfig { Number = 1, Area = 1, PricePurchase = Price, Lvls = [new RoomLvlConfig()] });
+        var room = level.Room(new RoomConfig { Number = 1, Area = 1, PricePurchase = price, Lvls = [new RoomLvlConfig()] });
         var payingFrames = 0;
         level.Manager.FLY_TO_REMOVE_CASH += _ => payingFrames++;
         var frames = 0;
@@ -89,14 +89,14 @@ public sealed class FrameRateTests : IDisposable
 
         Assert.True(room.Model.IsPurchased);
         var seconds = frames * (double)frameTime;
-        Assert.InRange(seconds, Price / 1000.0 - 1e-6, Price / 1000.0 + frameTime + 1e-6);
+        Assert.InRange(seconds, price / 1000.0 - 1e-6, price / 1000.0 + frameTime + 1e-6);
         Assert.Equal(frames, payingFrames);
         // One flush a frame for the wallet with the price left; the last dollars go with the purchase (the bought
         // room then saves its own state).
         Assert.All(flushesPerFrame.Take(frames - 1), f => Assert.Equal(1, f));
-        Assert.Equal((Wallet - Price, 0, Price), (level.Manager.Model.Cash, room.Model.PricePurchase, room.Model.PaidPurchase));
+        Assert.Equal((wallet - price, 0, price), (level.Manager.Model.Cash, room.Model.PricePurchase, room.Model.PaidPurchase));
         var saved = level.Store.Reopen();
-        Assert.Contains($"\"Cash\":{Wallet - Price},", saved.GetString(GameModel.ModelKey, ""));
+        Assert.Contains($"\"Cash\":{wallet - price},", saved.GetString(GameModel.ModelKey, ""));
         Assert.Equal(1, saved.GetInt("IsPurchasedHotel1Room1", 0));
     }
 
@@ -104,14 +104,14 @@ public sealed class FrameRateTests : IDisposable
     [MemberData(nameof(FrameRates))]
     public void APileOfThreeThousandTakesThreeSecondsAndSendsTheSamePacksInTheSameOrder(int framesPerSecond)
     {
-        const long PileCash = 3000;
+        const long pileCash = 3000;
         var frameTime = 1f / framesPerSecond;
         var scene = new CashScene(frameTime, poolSize: CashPileView.MaxPacks + 10);
         _scene = scene;
-        var pile = scene.Pile(PileCash, new Vector3(2f, 0f, 3f));
+        var pile = scene.Pile(pileCash, new Vector3(2f, 0f, 3f));
         scene.Host.RunSeconds(0.5);
         var packs = pile.View.PackCount;
-        Assert.Equal((int)(PileCash / CashPileView.DefaultDollarsPerPack), packs);
+        Assert.Equal((int)(pileCash / CashPileView.DefaultDollarsPerPack), packs);
         Assert.Equal(packs, pile.View.RestingCount);
         var flown = new List<(int Slot, long PileAfter)>();
         pile.View.CASH_FLY_TO_PLAYER += (_, slot) => flown.Add((slot, pile.Model.Cash));
@@ -125,16 +125,16 @@ public sealed class FrameRateTests : IDisposable
             scene.Host.RunFrame(frameTime);
             frames++;
             // Every dollar is in the pile or the wallet, in memory and on disk, after every frame.
-            Assert.Equal(PileCash, pile.Model.Cash + scene.Manager.Model.Cash);
+            Assert.Equal(pileCash, pile.Model.Cash + scene.Manager.Model.Cash);
         }
         scene.Timer.TICK -= Stand;
 
         Assert.InRange(frames * (double)frameTime, 3.0 - 1e-6, 3.0 + frameTime + 1e-6);
         Assert.Equal(frames, store.SaveCount - flushes);
-        Assert.Equal((0L, (int)PileCash), (pile.Model.Cash, scene.Manager.Model.Cash));
+        Assert.Equal((0L, (int)pileCash), (pile.Model.Cash, scene.Manager.Model.Cash));
         var saved = store.Reopen();
         Assert.Equal("0", saved.GetString("CashHotel1Room5", ""));
-        Assert.Contains($"\"Cash\":{PileCash},", saved.GetString(GameModel.ModelKey, ""));
+        Assert.Contains($"\"Cash\":{pileCash},", saved.GetString(GameModel.ModelKey, ""));
 
         // The topmost pack leaves first, one for every ten dollars the pile loses.
         Assert.Equal(Enumerable.Range(0, packs).Reverse(), flown.ConvertAll(f => f.Slot));

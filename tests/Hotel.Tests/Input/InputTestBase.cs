@@ -11,7 +11,7 @@ public abstract class InputTestBase : IDisposable
 {
     protected const float FrameTime = 1f / 60f;
 
-    protected readonly HeadlessInputSource Source = new();
+    protected HeadlessInputSource Source { get; } = new();
 
     protected InputTestBase()
     {

@@ -78,21 +78,21 @@ public sealed class PlaythroughRecorderTests
     public void APurchaseBegunInAnEarlierRunIsListedAtItsFullPrice()
     {
         var forSale = HotelLayouts.Load(1).Rooms[1].Config;
-        const int Left = 4;
+        const int left = 4;
         var store = new MemoryPreferenceStore();
-        store.SetString("model", $$"""{"Cash":{{Left}},"Hotel":1,"Inventories":[]}""");
-        store.SetInt("PricePurchaseHotel1Room" + forSale.Number, Left);
+        store.SetString("model", $$"""{"Cash":{{left}},"Hotel":1,"Inventories":[]}""");
+        store.SetInt("PricePurchaseHotel1Room" + forSale.Number, left);
         store.Save();
         using var run = new RecordedRun(store);
         var manager = run.UntilPlaying();
         var room = manager.Rooms[forSale.Number];
-        Assert.Equal(Left, room.Model.PricePurchase);
+        Assert.Equal(left, room.Model.PricePurchase);
 
         run.StandUntil(room.ItemBuyUpdate.Transform.Position, () => room.Model.IsPurchased, 3f, "The room was not bought.");
 
         var purchase = Assert.Single(run.Recorder.Purchases);
         Assert.Equal(("Hotel1Room" + forSale.Number, forSale.PricePurchase), (purchase.ID, purchase.Price));
-        Assert.Equal(Left, run.Recorder.SpentOn(EntityType.Room, false));
+        Assert.Equal(left, run.Recorder.SpentOn(EntityType.Room, false));
         Assert.Equal(0, manager.Model.Cash);
         Assert.Empty(run.Recorder.CheckMoney()!);
     }

@@ -56,7 +56,7 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
         manager.ShowRewardedAd(answers.Add);
         Assert.Equal([false], answers);
         manager.ShowInterstitial();
-        manager.StartPrintLogEveryFiveSeconds();
+        manager.StartPeriodicInterstitials();
         Assert.False(manager.IsPeriodicRoutineRunning);
         Assert.Null(Presenter.FullScreen);
     }

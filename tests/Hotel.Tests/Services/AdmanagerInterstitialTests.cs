@@ -92,7 +92,7 @@ public sealed class AdmanagerInterstitialTests : AdmanagerFixture
         for (var i = 0; i < 50; i++)
         {
             Advertising.Current.OnShowBanner();
-            Advertising.Current.StartPrintLogEveryFiveSeconds();
+            Advertising.Current.StartPeriodicInterstitials();
         }
         Host.RunFrame();
 

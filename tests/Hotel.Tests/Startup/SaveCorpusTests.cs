@@ -35,12 +35,10 @@ public sealed class SaveCorpusTests : IClassFixture<PlayedSave>, IDisposable
     // The part of a save that progress is made of: per hotel and per place.
     private static readonly string[] ProgressPrefixes = ["HotelLvl", "HotelProgress", "IsPurchased", "Lvl", "VisualIndex", "Cash"];
 
-    private readonly PlayedSave _source;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hk-corpus-" + Guid.NewGuid().ToString("N"));
 
     public SaveCorpusTests(PlayedSave source)
     {
-        _source = source;
         Directory.CreateDirectory(DataDir);
         File.Copy(source.StorePath, StorePath);
     }

@@ -11,5 +11,5 @@ public sealed class HudJournal : IAdvertising
 
     public void OnShowBanner() => Lines.Add("banner");
 
-    public void StartPrintLogEveryFiveSeconds() => Lines.Add("ad log routine");
+    public void StartPeriodicInterstitials() => Lines.Add("interstitial routine");
 }

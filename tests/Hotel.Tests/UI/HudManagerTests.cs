@@ -66,7 +66,7 @@ public sealed class HudManagerTests : IDisposable
         _journal.Lines.Clear();
 
         _huds.HideAdditional<OtherPanelMediator>();
-        Assert.Equal(["PanelView hidden", "hide other", "banner", "ad log routine", "unmediate other"], _journal.Lines);
+        Assert.Equal(["PanelView hidden", "hide other", "banner", "interstitial routine", "unmediate other"], _journal.Lines);
         Assert.Equal([first, second], _huds.AdditionalHuds);
         _journal.Lines.Clear();
 
@@ -77,9 +77,9 @@ public sealed class HudManagerTests : IDisposable
 
         Assert.Equal(
         [
-            "PanelView hidden", "hide other again", "banner", "ad log routine", "unmediate other again",
-            "hide second", "banner", "ad log routine", "unmediate second",
-            "hide first", "banner", "ad log routine", "unmediate first",
+            "PanelView hidden", "hide other again", "banner", "interstitial routine", "unmediate other again",
+            "hide second", "banner", "interstitial routine", "unmediate second",
+            "hide first", "banner", "interstitial routine", "unmediate first",
         ], _journal.Lines);
         Assert.Empty(_huds.AdditionalHuds);
         Assert.False(_panel.IsActive);
@@ -106,7 +106,7 @@ public sealed class HudManagerTests : IDisposable
 
         var next = _huds.ShowSingle<OtherPanelMediator>("new");
 
-        Assert.Equal(["PanelView hidden", "hide old", "banner", "ad log routine", "unmediate old", "PanelView shown", "show new"], _journal.Lines);
+        Assert.Equal(["PanelView hidden", "hide old", "banner", "interstitial routine", "unmediate old", "PanelView shown", "show new"], _journal.Lines);
         Assert.Null(old.View);
         Assert.Same(next, _huds.OpenedHud);
         Assert.Empty(_huds.AdditionalHuds);
@@ -128,7 +128,7 @@ public sealed class HudManagerTests : IDisposable
         Assert.Equal([splash], _huds.AdditionalHuds);
         _journal.Lines.Clear();
         _huds.HideAdditional<PanelMediator>();
-        Assert.Equal(["hide splash", "banner", "ad log routine", "unmediate splash"], _journal.Lines);
+        Assert.Equal(["hide splash", "banner", "interstitial routine", "unmediate splash"], _journal.Lines);
     }
 
     [Fact]

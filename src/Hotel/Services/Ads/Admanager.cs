@@ -44,6 +44,7 @@ public sealed class Admanager : Behaviour, IAdvertising
     /// <summary>Address of the advertising configuration (http, https or file:).</summary>
     public string JsonUrl = AdsSettings.JsonUrl;
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>The downloaded configuration; null until a download succeeds with a usable document.</summary>
     public AdsConfig? config;
 
@@ -51,12 +52,14 @@ public sealed class Admanager : Behaviour, IAdvertising
     public int reward_Squ_Counter;
     public int appOpen_Squ_Counter;
     public int banner_Squ_Counter;
+#pragma warning restore IDE1006
 
     private BannerView? _bannerView;
     private InterstitialAd? _interstitialAd;
     private RewardedAd? _rewardedAd;
     private AppOpenAd? _appOpenAd;
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>Index into the interstitial units of the unit to load.</summary>
     public int interNum;
     public int rewardNum;
@@ -71,15 +74,18 @@ public sealed class Admanager : Behaviour, IAdvertising
     /// or while the first-open ad is pending: a resume then shows no app-open ad.
     /// </summary>
     public bool isAppopenManual;
+#pragma warning restore IDE1006
 
     /// <summary>Devices that get test ads.</summary>
     public List<string> TestDeviceId = new();
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>Interstitial requests made while an interstitial was loaded.</summary>
     public int interCounter;
 
     /// <summary>Keep the manager across scene loads.</summary>
     public bool isDontDestoryOnLoad = true;
+#pragma warning restore IDE1006
 
     private readonly Action _reenableAppOpen;
     private readonly Action<AdConfigDownload> _onConfigDownloaded;
@@ -104,8 +110,10 @@ public sealed class Admanager : Behaviour, IAdvertising
         if (Advertising.Current is Admanager) Advertising.Current = new NoAdvertising();
     };
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>The one manager of the run, or null.</summary>
     public static Admanager? instance { get; private set; }
+#pragma warning restore IDE1006
 
     /// <summary>Downloads the configuration; by default 10 s at most over http, https and file:. Set it before the manager starts.</summary>
     public IHttpText Http
@@ -635,7 +643,7 @@ public sealed class Admanager : Behaviour, IAdvertising
     /// Called on every screen close. Starts the periodic routine unless it already runs: one routine per
     /// close would pile up without end over a session.
     /// </summary>
-    public void StartPrintLogEveryFiveSeconds()
+    public void StartPeriodicInterstitials()
     {
         if (IsPeriodicRoutineRunning || _isDuplicate || !IsActiveAndEnabled) return;
         if (config?.data is not { num_sec: > 0 }) return;

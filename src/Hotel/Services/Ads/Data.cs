@@ -6,6 +6,7 @@ namespace Hotel.Services.Ads;
 /// </summary>
 public sealed class Data
 {
+#pragma warning disable IDE1006 // the advertising document's keys, spelled as it spells them
     public List<string> banner_ad = new();
     public List<string> intrestial_ad = new();
     public List<string> rewarded_ad = new();
@@ -31,4 +32,5 @@ public sealed class Data
 
     /// <summary>Seconds between two attempts of the periodic interstitial.</summary>
     public int num_sec;
+#pragma warning restore IDE1006
 }

@@ -15,7 +15,9 @@ public sealed class AnalyticsManager : Behaviour
 
     static AnalyticsManager() => World.AfterReset += static () => instance = null;
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     public static AnalyticsManager? instance { get; private set; }
+#pragma warning restore IDE1006
 
     /// <summary>Where the events go; by default the data folder of <see cref="Platform.Current"/>. Set it before the object wakes.</summary>
     public AnalyticsLog EventLog
@@ -42,8 +44,10 @@ public sealed class AnalyticsManager : Behaviour
         if (!_isDuplicate) EventLog.LogEvent(AnalyticsLog.EventLogin);
     }
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>Logs an event named <paramref name="EventName"/> without parameters.</summary>
     public void EventByName(string EventName)
+#pragma warning restore IDE1006
     {
         if (!_isDuplicate) EventLog.LogEvent(EventName);
     }

@@ -111,14 +111,6 @@ public static class GameSettings
     /// <summary>Whether the Vibration switch means anything here: only with a pad the backend can rumble.</summary>
     public static bool CanVibrate => PlayerInput.CanRumble;
 
-    /// <summary>The frame cap after <paramref name="cap"/> in the list (<paramref name="step"/> +1 or −1), wrapping round.</summary>
-    public static int NextFrameCap(int cap, int step)
-    {
-        var i = Array.IndexOf(FrameCaps, cap);
-        if (i < 0) i = FrameCaps.Length - 1;
-        return FrameCaps[((i + step) % FrameCaps.Length + FrameCaps.Length) % FrameCaps.Length];
-    }
-
     /// <summary>
     /// Puts the settings into force: the volumes on the mix, the scale on the interface's canvases, the camera's
     /// turning, and, with a window, the pacing and full screen. <paramref name="startUp"/> leaves a full screen

@@ -13,6 +13,7 @@ public static class GlobleVariableScript
     public const string MusicMutedKey = "musicMuted";
     public const string VibrationMutedKey = "vibrationMuted";
 
+#pragma warning disable IDE1006 // documented names of the stored switches, the two unread statics and the delayed call
     /// <summary>Whether sound effects play (despite its name, true means on).</summary>
     public static bool soundMuted
     {
@@ -42,6 +43,7 @@ public static class GlobleVariableScript
 
     /// <summary>Runs <paramref name="fn"/> once, on the frame loop, after <paramref name="_time"/> seconds cut to whole milliseconds.</summary>
     public static void DelayToCall(float _time, Action fn)
+#pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(fn);
         // Whole milliseconds, cut rather than rounded; a bad or negative delay runs on the next frame.

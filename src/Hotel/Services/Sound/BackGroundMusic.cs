@@ -34,7 +34,9 @@ public sealed class BackGroundMusic : Behaviour
 
     static BackGroundMusic() => World.AfterReset += static () => backGroundMusic = null;
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     public static BackGroundMusic? backGroundMusic { get; private set; }
+#pragma warning restore IDE1006
 
     /// <summary>The player of the current piece; by default the first audio source on the same object.</summary>
     public AudioSource? MusicPlayer { get; set; }

@@ -16,6 +16,7 @@ public sealed class SoundManager : Behaviour
 
     static SoundManager() => World.AfterReset += static () => soundManager = null;
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>The most recently created instance.</summary>
     public static SoundManager? soundManager { get; private set; }
 
@@ -30,6 +31,7 @@ public sealed class SoundManager : Behaviour
 
     /// <summary>Index 0: music on; index 1: music off.</summary>
     public Sprite?[] musicOnOff = new Sprite?[2];
+#pragma warning restore IDE1006
 
     /// <summary>Plays the click; by default the audio source on the same object, with its clip.</summary>
     public AudioSource? ClickPlayer { get; set; }

@@ -140,21 +140,21 @@ public static class ScreenIcons
     /// <summary>An S of two half circles and a bar through it, <paramref name="height"/> from its centre to each end.</summary>
     private static void DollarSign(IconPainter p, Vector2 c, float height, float width, Color color)
     {
-        const int Steps = 10;
-        Span<Vector2> points = stackalloc Vector2[Steps * 2 + 2];
+        const int steps = 10;
+        Span<Vector2> points = stackalloc Vector2[steps * 2 + 2];
         var r = height * 0.5f;
         var upper = c - new Vector2(0f, r);
         var lower = c + new Vector2(0f, r);
         var n = 0;
         // Upper bowl from its right end, over the top and down the left to the middle; then the lower bowl.
-        for (var i = 0; i <= Steps; i++)
+        for (var i = 0; i <= steps; i++)
         {
-            var a = MathF.PI * 0.25f - i * (MathF.PI * 1.25f / Steps);
+            var a = MathF.PI * 0.25f - i * (MathF.PI * 1.25f / steps);
             points[n++] = upper + new Vector2(MathF.Cos(a) * r, -MathF.Sin(a) * r);
         }
-        for (var i = 0; i <= Steps; i++)
+        for (var i = 0; i <= steps; i++)
         {
-            var a = MathF.PI * 0.5f - i * (MathF.PI * 1.25f / Steps);
+            var a = MathF.PI * 0.5f - i * (MathF.PI * 1.25f / steps);
             points[n++] = lower + new Vector2(MathF.Cos(a) * r, -MathF.Sin(a) * r);
         }
         p.Polyline(points[..n], width, color);
@@ -370,11 +370,11 @@ public static class ScreenIcons
     private static void PaintFullScreen(PixelBuffer buffer)
     {
         var p = new IconPainter(buffer);
-        const float W = 12f;
-        p.Polyline([new Vector2(20f, 50f), new Vector2(20f, 20f), new Vector2(50f, 20f)], W, White);
-        p.Polyline([new Vector2(78f, 20f), new Vector2(108f, 20f), new Vector2(108f, 50f)], W, White);
-        p.Polyline([new Vector2(108f, 78f), new Vector2(108f, 108f), new Vector2(78f, 108f)], W, White);
-        p.Polyline([new Vector2(50f, 108f), new Vector2(20f, 108f), new Vector2(20f, 78f)], W, White);
+        const float w = 12f;
+        p.Polyline([new Vector2(20f, 50f), new Vector2(20f, 20f), new Vector2(50f, 20f)], w, White);
+        p.Polyline([new Vector2(78f, 20f), new Vector2(108f, 20f), new Vector2(108f, 50f)], w, White);
+        p.Polyline([new Vector2(108f, 78f), new Vector2(108f, 108f), new Vector2(78f, 108f)], w, White);
+        p.Polyline([new Vector2(50f, 108f), new Vector2(20f, 108f), new Vector2(20f, 78f)], w, White);
     }
 
     private static void PaintPin(PixelBuffer buffer)

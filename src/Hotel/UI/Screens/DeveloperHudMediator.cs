@@ -14,7 +14,9 @@ namespace Hotel.UI.Screens;
 /// </summary>
 public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosableMediator
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const int _cash = 1000;
+#pragma warning restore IDE1006
 
     [Inject] private HudManager _hudManager = null!;
     [Inject] private GameManager _gameManager = null!;

@@ -10,8 +10,10 @@ namespace Hotel.UI.Screens;
 /// </summary>
 public sealed class DeveloperHudView : BaseHud
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const string _progressWord = "Progress ";
     private const string _lvlWord = "Level ";
+#pragma warning restore IDE1006
 
     private readonly Button _closeButton;
     private readonly Button _addCashButton;

@@ -6,7 +6,9 @@ namespace Hotel.UI.Screens;
 /// <summary>Announces a new hotel level; closing it grants 500 cash.</summary>
 public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>, IClosableMediator
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const int _reward = 500;
+#pragma warning restore IDE1006
 
     [Inject] private GameManager _gameManager = null!;
 

@@ -7,7 +7,9 @@ namespace Hotel.UI.Screens;
 /// <summary>The room-style screen: the room's new level and one slot per interior style, made inside the container.</summary>
 public sealed class RoomUpgradeHudView : BaseHud
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const string _lvlWord = "Level ";
+#pragma warning restore IDE1006
 
     private readonly Prefab _slotTemplate;
     private readonly Text _lvlText;

@@ -15,12 +15,14 @@ namespace Hotel.Level.Actors.Input;
 /// </summary>
 public class CameraController : BehaviourComponent
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _angleY = 45.0f;
     private const float _speedPosition = 5.0f;
     private const float _speedRotation = 3.0f;
     private const float _zPositionDelta = 5.0f;
     private const float _zoomDuration = 1.0f;
     private const float _duration = 2.0f;
+#pragma warning restore IDE1006
 
     private readonly Camera? _camera;
     private float _timer;

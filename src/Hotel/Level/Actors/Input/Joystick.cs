@@ -14,7 +14,9 @@ namespace Hotel.Level.Actors.Input;
 /// </summary>
 public class Joystick : BehaviourComponent, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _maxRadius = 85.0f;
+#pragma warning restore IDE1006
 
     private enum Steering { None, Pointer, Keys }
 

@@ -5,7 +5,9 @@ namespace Hotel.Level.Actors.Units;
 /// <summary>The player's character: a unit view with the carried stack's base, the aim point and the state shown for inspection.</summary>
 public class PlayerView : UnitView
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _inventoryHeight = 0.45f;
+#pragma warning restore IDE1006
 
     private string? _currentState;
 

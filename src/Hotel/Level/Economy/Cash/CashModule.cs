@@ -14,9 +14,11 @@ namespace Hotel.Level.Economy.Cash;
 /// </summary>
 public class CashModule : Module<CashModuleView>
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _heightAbovePile = 3f;
     private const float _heightAbovePlayer = 1.5f;
     private const float _cashFlyToRemoveRate = 0.1f;
+#pragma warning restore IDE1006
 
     [Inject] private GameManager _gameManager = null!;
     [Inject] private Context _context = null!;

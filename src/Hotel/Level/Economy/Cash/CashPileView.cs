@@ -26,11 +26,13 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     /// </summary>
     public const int MaxPacks = 1200;
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _packSizeX = 0.41f;
     private const float _packSizeY = 0.001f;
     private const float _packSizeZ = 0.66f;
     private const int _packsCountX = 3;
     private const int _packsCountZ = 2;
+#pragma warning restore IDE1006
     private const int PacksPerLayer = _packsCountX * _packsCountZ;
 
     /// <summary>A new pack should fly onto this pile, to the slot at the given world position.</summary>

@@ -301,8 +301,6 @@ public sealed class MoneyLedger : IObserver, IDisposable
         Rewarded += amount;
     }
 
-    public MoneyAccount? Account(string id) => _byId.GetValueOrDefault(id);
-
     /// <summary>
     /// Keeps the books in <paramref name="store"/>: writes them now (without a flush) and then at the start of every
     /// flush, from the live models at that moment, so each commit carries a wallet, piles and books that agree.

@@ -16,9 +16,11 @@ namespace Hotel.Level.Economy.Notifications;
 /// </summary>
 public sealed class UINotificationModule : Module<UINotificationModuleView>
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const string _areaUnlockMessage01 = "Reach Level ";
     private const string _areaUnlockMessage02 = " To Unlock";
     private const float _areaLockedOffset = 1.5f;
+#pragma warning restore IDE1006
 
     /// <summary>Shown when the disk stops taking the game's progress (the store keeps it and retries each second).</summary>
     public const string SaveFailingMessage = "Progress cannot be saved";

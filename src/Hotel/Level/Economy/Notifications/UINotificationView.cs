@@ -14,10 +14,12 @@ namespace Hotel.Level.Economy.Notifications;
 /// </summary>
 public sealed class UINotificationView : BehaviourComponent
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _duartionMove = 2.5f;
     private const float _initialScale = 0.5f;
     private const float _duartionScale = 0.25f;
     private const float _amplitudeScaleIn = 2.0f;
+#pragma warning restore IDE1006
     private const float MinRise = 100f;
     private const float MaxRise = 150f;
 

@@ -13,10 +13,12 @@ namespace Hotel.Level.Economy.Progress;
 /// </summary>
 public sealed class SpriteView : BehaviourComponent
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _introDuration = 0.75f;
     private const float _moveDuration = 1.0f;
     private const float _scaleDurationKoef = 0.5f;
     private const float _maxScale = 2.5f;
+#pragma warning restore IDE1006
 
     private static readonly Action<object, Vector3> SetPosition = static (target, value) =>
         ((RectTransform)target).AnchoredPosition = new Vector2(value.X, value.Y);

@@ -16,8 +16,10 @@ namespace Hotel.Level.Economy.Progress;
 /// </summary>
 public sealed class UISpritesModuleView : BehaviourComponent
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _spawnDelay = 0.1f;
     private const float _spriteRadius = 325f;
+#pragma warning restore IDE1006
 
     private readonly RectTransform _progressSprite;
     private readonly ComponentPoolFactory _progressSpritePool;

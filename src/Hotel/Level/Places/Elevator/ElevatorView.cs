@@ -14,7 +14,9 @@ namespace Hotel.Level.Places.Elevator;
 /// </summary>
 public class ElevatorView : PlaceWithWallsView
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _doorOpenXposition = 0.85f;
+#pragma warning restore IDE1006
 
     /// <summary>Seconds a leaf takes to slide open or shut.</summary>
     public const float DoorSlideDuration = 0.4f;

@@ -9,8 +9,10 @@ namespace Hotel.Level.Places.Items;
 /// </summary>
 public class ItemReusableView : ItemFillBarView
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _closeDoorDelay = 2.0f;
     private const float _opneAngle = 110f;
+#pragma warning restore IDE1006
 
     // Due times of pending closings; each call adds its own and nothing cancels one. Reused, so a delayed
     // closing allocates nothing; a view that goes away drops what is pending.

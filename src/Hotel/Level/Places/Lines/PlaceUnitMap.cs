@@ -35,8 +35,6 @@ public sealed class PlaceUnitMap
 
     internal void SetUnit(int index, UnitController? unit) => _units[index] = unit;
 
-    public bool ContainsPlace(Transform place) => Array.IndexOf(_places, place) >= 0;
-
     /// <summary>The index of the place <paramref name="unit"/> stands on, or −1.</summary>
     public int IndexOfUnit(UnitController unit) => Array.IndexOf(_units, unit);
 

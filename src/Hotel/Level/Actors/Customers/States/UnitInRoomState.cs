@@ -12,8 +12,10 @@ namespace Hotel.Level.Actors.Customers.States;
 /// </summary>
 public class UnitInRoomState : UnitState
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>How far the body moves backwards, along its own forward axis, to lie in the bed.</summary>
     private const float _unitSleepDistance = -1.5f;
+#pragma warning restore IDE1006
 
     [Inject] private LevelView _levelView = null!;
     [Inject] private GameManager _gameManager = null!;

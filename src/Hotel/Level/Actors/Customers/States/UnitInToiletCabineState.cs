@@ -11,8 +11,10 @@ namespace Hotel.Level.Actors.Customers.States;
 /// </summary>
 public class UnitInToiletCabineState : UnitState
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>Yaw of a sitting guest, in degrees.</summary>
     private const float _angle = 180.0f;
+#pragma warning restore IDE1006
 
     private static readonly Quaternion Seated = MathEx.FromEulerDegrees(0f, _angle, 0f);
 

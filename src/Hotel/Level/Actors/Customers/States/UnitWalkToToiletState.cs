@@ -9,8 +9,10 @@ namespace Hotel.Level.Actors.Customers.States;
 /// </summary>
 public class UnitWalkToToiletState : UnitWalkState
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>Distance at which the guest opens the cabin's door.</summary>
     private const float _openDoorDistance = 2.0f;
+#pragma warning restore IDE1006
 
     private readonly ToiletController _toilet;
     private readonly ItemToiletController _cabine;

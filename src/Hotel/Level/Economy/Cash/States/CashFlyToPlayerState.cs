@@ -12,7 +12,9 @@ public class CashFlyToPlayerState : CashState
 {
     public const float FlyTime = 0.2f;
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _flyTime = FlyTime;
+#pragma warning restore IDE1006
 
     [Inject] private GameManager _gameManager = null!;
     [Inject] private Timer _timer = null!;

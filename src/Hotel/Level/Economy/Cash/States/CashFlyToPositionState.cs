@@ -12,7 +12,9 @@ public abstract class CashFlyToPositionState : CashState
     public const float FlyTime = 0.3f;
     public const float ArrivalDistance = 0.05f;
 
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _flyTime = FlyTime;
+#pragma warning restore IDE1006
 
     [Inject] private Timer _timer = null!;
 

@@ -10,7 +10,9 @@ namespace Hotel.Level.Places.Elevator.States;
 /// </summary>
 public class ElevatorPurchasedState : ElevatorState
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _openDoorDistance = 5.0f;
+#pragma warning restore IDE1006
 
     [Inject] private GameManager _gameManager = null!;
     private bool _subscribed;

@@ -11,7 +11,9 @@ namespace Hotel.Level.Places.Utility.States;
 /// </summary>
 public class UtilityPurchasedState : UtilityState
 {
+#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     private const float _delay = 0.5f;
+#pragma warning restore IDE1006
 
     [Inject] private GameConfig _config = null!;
     [Inject] private Timer _timer = null!;
