@@ -14,8 +14,6 @@ namespace Hotel.UI.Screens;
 /// </summary>
 public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosableMediator
 {
-    private const int _cash = 1000;
-
     [Inject] private HudManager _hudManager = null!;
     [Inject] private GameManager _gameManager = null!;
     [Inject] private GameView _gameView = null!;
@@ -85,12 +83,7 @@ public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosable
 
     public void OnAddCashButtonClick()
     {
-        var model = _gameManager.Model;
-        model.Cash += _cash;
-        // Raised before the save: books kept for the run take the reward into the same flush as the wallet.
-        _gameManager.FireCashRewarded(_cash);
-        model.Save();
-        model.SetChanged();
+        _gameManager.RewardCash(_config.DeveloperCash);
     }
 
     /// <summary>Wipes every saved entry, settings included, and starts the game from its first scene.</summary>
