@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Diagnostics;
 using Hotel.Services.Sound;
 
 namespace HotelKeeper.Commands;
@@ -8,28 +7,18 @@ namespace HotelKeeper.Commands;
 internal static class AudioExportCommand
 {
     /// <summary>Writes every cue, each collect tick and each music piece as a WAV file, to audition them without a device.</summary>
-    public static int Run(string folder)
+    public static int Run(string folder) => OutputFolder.Write(folder, "the sounds", () =>
     {
-        try
+        var clips = new List<AudioClip>();
+        foreach (var sound in SoundPalette.Clips)
+            if (sound.Cue != SoundCue.Collect) clips.Add(sound.Clip);
+        foreach (var tick in SoundPalette.CollectTicks) clips.Add(tick.Clip);
+        clips.AddRange(MusicLibrary.All());
+        foreach (var clip in clips)
         {
-            Directory.CreateDirectory(folder);
-            var clips = new List<AudioClip>();
-            foreach (var sound in SoundPalette.Clips)
-                if (sound.Cue != SoundCue.Collect) clips.Add(sound.Clip);
-            foreach (var tick in SoundPalette.CollectTicks) clips.Add(tick.Clip);
-            clips.AddRange(MusicLibrary.All());
-            foreach (var clip in clips)
-            {
-                var path = Path.Combine(folder, clip.Name + ".wav");
-                File.WriteAllBytes(path, WavFile.Encode(clip));
-                Console.Out.WriteLine($"{path} ({clip.Length:0.00} s)");
-            }
-            return ExitCode.Ok;
+            var path = Path.Combine(folder, clip.Name + ".wav");
+            File.WriteAllBytes(path, WavFile.Encode(clip));
+            Console.Out.WriteLine($"{path} ({clip.Length:0.00} s)");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Cannot write the sounds into '{folder}': {e.Message}");
-            return ExitCode.Failure;
-        }
-    }
+    });
 }

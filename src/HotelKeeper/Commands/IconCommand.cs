@@ -1,5 +1,4 @@
 using Engine.Assets;
-using Engine.Diagnostics;
 using Hotel.UI.Icons;
 
 namespace HotelKeeper.Commands;
@@ -8,20 +7,10 @@ namespace HotelKeeper.Commands;
 internal static class IconCommand
 {
     /// <summary>Writes icon.png (256 px) and icon.ico (every size) into <paramref name="folder"/>.</summary>
-    public static int Run(string folder)
+    public static int Run(string folder) => OutputFolder.Write(folder, "the icon", () =>
     {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var images = GameIcon.PaintAll();
-            File.WriteAllBytes(Path.Combine(folder, "icon.png"), PngWriter.Encode(images[^1]));
-            File.WriteAllBytes(Path.Combine(folder, "icon.ico"), IcoWriter.Encode(images));
-            return ExitCode.Ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Cannot write the icon into '{folder}': {e.Message}");
-            return ExitCode.Failure;
-        }
-    }
+        var images = GameIcon.PaintAll();
+        File.WriteAllBytes(Path.Combine(folder, "icon.png"), PngWriter.Encode(images[^1]));
+        File.WriteAllBytes(Path.Combine(folder, "icon.ico"), IcoWriter.Encode(images));
+    });
 }

@@ -1,4 +1,3 @@
-using Engine.Scenes;
 using Engine.Storage;
 using Hotel.Core.Injection;
 using Hotel.Game;
@@ -19,6 +18,7 @@ public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosable
     [Inject] private GameView _gameView = null!;
     [Inject] private LevelView _levelView = null!;
     [Inject] private GameConfig _config = null!;
+    [Inject] private GameStartBehaviour _entry = null!;
 
     private bool _isDeveloperDevice;
     private Action? _onSave;
@@ -86,16 +86,18 @@ public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosable
         _gameManager.RewardCash(_config.DeveloperCash);
     }
 
-    /// <summary>Wipes every saved entry, settings included, and starts the game from its first scene.</summary>
-    public void OnResetButtonClick()
+    /// <summary>Restarts the game with every saved entry wiped, settings included.</summary>
+    public void OnResetButtonClick() => _entry.Reload(WipeSave);
+
+    /// <summary>Restarts the game from its first state, on the save as it is.</summary>
+    public void OnLoadGameplayButtonClick() => _entry.Reload();
+
+    private static void WipeSave()
     {
         var store = Preferences.Store;
         store.DeleteAll();
         store.Save();
-        OnLoadGameplayButtonClick();
     }
-
-    public void OnLoadGameplayButtonClick() => SceneManager.LoadScene(0);
 
     /// <summary>Esc: a press of the close button, as a click.</summary>
     public void Close() => View?.CloseButton.Click();
