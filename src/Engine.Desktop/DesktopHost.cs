@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -13,7 +14,7 @@ namespace Engine.Desktop;
 /// <see cref="World.Frame"/> (whose render phase draws the scene, then the interface), requested
 /// screenshots, present.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IGameHost
 {
     /// <summary>Longest frame the game is told about, so a stall (a dragged window, a slow load) is not a leap.</summary>
     public const float MaxFrameDelta = 1f / 3f;
@@ -40,6 +41,11 @@ public sealed class DesktopHost : IDisposable
     public SceneRenderer? Renderer { get; private set; }
 
     public bool CloseRequested => _closeRequested;
+
+    /// <summary>Frames follow the clock unless the options fix their length.</summary>
+    float? IGameHost.FixedFrameDelta => Options.FixedFrameDelta;
+
+    bool IGameHost.TakesScreenshots => true;
 
     /// <summary>Window size in screen units (what the interface lays out in); pixels may differ on high-DPI screens.</summary>
     public Vector2 ScreenSize => IsOpen ? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : new Vector2(Options.Width, Options.Height);

@@ -7,7 +7,7 @@ namespace Engine.Hosting;
 /// seconds, and the uptime clock is a fake one that advances by the same amount, so runs repeat exactly.
 /// Disposing puts the previous uptime source back.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IGameHost
 {
     public const float DefaultFrameDelta = 1f / 60f;
 
@@ -27,6 +27,12 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public float FrameDelta { get; }
+
+    float? IGameHost.FixedFrameDelta => FrameDelta;
+
+    bool IGameHost.IsOpen => !_disposed;
+
+    bool IGameHost.TakesScreenshots => false;
 
     /// <summary>The fake uptime clock's reading before the first frame.</summary>
     public int StartMilliseconds { get; }
@@ -53,6 +59,15 @@ public sealed class HeadlessHost : IDisposable
         FramesRun++;
         World.Frame(delta);
     }
+
+    bool IGameHost.RunFrame()
+    {
+        RunFrame();
+        return true;
+    }
+
+    /// <summary>There is no picture without a window: <paramref name="done"/> hears that nothing was saved.</summary>
+    void IGameHost.RequestScreenshot(string fullPath, Action<bool>? done) => done?.Invoke(false);
 
     public void RunFrames(int count)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hotel.Game.Config;
 
 namespace Hotel.Content;
 
@@ -31,7 +32,7 @@ public sealed class HotelProgressPlan
         {
             var c = room.Config;
             if (totals.ContainsKey(c.Area))
-                totals[c.Area] += c.PurchaseProgressReward + c.UpdateProgressReward * Math.Max(0, c.Lvls.Length - 1);
+                totals[c.Area] += RoomConfig.TotalProgressReward(c.PurchaseProgressReward, c.UpdateProgressReward, c.Lvls.Length);
         }
         foreach (var toilet in layout.Toilets)
         {

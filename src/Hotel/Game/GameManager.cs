@@ -136,6 +136,16 @@ public sealed class GameManager : IDisposable
 
     public void FireCashRewarded(int amount) => CASH_REWARDED.SafeInvoke(amount);
 
+    /// <summary>Gives the wallet <paramref name="amount"/> cash that comes off no pile, and saves it.</summary>
+    public void RewardCash(int amount)
+    {
+        Model.Cash += amount;
+        // Raised before the save: books kept for the run take the reward into the same flush as the wallet.
+        FireCashRewarded(amount);
+        Model.Save();
+        Model.SetChanged();
+    }
+
     /// <summary>The handlers each level event has now, in declaration order; for soak figures, so it may allocate.</summary>
     public KeyValuePair<string, int>[] ListenerCounts() =>
     [

@@ -40,15 +40,22 @@ public sealed class GameStartBehaviour : BehaviourComponent
 
     protected override void FixedUpdate() => _timer?.FixedUpdate();
 
-    /// <summary>Throws the whole game away (states, context and everything installed in it) and starts it again.</summary>
-    public void Reload()
+    /// <summary>
+    /// The restart: throws the whole game away (its open screens, states, context and everything installed in it)
+    /// and starts it again. <paramref name="betweenGames"/> runs once the old game is gone and before the new one
+    /// starts, so nothing the old one writes as it goes can undo it (the developer panel wipes the save there).
+    /// </summary>
+    public void Reload(Action? betweenGames = null)
     {
         var context = Context;
         if (context != null)
         {
+            // A screen left open (the panel the restart came from) closes with the game it belongs to.
+            context.Get<HudManager>().HideAll();
             context.Get<GameStateManager>().Dispose();
             context.Dispose();
         }
+        betweenGames?.Invoke();
         StartUp();
     }
 

@@ -181,7 +181,7 @@ public sealed class PlaythroughRecorder : IFrameSystem, IDisposable
         return (_states?.Current as GamePlayState)?.GameManager;
     }
 
-    /// <summary>The start scene was loaded again (the developer panel restarts the game): its new entry is followed.</summary>
+    /// <summary>The start scene was loaded again: its new entry is followed.</summary>
     private void FindEntry()
     {
         for (var s = 0; s < Engine.Scenes.SceneManager.LoadedSceneCount; s++)

@@ -67,6 +67,22 @@ public sealed class HudManager
         }
     }
 
+    /// <summary>Hides and drops every open screen, the additional ones newest first, then the single one; without a sound.</summary>
+    public void HideAll()
+    {
+        while (_additionalHuds.Count > 0)
+        {
+            var mediator = _additionalHuds[^1];
+            _additionalHuds.RemoveAt(_additionalHuds.Count - 1);
+            mediator.InternalHide();
+            mediator.Unmediate();
+        }
+        var single = _openedHud;
+        _openedHud = null;
+        single?.InternalHide();
+        single?.Unmediate();
+    }
+
     /// <summary>
     /// Closes the open screen that draws on top among those the player may close (the latest in the game
     /// view's list of HUDs); returns whether there was one.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scenes;
 using Hotel.Game;
 using Hotel.UI.Screens;
 
@@ -100,7 +99,7 @@ public sealed class DeveloperPanelTests
     }
 
     [Fact]
-    public void ResetWipesEverySavedEntryAndStartsTheGameAgainFromItsFirstScene()
+    public void ResetWipesEverySavedEntryAndStartsTheGameAgainFromItsFirstState()
     {
         using var run = Developer(store =>
         {
@@ -108,18 +107,58 @@ public sealed class DeveloperPanelTests
             store.SetInt("soundMuted", 0);
             store.SetInt("IsPurchasedHotel1Room2", 1);
         });
-        var oldView = run.GameView;
+        var entry = run.Game.Entry;
+        var oldContext = run.Context;
+        var oldLevel = run.Context.Get<Hotel.Level.LevelView>();
         var view = run.Huds.ShowAdditional<DeveloperHudMediator>().View!;
 
         run.Click(view.ResetButton);
 
-        Assert.True(oldView.IsDestroyed);
+        // The game it was is gone, screens and all; the one entry of the start scene starts again.
+        Assert.Equal(0, oldContext.Count);
+        Assert.NotSame(oldContext, entry.Context);
+        Assert.False(view.IsActive);
         var saved = run.Store.Reopen();
-        Assert.False(saved.HasKey("soundMuted") || saved.HasKey("IsPurchasedHotel1Room2"));
-        var entry = SceneManager.GetSceneByBuildIndex(0)!.RootObjects
-            .Select(r => r.GetComponent<GameStartBehaviour>()).First(e => e != null)!;
+        Assert.False(saved.HasKey("soundMuted") || saved.HasKey("IsPurchasedHotel1Room2") || saved.HasKey("HotelLvl1"));
         Assert.True(run.Game.Host.RunUntil(() => entry.Context?.Get<Hotel.Game.States.GameStateManager>().Current
             is Hotel.Game.States.GamePlayState, 100));
+        Assert.True(oldLevel.SceneObject.IsDestroyed);
         Assert.Equal(1, entry.Context!.Get<GameManager>().Model.LoadLvl());
+        Assert.Equal(["GameInitializeState", "GameLoadLevelState", "GamePlayState", "GameInitializeState", "GameLoadLevelState", "GamePlayState"],
+            run.Game.StateLines());
+    }
+
+    [Fact]
+    public void RestartStartsTheGameAgainOnTheSaveAsItIsWithThePanelClosed()
+    {
+        using var run = Developer(store =>
+        {
+            store.SetInt("HotelLvl1", 2);
+            store.SetInt("HotelProgress1", 120);
+        });
+        var entry = run.Game.Entry;
+        var oldContext = run.Context;
+        var oldManager = run.Manager;
+        run.Click(run.Play.DeveloperButton);
+        var view = run.Open<DeveloperHudMediator>()[0].View!;
+
+        run.Click(view.LoadGameplayButton);
+
+        Assert.Equal(0, oldContext.Count);
+        Assert.False(view.IsActive);
+        Assert.True(run.Game.Host.RunUntil(() => entry.Context?.Get<Hotel.Game.States.GameStateManager>().Current
+            is Hotel.Game.States.GamePlayState, 100));
+        var manager = entry.Context!.Get<GameManager>();
+        Assert.NotSame(oldManager, manager);
+        Assert.Equal((2, 120), (manager.Model.LoadLvl(), manager.Model.LoadProgress()));
+        Assert.Empty(run.Open<DeveloperHudMediator>());
+        Assert.True(run.JoystickEnabled);
+
+        // The panel of the new game answers once: one press adds the developer cash once.
+        var cash = manager.Model.Cash;
+        var again = run.Huds.ShowAdditional<DeveloperHudMediator>().View!;
+        Assert.Same(view, again);
+        run.Click(again.AddCashButton);
+        Assert.Equal(cash + 1000, manager.Model.Cash);
     }
 }

@@ -55,6 +55,15 @@ public sealed class GameConfig : IContentRules
 
     [Above(0), Max(ContentLimits.Speed)] public float CustomerWalkSpeed = 3f;
 
+    /// <summary>Cash granted as the player closes the level-up screen.</summary>
+    [Min(0), Max(ContentLimits.Price)] public int LevelUpReward = 500;
+
+    /// <summary>Cash a watched rewarded advertisement grants.</summary>
+    [Min(0), Max(ContentLimits.Price)] public int RewardedAdCash = 50;
+
+    /// <summary>Cash the developer panel's button adds.</summary>
+    [Min(0), Max(ContentLimits.Price)] public int DeveloperCash = 1000;
+
     /// <summary>The hotels, in the order the hotel screen lists them.</summary>
     public List<HotelConfig> Hotels = new();
 

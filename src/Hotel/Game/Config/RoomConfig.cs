@@ -22,4 +22,9 @@ public sealed class RoomConfig : EntityConfig
 
     /// <summary>One entry per level, level 0 first.</summary>
     public RoomLvlConfig[] Lvls = [];
+
+    /// <summary>Every progress point a room can ever grant: its purchase and the upgrade to each level past the first.</summary>
+    public static int TotalProgressReward(int purchaseReward, int upgradeReward, int levels) =>
+        // An empty level table (a content error, logged by the model) has no upgrades rather than minus one.
+        purchaseReward + upgradeReward * Math.Max(0, levels - 1);
 }

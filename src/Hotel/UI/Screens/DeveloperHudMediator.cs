@@ -1,4 +1,3 @@
-using Engine.Scenes;
 using Engine.Storage;
 using Hotel.Core.Injection;
 using Hotel.Game;
@@ -14,15 +13,12 @@ namespace Hotel.UI.Screens;
 /// </summary>
 public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosableMediator
 {
-#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
-    private const int _cash = 1000;
-#pragma warning restore IDE1006
-
     [Inject] private HudManager _hudManager = null!;
     [Inject] private GameManager _gameManager = null!;
     [Inject] private GameView _gameView = null!;
     [Inject] private LevelView _levelView = null!;
     [Inject] private GameConfig _config = null!;
+    [Inject] private GameStartBehaviour _entry = null!;
 
     private bool _isDeveloperDevice;
     private Action? _onSave;
@@ -87,24 +83,21 @@ public sealed class DeveloperHudMediator : Mediator<DeveloperHudView>, IClosable
 
     public void OnAddCashButtonClick()
     {
-        var model = _gameManager.Model;
-        model.Cash += _cash;
-        // Raised before the save: books kept for the run take the reward into the same flush as the wallet.
-        _gameManager.FireCashRewarded(_cash);
-        model.Save();
-        model.SetChanged();
+        _gameManager.RewardCash(_config.DeveloperCash);
     }
 
-    /// <summary>Wipes every saved entry, settings included, and starts the game from its first scene.</summary>
-    public void OnResetButtonClick()
+    /// <summary>Restarts the game with every saved entry wiped, settings included.</summary>
+    public void OnResetButtonClick() => _entry.Reload(WipeSave);
+
+    /// <summary>Restarts the game from its first state, on the save as it is.</summary>
+    public void OnLoadGameplayButtonClick() => _entry.Reload();
+
+    private static void WipeSave()
     {
         var store = Preferences.Store;
         store.DeleteAll();
         store.Save();
-        OnLoadGameplayButtonClick();
     }
-
-    public void OnLoadGameplayButtonClick() => SceneManager.LoadScene(0);
 
     /// <summary>Esc: a press of the close button, as a click.</summary>
     public void Close() => View?.CloseButton.Click();

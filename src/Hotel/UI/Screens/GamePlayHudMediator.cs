@@ -13,8 +13,6 @@ namespace Hotel.UI.Screens;
 /// </summary>
 public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
 {
-    public const int RewardedCash = 50;
-
     /// <summary>The first hotel's elevator, whose purchase opens the way to the other hotels.</summary>
     private const int SecondHotel = 2;
 
@@ -84,7 +82,7 @@ public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
 
     public void OnSettingsButtonClick() => _hudManager.ShowAdditional<SettingsHudMediator>();
 
-    /// <summary>A rewarded advertisement for <see cref="RewardedCash"/> cash.</summary>
+    /// <summary>A rewarded advertisement for <see cref="GameConfig.RewardedAdCash"/> cash.</summary>
     public void OnAddCash()
     {
         _onRewarded ??= OnRewarded;
@@ -98,12 +96,7 @@ public sealed class GamePlayHudMediator : Mediator<GamePlayHudView>
             Log.Info("Ads Not Loaded...");
             return;
         }
-        var model = _gameManager.Model;
-        model.Cash += RewardedCash;
-        // Raised before the save: books kept for the run take the reward into the same flush as the wallet.
-        _gameManager.FireCashRewarded(RewardedCash);
-        model.Save();
-        model.SetChanged();
+        _gameManager.RewardCash(_config.RewardedAdCash);
         Log.Info("$$$$$");
     }
 }

@@ -1,16 +1,14 @@
 using Hotel.Core.Injection;
 using Hotel.Game;
+using Hotel.Game.Config;
 
 namespace Hotel.UI.Screens;
 
-/// <summary>Announces a new hotel level; closing it grants 500 cash.</summary>
+/// <summary>Announces a new hotel level; closing it grants the level-up reward of the configuration.</summary>
 public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>, IClosableMediator
 {
-#pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
-    private const int _reward = 500;
-#pragma warning restore IDE1006
-
     [Inject] private GameManager _gameManager = null!;
+    [Inject] private GameConfig _config = null!;
 
     private Action? _onClose;
 
@@ -18,7 +16,7 @@ public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>, IClosableMedi
     {
         var view = View!;
         view.SetLvl(_gameManager.Model.LoadLvl());
-        view.SetReward(_reward);
+        view.SetReward(_config.LevelUpReward);
         _onClose ??= OnCloseButtoClick;
         view.CloseButton.OnClick += _onClose;
     }
@@ -30,12 +28,7 @@ public sealed class LevelUpHudMediator : Mediator<LevelUpHudView>, IClosableMedi
 
     public void OnCloseButtoClick()
     {
-        var model = _gameManager.Model;
-        model.Cash += _reward;
-        // Raised before the save: books kept for the run take the reward into the same flush as the wallet.
-        _gameManager.FireCashRewarded(_reward);
-        model.Save();
-        model.SetChanged();
+        _gameManager.RewardCash(_config.LevelUpReward);
         InternalHide();
     }
 

@@ -44,7 +44,7 @@ public static class ScreenHudBuilder
         HotelIcons.Register(config);
         var canvas = interfaceRoot.Transform;
 
-        var play = BuildPlayScreen(canvas, out var progressIcon);
+        var play = BuildPlayScreen(canvas, config, out var progressIcon);
         huds.Add(play);
         var notices = Screen(canvas, "Notifications");
         entry.AddComponent(new UINotificationModuleView(
@@ -70,7 +70,7 @@ public static class ScreenHudBuilder
         entry.AddComponent(new MenuNavigator(ring));
     }
 
-    private static GamePlayHudView BuildPlayScreen(Transform canvas, out RectTransform progressIcon)
+    private static GamePlayHudView BuildPlayScreen(Transform canvas, GameConfig config, out RectTransform progressIcon)
     {
         var screen = Screen(canvas, "PlayScreen");
         var t = screen.Transform;
@@ -104,7 +104,7 @@ public static class ScreenHudBuilder
         // The rewarded bonus, bottom right, clear of the banner advertisement along the bottom edge.
         var reward = PushButton(t, "RewardButton", BottomRight, BottomRight, new Vector2(-40f, BannerClearance), new Vector2(330f, 124f), Green, GreenEdge, out var face);
         Label(Fill(face.Transform, "Label", 8f),
-            GameConstants.AdsIconString + " +" + GamePlayHudMediator.RewardedCash + " " + GameConstants.CashIconString, 50f, Paper);
+            GameConstants.AdsIconString + " +" + config.RewardedAdCash + " " + GameConstants.CashIconString, 50f, Paper);
 
         // World panels keep clear of every card and button of the play screen.
         foreach (var part in new Component[] { wallet, note, progress, star, settings, hotels, developer, reward })

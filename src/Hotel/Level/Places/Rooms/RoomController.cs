@@ -2,6 +2,7 @@ using Engine.Core;
 using Hotel.Core.Injection;
 using Hotel.Core.Listeners;
 using Hotel.Core.States;
+using Hotel.Game.Config;
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
 using Hotel.Level.Places.Rooms.States;
@@ -90,8 +91,7 @@ public class RoomController : EntityController, IDisposable
 
     /// <summary>Every progress point the room can ever grant: its purchase and each of its upgrades.</summary>
     public int GetTotalReward() =>
-        // An empty level table (a content error, logged by the model) has no upgrades rather than minus one.
-        _model.PurchaseProgressReward + _model.UpdateProgressReward * Math.Max(0, _model.Lvls.Length - 1);
+        RoomConfig.TotalProgressReward(_model.PurchaseProgressReward, _model.UpdateProgressReward, _model.Lvls.Length);
 
     public void FireCameraZoomIn(Transform target) => CAMERA_ZOOM_IN.SafeInvoke(target);
 
