@@ -4,7 +4,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Hotel.Services;
 using Hotel.Tests.Core;
-using Hotel.Tests.Input;
+using Hotel.Tests.Level.Actors.Input;
 using EnginePlatform = Engine.Platform.Platform;
 
 namespace Hotel.Tests.Services;

@@ -4,7 +4,7 @@ using Hotel.Services.Ads;
 using Hotel.Services.Ads.Sdk;
 using Hotel.Services.Analytics;
 using Hotel.Services.Sound;
-using Hotel.Tests.Startup;
+using Hotel.Tests.Game;
 
 namespace Hotel.Tests.Services;
 

@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Services;
-using Hotel.Tests.Input;
+using Hotel.Tests.Level.Actors.Input;
 using Hotel.UI;
 
 namespace Hotel.Tests.UI;

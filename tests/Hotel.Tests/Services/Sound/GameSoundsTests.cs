@@ -6,7 +6,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Hotel.Services.Settings;
 using Hotel.Services.Sound;
-using Hotel.Tests.Cash;
+using Hotel.Tests.Level.Economy.Cash;
 
 namespace Hotel.Tests.Services.Sound;
 
