@@ -21,7 +21,7 @@ public class HotelLookWindowTests(ITestOutputHelper output)
     private const int Height = 720;
 
     [WindowFact]
-    public void The_shipped_hotels_are_drawn_as_built_and_saved_for_review()
+    public void TheShippedHotelsAreDrawnAsBuiltAndSavedForReview()
     {
         TestDisplay.Ensure();
         World.Reset();

@@ -13,7 +13,7 @@ public sealed class StatisticsProgramTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void A_plain_headless_run_stores_a_row_for_each_whole_minute_of_play_and_the_next_run_adds_to_them()
+    public void APlainHeadlessRunStoresARowForEachWholeMinuteOfPlayAndTheNextRunAddsToThem()
     {
         for (var run = 1; run <= 2; run++)
         {

@@ -11,7 +11,7 @@ namespace Hotel.Tests.Services;
 public sealed class StartSceneServicesTests
 {
     [Fact]
-    public void The_start_scene_creates_the_services_and_the_banner_shows_once_the_splash_closes()
+    public void TheStartSceneCreatesTheServicesAndTheBannerShowsOnceTheSplashCloses()
     {
         using var run = new GameRun();
         // Past the fetch delay, then the shipped document's answer is awaited before the splash can close.

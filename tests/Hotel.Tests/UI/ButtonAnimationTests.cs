@@ -41,7 +41,7 @@ public sealed class ButtonAnimationTests : InputTestBase
     [InlineData(true, false, false, false)]  // with a button, only its own flag counts
     [InlineData(false, true, true, false)]   // without a button it never animates by default…
     [InlineData(false, true, false, true)]   // …unless it is told not to depend on one
-    public void A_press_shrinks_only_what_can_be_pressed(bool withButton, bool interactable, bool depends, bool animates)
+    public void APressShrinksOnlyWhatCanBePressed(bool withButton, bool interactable, bool depends, bool animates)
     {
         var (_, transform, _) = Build(withButton, interactable, depends);
 
@@ -53,7 +53,7 @@ public sealed class ButtonAnimationTests : InputTestBase
     }
 
     [Fact]
-    public void A_release_springs_back_past_full_size_and_settles_on_it()
+    public void AReleaseSpringsBackPastFullSizeAndSettlesOnIt()
     {
         var (_, transform, _) = Build(withButton: true);
         Source.PressPointer(0, Inside);
@@ -73,7 +73,7 @@ public sealed class ButtonAnimationTests : InputTestBase
     }
 
     [Fact]
-    public void A_new_press_stops_the_spring_back_and_shrinks_from_where_it_was()
+    public void ANewPressStopsTheSpringBackAndShrinksFromWhereItWas()
     {
         var (animation, transform, _) = Build(withButton: true);
         animation.PlayScaleIn();

@@ -35,7 +35,7 @@ public sealed class AdConfigDocumentTests
     private static readonly FieldInfo[] DataFields = typeof(Data).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
     [Fact]
-    public void A_valid_document_fills_every_field_without_a_warning()
+    public void AValidDocumentFillsEveryFieldWithoutAWarning()
     {
         using var log = new LogCapture();
 
@@ -66,7 +66,7 @@ public sealed class AdConfigDocumentTests
     [InlineData("\"ads\"")]
     [InlineData("null")]
     [InlineData("42")]
-    public void Text_that_is_not_a_JSON_object_gives_no_configuration_and_one_warning(string text)
+    public void TextThatIsNotAJSONObjectGivesNoConfigurationAndOneWarning(string text)
     {
         using var log = new LogCapture();
 
@@ -79,7 +79,7 @@ public sealed class AdConfigDocumentTests
     }
 
     [Fact]
-    public void Text_with_half_a_surrogate_pair_is_not_JSON_either()
+    public void TextWithHalfASurrogatePairIsNotJSONEither()
     {
         using var log = new LogCapture();
 
@@ -106,7 +106,7 @@ public sealed class AdConfigDocumentTests
     [InlineData("open_ad", "{}")]
     [InlineData("privacy_policy", "5")]
     [InlineData("is_rewarded", "<missing>")]
-    public void A_missing_or_mistyped_key_keeps_its_default_warns_once_and_leaves_the_rest(string key, string rawValue)
+    public void AMissingOrMistypedKeyKeepsItsDefaultWarnsOnceAndLeavesTheRest(string key, string rawValue)
     {
         var doc = JsonNode.Parse(Valid)!.AsObject();
         var data = doc["data"]!.AsObject();
@@ -132,7 +132,7 @@ public sealed class AdConfigDocumentTests
     [InlineData("{}", "data is missing")]
     [InlineData("{\"data\": [1]}", "data is an array")]
     [InlineData("{\"data\": \"on\"}", "data is a string")]
-    public void A_document_without_a_data_object_leaves_every_ad_off(string text, string problem)
+    public void ADocumentWithoutADataObjectLeavesEveryAdOff(string text, string problem)
     {
         using var log = new LogCapture();
 
@@ -146,7 +146,7 @@ public sealed class AdConfigDocumentTests
     }
 
     [Fact]
-    public void Several_problems_make_one_warning_that_names_each()
+    public void SeveralProblemsMakeOneWarningThatNamesEach()
     {
         using var log = new LogCapture();
 
@@ -158,7 +158,7 @@ public sealed class AdConfigDocumentTests
     }
 
     [Fact]
-    public void Unknown_keys_and_absent_unused_keys_pass_quietly()
+    public void UnknownKeysAndAbsentUnusedKeysPassQuietly()
     {
         var doc = JsonNode.Parse(Valid)!.AsObject();
         doc.Remove("status");
@@ -178,7 +178,7 @@ public sealed class AdConfigDocumentTests
     }
 
     [Fact]
-    public void The_shipped_document_shows_a_banner_and_occasional_interstitials()
+    public void TheShippedDocumentShowsABannerAndOccasionalInterstitials()
     {
         using var log = new LogCapture();
         var path = Path.Combine(Assets.ContentRoot, AdsSettings.ContentFileName);

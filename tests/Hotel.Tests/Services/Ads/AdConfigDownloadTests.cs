@@ -42,7 +42,7 @@ public sealed class AdConfigDownloadTests : IDisposable
     [InlineData("/missing", false, false, "404")]
     [InlineData("/garbage", true, false, "not JSON")]
     [InlineData("/slow", false, false, "Timed out")]
-    public void The_game_s_download_path_delivers_on_the_main_thread_and_warns_once_on_trouble(
+    public void TheGameSDownloadPathDeliversOnTheMainThreadAndWarnsOnceOnTrouble(
         string path, bool downloaded, bool configured, string? warningPart)
     {
         using var http = new HttpText(TimeSpan.FromMilliseconds(300));
@@ -71,7 +71,7 @@ public sealed class AdConfigDownloadTests : IDisposable
     }
 
     [Fact]
-    public void The_default_address_reads_the_shipped_document_through_the_same_path()
+    public void TheDefaultAddressReadsTheShippedDocumentThroughTheSamePath()
     {
         using var http = (HttpText)AdsSettings.CreateHttp();
         using var log = new LogCapture();
@@ -89,7 +89,7 @@ public sealed class AdConfigDownloadTests : IDisposable
     [InlineData(null, false)]
     [InlineData("   ", false)]
     [InlineData(" https://ads.example.com/config.json ", true)]
-    public void The_environment_variable_overrides_the_shipped_document(string? variable, bool overridden)
+    public void TheEnvironmentVariableOverridesTheShippedDocument(string? variable, bool overridden)
     {
         string? asked = null;
 

@@ -15,7 +15,7 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
     [InlineData("/slow", "Timed out")]
     [InlineData("/garbage", "not JSON")]
     [InlineData("/huge", "larger than 4194304 bytes")]
-    public void The_configuration_is_fetched_once_after_a_moment_and_trouble_leaves_ads_off_with_one_warning(
+    public void TheConfigurationIsFetchedOnceAfterAMomentAndTroubleLeavesAdsOffWithOneWarning(
         string path, string? warningPart)
     {
         using var http = new HttpText(TimeSpan.FromMilliseconds(300));
@@ -76,7 +76,7 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
     /// </summary>
     [Theory]
     [MemberData(nameof(NotRegularFiles))]
-    public void A_file_address_that_is_not_a_regular_file_leaves_ads_off_with_one_warning(string what, string warningPart)
+    public void AFileAddressThatIsNotARegularFileLeavesAdsOffWithOneWarning(string what, string warningPart)
     {
         if (!OperatingSystem.IsLinux()) return;
         var folder = Directory.CreateTempSubdirectory("hk-ads-").FullName;
@@ -103,7 +103,7 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
     }
 
     [Fact]
-    public void Half_a_surrogate_pair_in_a_unit_name_drops_that_list_with_one_warning_and_the_rest_loads()
+    public void HalfASurrogatePairInAUnitNameDropsThatListWithOneWarningAndTheRestLoads()
     {
         using var http = new HttpText(TimeSpan.FromSeconds(5));
         var manager = AddManager(http, _server.Url("/surrogate"));
@@ -120,7 +120,7 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
     }
 
     [Fact]
-    public void Terminal_escapes_and_line_breaks_in_the_document_never_reach_the_log_as_they_are()
+    public void TerminalEscapesAndLineBreaksInTheDocumentNeverReachTheLogAsTheyAre()
     {
         using var http = new HttpText(TimeSpan.FromSeconds(5));
         var manager = AddManager(http, _server.Url("/escapes"));
@@ -136,7 +136,7 @@ public sealed class AdmanagerDownloadTests : AdmanagerFixture
     }
 
     [Fact]
-    public void The_shipped_document_shows_the_banner_and_an_occasional_interstitial()
+    public void TheShippedDocumentShowsTheBannerAndAnOccasionalInterstitial()
     {
         using var http = (HttpText)AdsSettings.CreateHttp();
         var manager = AddManager(http, AdsSettings.DefaultJsonUrl);

@@ -8,7 +8,7 @@ namespace Hotel.Tests.Services.Ads;
 public sealed class AdmanagerInterstitialTests : AdmanagerFixture
 {
     [Fact]
-    public void A_failing_first_unit_falls_through_to_the_second_and_a_closed_ad_rotates_to_counter_mod_length()
+    public void AFailingFirstUnitFallsThroughToTheSecondAndAClosedAdRotatesToCounterModLength()
     {
         var manager = StartWith(Document(inter: ["inter-fail-0", "inter-1", "inter-2"], isInter: true, counter: 1));
 
@@ -33,7 +33,7 @@ public sealed class AdmanagerInterstitialTests : AdmanagerFixture
     }
 
     [Fact]
-    public void When_every_unit_fails_loading_stops_at_the_last_and_the_next_request_rotates_and_loads_again()
+    public void WhenEveryUnitFailsLoadingStopsAtTheLastAndTheNextRequestRotatesAndLoadsAgain()
     {
         var manager = StartWith(Document(inter: ["fail-a", "fail-b", "fail-c"], isInter: true));
 
@@ -57,7 +57,7 @@ public sealed class AdmanagerInterstitialTests : AdmanagerFixture
     [InlineData(3, "--+--+")]
     [InlineData(1, "+++")]
     [InlineData(0, "----")]
-    public void Only_every_nth_request_made_while_an_interstitial_is_loaded_shows_it(int counter, string expected)
+    public void OnlyEveryNthRequestMadeWhileAnInterstitialIsLoadedShowsIt(int counter, string expected)
     {
         var manager = StartWith(Document(inter: ["inter-0"], isInter: true, counter: counter));
         var seen = "";
@@ -83,7 +83,7 @@ public sealed class AdmanagerInterstitialTests : AdmanagerFixture
     [Theory]
     [InlineData(5, 1, 1)]
     [InlineData(0, 0, 0)]
-    public void Many_screen_closes_keep_one_periodic_routine_and_num_sec_0_runs_none(int numSec, int routines, int requests)
+    public void ManyScreenClosesKeepOnePeriodicRoutineAndNumSec0RunsNone(int numSec, int routines, int requests)
     {
         var manager = StartWith(Document(inter: ["inter-0"], isInter: true, counter: 1, numSec: numSec));
         Assert.Same(manager, Advertising.Current);
@@ -104,7 +104,7 @@ public sealed class AdmanagerInterstitialTests : AdmanagerFixture
     }
 
     [Fact]
-    public void The_banner_walks_past_a_failing_unit_and_stays_hidden_until_a_screen_closes()
+    public void TheBannerWalksPastAFailingUnitAndStaysHiddenUntilAScreenCloses()
     {
         var manager = StartWith(Document(banner: ["banner-fail", "banner-1"], isBanner: true));
 

@@ -14,7 +14,7 @@ public sealed class AdmanagerLinkTests : AdmanagerFixture
     [InlineData("intent://settings#Intent;end", false)]
     [InlineData("--help", false)]
     [InlineData("", false)]
-    public void The_privacy_policy_opens_only_http_and_https_addresses_and_refuses_others_with_one_warning(string address, bool opens)
+    public void ThePrivacyPolicyOpensOnlyHttpAndHttpsAddressesAndRefusesOthersWithOneWarning(string address, bool opens)
     {
         var manager = StartWith(Document(privacy: address));
 
@@ -29,7 +29,7 @@ public sealed class AdmanagerLinkTests : AdmanagerFixture
     }
 
     [Fact]
-    public void Without_a_configuration_the_privacy_policy_opens_nothing()
+    public void WithoutAConfigurationThePrivacyPolicyOpensNothing()
     {
         var manager = AddManager();
         Host.RunFrame();
@@ -44,7 +44,7 @@ public sealed class AdmanagerLinkTests : AdmanagerFixture
     [InlineData("com.hotelkeeper.game", "com.hotelkeeper.game")]
     [InlineData("com.x&id=com.evil", "com.x%26id%3Dcom.evil")]
     [InlineData("a b/c?d#e", "a%20b%2Fc%3Fd%23e")]
-    public void Rate_us_opens_the_store_page_with_the_application_identifier_escaped(string identifier, string escaped)
+    public void RateUsOpensTheStorePageWithTheApplicationIdentifierEscaped(string identifier, string escaped)
     {
         Platform.Current = new HeadlessPlatform(applicationIdentifier: identifier);
         var platform = (HeadlessPlatform)Platform.Current;

@@ -6,7 +6,7 @@ public sealed class AdmanagerPausedTests : AdmanagerFixture
     [Theory]
     [InlineData("interstitial")]
     [InlineData("app-open")]
-    public void A_paused_game_opens_no_full_screen_ad_and_the_same_request_shows_one_once_it_runs(string kind)
+    public void APausedGameOpensNoFullScreenAdAndTheSameRequestShowsOneOnceItRuns(string kind)
     {
         var manager = StartWith(Document(inter: ["inter-1"], open: ["open-1"], isInter: true, isOpen: true, counter: 1));
         // The app-open ad shown at start is closed first.

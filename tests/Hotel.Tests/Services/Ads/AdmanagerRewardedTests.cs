@@ -13,7 +13,7 @@ public sealed class AdmanagerRewardedTests : AdmanagerFixture
     [Theory]
     [InlineData(false, "r-0", 0)]
     [InlineData(true, "r-fail", 1)]
-    public void A_reward_that_cannot_be_shown_answers_false_at_once(bool enabled, string unit, int buttonLines)
+    public void ARewardThatCannotBeShownAnswersFalseAtOnce(bool enabled, string unit, int buttonLines)
     {
         var manager = StartWith(Document(reward: [unit], isReward: enabled));
         var answers = new List<bool>();
@@ -30,7 +30,7 @@ public sealed class AdmanagerRewardedTests : AdmanagerFixture
     }
 
     [Fact]
-    public void A_reward_watched_to_the_end_answers_true_once_and_one_closed_early_answers_nothing()
+    public void ARewardWatchedToTheEndAnswersTrueOnceAndOneClosedEarlyAnswersNothing()
     {
         Preferences.Store = new MemoryPreferenceStore();
         var gameManager = new GameManager(GameConfig.Load());
@@ -77,7 +77,7 @@ public sealed class AdmanagerRewardedTests : AdmanagerFixture
     [Theory]
     [InlineData(AdKind.Interstitial)]
     [InlineData(AdKind.Rewarded)]
-    public void Coming_back_within_0_6_s_of_the_game_s_own_ad_shows_no_app_open_ad_but_a_later_return_does(AdKind kind)
+    public void ComingBackWithin0Point6SOfTheGameSOwnAdShowsNoAppOpenAdButALaterReturnDoes(AdKind kind)
     {
         var manager = StartWith(Document(inter: ["inter-0"], reward: ["r-0"], open: ["open-0"],
             isInter: true, isReward: true, isOpen: true, counter: 1));

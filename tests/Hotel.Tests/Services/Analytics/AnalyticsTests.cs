@@ -36,7 +36,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Each_event_is_one_JSON_line_with_its_UTC_time_and_its_name_escaped()
+    public void EachEventIsOneJSONLineWithItsUTCTimeAndItsNameEscaped()
     {
         var clock = new FixedClock(new DateTimeOffset(2025, 3, 9, 23, 30, 5, 123, TimeSpan.FromHours(2)));
         var log = new AnalyticsLog(LogPath, clock);
@@ -57,7 +57,7 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData(null)]
     [InlineData("")]
     [InlineData("  ")]
-    public void An_event_without_a_name_is_refused_with_a_warning(string? name)
+    public void AnEventWithoutANameIsRefusedWithAWarning(string? name)
     {
         using var capture = new LogCapture();
 
@@ -68,7 +68,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void A_log_that_cannot_be_written_drops_events_with_a_single_warning()
+    public void ALogThatCannotBeWrittenDropsEventsWithASingleWarning()
     {
         Directory.CreateDirectory(LogPath); // a folder where the file should be
         using var capture = new LogCapture();
@@ -81,7 +81,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void The_manager_logs_login_at_start_and_named_events_and_a_second_one_removes_itself()
+    public void TheManagerLogsLoginAtStartAndNamedEventsAndASecondOneRemovesItself()
     {
         var first = new SceneObject("Analytics");
         var manager = first.AddComponent<AnalyticsManager>();

@@ -50,7 +50,7 @@ public sealed class SoundSettingsTests : IDisposable
     private static bool MusicPlays => BackGroundMusic.backGroundMusic!.IsPlaying;
 
     [Fact]
-    public void A_first_start_shows_every_switch_on_plays_music_and_the_press_that_turns_sound_off_still_clicks()
+    public void AFirstStartShowsEverySwitchOnPlaysMusicAndThePressThatTurnsSoundOffStillClicks()
     {
         var store = new MemoryPreferenceStore();
         var manager = Start(store);
@@ -76,7 +76,7 @@ public sealed class SoundSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Music_turned_off_stays_off_after_a_restart_and_turning_it_on_again_plays_and_stores_it()
+    public void MusicTurnedOffStaysOffAfterARestartAndTurningItOnAgainPlaysAndStoresIt()
     {
         var store = new MemoryPreferenceStore();
         Start(store).OnMusicButtonPress();
@@ -101,7 +101,7 @@ public sealed class SoundSettingsTests : IDisposable
     [InlineData("soundMuted")]
     [InlineData("musicMuted")]
     [InlineData("vibrationMuted")]
-    public void Each_switch_is_on_when_missing_or_exactly_1_and_is_written_as_1_or_0(string key)
+    public void EachSwitchIsOnWhenMissingOrExactly1AndIsWrittenAs1Or0(string key)
     {
         var store = new MemoryPreferenceStore();
         Preferences.Store = store;

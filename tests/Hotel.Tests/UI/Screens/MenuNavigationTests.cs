@@ -66,7 +66,7 @@ public sealed class MenuNavigationTests
     [Theory]
     [InlineData(Device.Keys)]
     [InlineData(Device.Pad)]
-    public void The_pause_menu_and_every_screen_it_opens_are_reached_and_closed_without_a_pointer(Device device)
+    public void ThePauseMenuAndEveryScreenItOpensAreReachedAndClosedWithoutAPointer(Device device)
     {
         using var run = Start();
         var pause = run.View<PauseHudView>();
@@ -94,7 +94,7 @@ public sealed class MenuNavigationTests
     [Theory]
     [InlineData(Device.Keys)]
     [InlineData(Device.Pad)]
-    public void The_play_screen_buttons_open_their_panels_and_the_panels_close_without_a_pointer(Device device)
+    public void ThePlayScreenButtonsOpenTheirPanelsAndThePanelsCloseWithoutAPointer(Device device)
     {
         using var run = Start();
         (Func<Engine.UI.Button> Button, Type Mediator)[] buttons =
@@ -116,7 +116,7 @@ public sealed class MenuNavigationTests
     [Theory]
     [InlineData(Device.Keys)]
     [InlineData(Device.Pad)]
-    public void Panels_the_game_opens_are_answered_without_a_pointer(Device device)
+    public void PanelsTheGameOpensAreAnsweredWithoutAPointer(Device device)
     {
         using var run = Start();
         var cash = run.Model.Cash;
@@ -143,7 +143,7 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
-    public void On_the_play_screen_the_arrows_steer_and_move_no_focus_while_on_a_panel_they_move_it()
+    public void OnThePlayScreenTheArrowsSteerAndMoveNoFocusWhileOnAPanelTheyMoveIt()
     {
         using var run = Start();
         var navigator = Navigator(run);
@@ -164,7 +164,7 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
-    public void The_developer_panels_level_slider_moved_with_the_keys_stores_the_level()
+    public void TheDeveloperPanelsLevelSliderMovedWithTheKeysStoresTheLevel()
     {
         using var run = Start();
         FocusOn(run, Device.Keys, run.Play.DeveloperButton);
@@ -177,7 +177,7 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
-    public void A_focused_slider_moves_with_left_and_right_and_the_setting_follows()
+    public void AFocusedSliderMovesWithLeftAndRightAndTheSettingFollows()
     {
         using var run = Start();
         run.Click(run.Play.SettingsButton);

@@ -88,7 +88,7 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void Paused_for_600_frames_nothing_pays_walks_cleans_or_counts_down_and_play_goes_on_from_there()
+    public void PausedFor600FramesNothingPaysWalksCleansOrCountsDownAndPlayGoesOnFromThere()
     {
         PlayThenTakeTheKeys();
         // Something is going on: the bot left guests walking and work counting down.
@@ -129,7 +129,7 @@ public sealed class PauseTests : IDisposable
     [Theory]
     [InlineData("key")]
     [InlineData("pad")]
-    public void The_pause_key_and_the_pads_Start_open_the_menu_and_close_it_with_what_it_opened(string device)
+    public void ThePauseKeyAndThePadsStartOpenTheMenuAndCloseItWithWhatItOpened(string device)
     {
         PlayThenTakeTheKeys();
         void Toggle()
@@ -151,7 +151,7 @@ public sealed class PauseTests : IDisposable
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void Losing_the_window_focus_pauses_unless_the_setting_is_off(bool pauseOnFocusLoss, bool pauses)
+    public void LosingTheWindowFocusPausesUnlessTheSettingIsOff(bool pauseOnFocusLoss, bool pauses)
     {
         PlayThenTakeTheKeys();
         GameSettings.PauseOnFocusLoss = pauseOnFocusLoss;

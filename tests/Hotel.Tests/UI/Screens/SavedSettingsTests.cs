@@ -44,7 +44,7 @@ public sealed class SavedSettingsTests : IDisposable
     private static Canvas InterfaceCanvas(ScreensRun run) => run.Play.SceneObject.GetComponent<RectTransform>()!.Canvas!;
 
     [Fact]
-    public void Settings_changed_with_the_keys_are_in_force_at_once_and_again_after_a_restart()
+    public void SettingsChangedWithTheKeysAreInForceAtOnceAndAgainAfterARestart()
     {
         var (run, store) = Launch();
         using (store)
@@ -96,7 +96,7 @@ public sealed class SavedSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_key_bound_on_the_controls_screen_works_after_a_restart_and_a_taken_key_is_refused()
+    public void AKeyBoundOnTheControlsScreenWorksAfterARestartAndATakenKeyIsRefused()
     {
         var (run, store) = Launch();
         using (store)
@@ -173,7 +173,7 @@ public sealed class SavedSettingsTests : IDisposable
     [InlineData(KeyAction.Report, Key.Enter, false, null)]
     [InlineData(KeyAction.Report, Key.Left, false, null)]
     [InlineData(KeyAction.Screenshot, Key.F11, false, KeyAction.FullScreen)]
-    public void Binding_refuses_menu_keys_and_keys_another_action_holds(KeyAction action, Key key, bool bound, KeyAction? holder)
+    public void BindingRefusesMenuKeysAndKeysAnotherActionHolds(KeyAction action, Key key, bool bound, KeyAction? holder)
     {
         using var run = new ScreensRun([100]).Start();
         Assert.Equal(bound, KeyBindings.TryBind(action, key, out var heldBy));
@@ -187,7 +187,7 @@ public sealed class SavedSettingsTests : IDisposable
     [InlineData("Enter", "", Key.P, Key.C)]
     [InlineData("P", "P", Key.P, Key.C)]
     [InlineData("K", "K", Key.K, Key.C)]
-    public void Saved_keys_that_are_no_keys_menu_keys_or_doubled_fall_back_to_the_defaults(string pause, string screenshot, Key pauseKey, Key screenshotKey)
+    public void SavedKeysThatAreNoKeysMenuKeysOrDoubledFallBackToTheDefaults(string pause, string screenshot, Key pauseKey, Key screenshotKey)
     {
         using var run = new ScreensRun([100], store =>
         {
@@ -200,7 +200,7 @@ public sealed class SavedSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Esc_over_a_panel_that_cannot_be_closed_does_not_pause_but_the_pause_key_does()
+    public void EscOverAPanelThatCannotBeClosedDoesNotPauseButThePauseKeyDoes()
     {
         using var run = new ScreensRun([100]).Start();
         var room = run.Room(styles: 2, updateProgressReward: 0);
@@ -213,7 +213,7 @@ public sealed class SavedSettingsTests : IDisposable
     }
 
     [Fact]
-    public void No_pause_menu_opens_under_a_full_screen_advertisement()
+    public void NoPauseMenuOpensUnderAFullScreenAdvertisement()
     {
         using var run = new ScreensRun([100]).Start();
         var presenter = new Hotel.Services.Ads.Sdk.HeadlessAdPresenter();
@@ -239,7 +239,7 @@ public sealed class SavedSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Rebound_steering_keys_steer_and_the_arrows_still_do()
+    public void ReboundSteeringKeysSteerAndTheArrowsStillDo()
     {
         using var run = new ScreensRun([100]).Start();
         Assert.True(KeyBindings.TryBind(KeyAction.Right, Key.L, out _));

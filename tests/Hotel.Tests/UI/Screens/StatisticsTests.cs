@@ -25,7 +25,7 @@ public sealed class StatisticsTests : IDisposable
         Guests: i % 4, CheckIns: 1, Purchases: i % 30 == 0 ? 1 : 0, Spent: i % 30 == 0 ? 250 : 0);
 
     [Fact]
-    public void A_day_of_minutes_is_kept_per_hotel_across_a_restart_and_older_ones_are_written_over()
+    public void ADayOfMinutesIsKeptPerHotelAcrossARestartAndOlderOnesAreWrittenOver()
     {
         var path = Path.Combine(_folder, "prefs.db");
         const int played = StatisticsLog.MinutesKept + 75;
@@ -58,7 +58,7 @@ public sealed class StatisticsTests : IDisposable
     [InlineData("2,1,1,1,1,1,1,1,1,1,1")]
     [InlineData("2,1,x,1,1,1,1,1,1,1")]
     [InlineData("7,1,1,1,1,1,1,1,1,1")]
-    public void A_row_that_is_broken_or_left_from_another_minute_is_skipped(string text)
+    public void ARowThatIsBrokenOrLeftFromAnotherMinuteIsSkipped(string text)
     {
         var store = new MemoryPreferenceStore();
         var log = new StatisticsLog(store);
@@ -76,7 +76,7 @@ public sealed class StatisticsTests : IDisposable
     [InlineData(41, 20, 60)]
     [InlineData(1234, 500, 1500)]
     [InlineData(99999, 50000, 100000)]
-    public void Axis_steps_are_one_two_or_five_times_a_power_of_ten(double max, long step, long top)
+    public void AxisStepsAreOneTwoOrFiveTimesAPowerOfTen(double max, long step, long top)
     {
         Assert.Equal(step, ChartScale.Step(max, 4));
         Assert.Equal(top, ChartScale.Top(max, step));
@@ -92,7 +92,7 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
-    public void Every_whole_minute_of_play_becomes_a_row_with_its_rewards_and_paused_time_counts_for_nothing()
+    public void EveryWholeMinuteOfPlayBecomesARowWithItsRewardsAndPausedTimeCountsForNothing()
     {
         var (run, recorder) = Recorded();
         using (run)
@@ -122,7 +122,7 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
-    public void The_charts_show_the_range_picked_and_the_hovered_bar_and_a_frame_without_change_allocates_nothing()
+    public void TheChartsShowTheRangePickedAndTheHoveredBarAndAFrameWithoutChangeAllocatesNothing()
     {
         using var run = new ScreensRun([100, 250]).Start();
         var log = new StatisticsLog(run.Store);

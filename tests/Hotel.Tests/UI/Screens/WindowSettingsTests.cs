@@ -14,7 +14,7 @@ public sealed class WindowSettingsTests : IDisposable
     public void Dispose() => WindowMode.Current = null;
 
     [Fact]
-    public void Frame_cap_vertical_sync_and_full_screen_reach_the_window_and_are_put_back_at_the_next_start()
+    public void FrameCapVerticalSyncAndFullScreenReachTheWindowAndArePutBackAtTheNextStart()
     {
         var saved = new Engine.Storage.MemoryPreferenceStore();
         using (var run = new ScreensRun([100]).Start())
@@ -43,7 +43,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_full_screen_key_switches_the_window_and_the_setting_remembers_it()
+    public void TheFullScreenKeySwitchesTheWindowAndTheSettingRemembersIt()
     {
         using var run = new ScreensRun([100]).Start();
         run.Tap(KeyBindings.Get(KeyAction.FullScreen));
@@ -58,7 +58,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData(false, false, false)]
     [InlineData(true, false, false)]
     [InlineData(true, true, true)]
-    public void Vibration_is_offered_only_with_a_pad_the_backend_can_rumble(bool padConnected, bool canRumble, bool shown)
+    public void VibrationIsOfferedOnlyWithAPadTheBackendCanRumble(bool padConnected, bool canRumble, bool shown)
     {
         using var run = new ScreensRun([100]).Start();
         run.Input.IsGamepadConnected = padConnected;
@@ -69,7 +69,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_window_its_rows_are_left_out()
+    public void WithoutAWindowItsRowsAreLeftOut()
     {
         WindowMode.Current = null;
         using var run = new ScreensRun([100]).Start();
@@ -85,7 +85,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData(75)]
     [InlineData(100)]
     [InlineData(150)]
-    public void At_any_interface_size_every_panel_with_its_ribbon_stays_on_the_screen(int percent)
+    public void AtAnyInterfaceSizeEveryPanelWithItsRibbonStaysOnTheScreen(int percent)
     {
         using var run = new ScreensRun([100]).Start();
         GameSettings.UiScale = percent;

@@ -48,7 +48,7 @@ public sealed class CameraControllerTests : InputTestBase
     }
 
     [Fact]
-    public void The_rig_starts_at_the_origin_when_enabled_and_glides_after_its_target()
+    public void TheRigStartsAtTheOriginWhenEnabledAndGlidesAfterItsTarget()
     {
         _rig.Transform.Position = new Vector3(20f, 0f, 20f);
         _rig.Enabled = false;
@@ -64,7 +64,7 @@ public sealed class CameraControllerTests : InputTestBase
     }
 
     [Fact]
-    public void The_camera_looks_down_at_the_followed_point_from_a_dozen_metres()
+    public void TheCameraLooksDownAtTheFollowedPointFromADozenMetres()
     {
         Frames(60, 0.05f);
         var camera = _rig.Camera!.Transform;
@@ -81,7 +81,7 @@ public sealed class CameraControllerTests : InputTestBase
     [InlineData(-1, -45f)]
     [InlineData(2, 90f)]       // other multiples turn by that many steps
     [InlineData(-3, -135f)]
-    public void The_sign_turns_the_rig_gradually_by_steps_of_45_degrees(int sign, float yaw)
+    public void TheSignTurnsTheRigGraduallyByStepsOf45Degrees(int sign, float yaw)
     {
         _rig.SetSign(sign);
         Frame(0.05f);
@@ -94,7 +94,7 @@ public sealed class CameraControllerTests : InputTestBase
     }
 
     [Fact]
-    public void Showing_a_place_zooms_in_over_a_second_and_returns_to_the_player_after_two()
+    public void ShowingAPlaceZoomsInOverASecondAndReturnsToThePlayerAfterTwo()
     {
         var start = Depth;
         _rig.SetTarget(_room);
@@ -116,7 +116,7 @@ public sealed class CameraControllerTests : InputTestBase
     }
 
     [Fact]
-    public void A_second_place_shown_at_once_returns_to_the_first_not_to_the_player()
+    public void ASecondPlaceShownAtOnceReturnsToTheFirstNotToThePlayer()
     {
         _rig.SetTarget(_room);
         _rig.ZoomIn(true);
@@ -129,7 +129,7 @@ public sealed class CameraControllerTests : InputTestBase
     }
 
     [Fact]
-    public void Showing_again_does_not_restart_the_wait()
+    public void ShowingAgainDoesNotRestartTheWait()
     {
         _rig.SetTarget(_room);
         _rig.ZoomIn(true);
@@ -144,7 +144,7 @@ public sealed class CameraControllerTests : InputTestBase
     }
 
     [Fact]
-    public void A_zoom_without_return_stays_until_zoomed_out()
+    public void AZoomWithoutReturnStaysUntilZoomedOut()
     {
         var start = Depth;
         _rig.SetTarget(_room);
@@ -161,7 +161,7 @@ public sealed class CameraControllerTests : InputTestBase
     }
 
     [Fact]
-    public void A_new_zoom_starts_from_where_the_running_one_got_to()
+    public void ANewZoomStartsFromWhereTheRunningOneGotTo()
     {
         var start = Depth;
         _rig.ZoomIn(false);
@@ -179,7 +179,7 @@ public sealed class CameraControllerTests : InputTestBase
     }
 
     [Fact]
-    public void A_destroyed_target_leaves_the_rig_where_it_is()
+    public void ADestroyedTargetLeavesTheRigWhereItIs()
     {
         Frames(60, 0.05f);
         SceneObject.Destroy(_player.SceneObject);
@@ -192,7 +192,7 @@ public sealed class CameraControllerTests : InputTestBase
     }
 
     [Fact]
-    public void Following_and_turning_allocate_nothing_per_frame()
+    public void FollowingAndTurningAllocateNothingPerFrame()
     {
         _rig.SetSign(1);
         Assert.Equal(0, Allocations.Measure(() => Frame(), 300));

@@ -33,7 +33,7 @@ public sealed class JoystickTests : InputTestBase
     }
 
     [Fact]
-    public void A_press_that_does_not_move_neither_shows_the_joystick_nor_steers()
+    public void APressThatDoesNotMoveNeitherShowsTheJoystickNorSteers()
     {
         Source.PressPointer(0, new Vector2(500f, 400f));
         Frames(10);
@@ -44,7 +44,7 @@ public sealed class JoystickTests : InputTestBase
     }
 
     [Fact]
-    public void The_joystick_appears_where_the_finger_first_moves_with_the_knob_in_its_centre()
+    public void TheJoystickAppearsWhereTheFingerFirstMovesWithTheKnobInItsCentre()
     {
         var at = Touch(new Vector2(500f, 400f));
 
@@ -63,7 +63,7 @@ public sealed class JoystickTests : InputTestBase
     [InlineData(1920f, 1080f, 200f, 0f, 1f, 0f)]          // beyond the rim: the knob stays on it
     [InlineData(1920f, 1080f, 120f, -160f, 0.6f, 0.8f)]   // beyond the rim, the direction kept
     [InlineData(1280f, 720f, 30f, -20f, 45f / 85f, 30f / 85f)] // a smaller window: 2/3 pixel per unit
-    public void The_knob_follows_the_finger_within_the_rim_and_gives_the_values(float width, float height, float dx, float dy, float horizontal, float vertical)
+    public void TheKnobFollowsTheFingerWithinTheRimAndGivesTheValues(float width, float height, float dx, float dy, float horizontal, float vertical)
     {
         SetWindow(width, height);
         Frame();
@@ -81,7 +81,7 @@ public sealed class JoystickTests : InputTestBase
     }
 
     [Fact]
-    public void Lifting_the_finger_hides_the_joystick_and_keeps_the_last_values()
+    public void LiftingTheFingerHidesTheJoystickAndKeepsTheLastValues()
     {
         var at = Touch(new Vector2(500f, 400f));
         Source.MovePointer(0, at + new Vector2(0f, -42.5f));
@@ -96,7 +96,7 @@ public sealed class JoystickTests : InputTestBase
     }
 
     [Fact]
-    public void A_second_finger_neither_steers_nor_stops_the_first_one()
+    public void ASecondFingerNeitherSteersNorStopsTheFirstOne()
     {
         Touch(new Vector2(1200f, 500f), id: 1);
         Source.MovePointer(1, new Vector2(1300f, 500f));
@@ -122,7 +122,7 @@ public sealed class JoystickTests : InputTestBase
     [InlineData(new[] { Key.Right }, 1f, 0f)]
     [InlineData(new[] { Key.W, Key.D }, 0.70711f, 0.70711f)]   // a diagonal is not longer than a straight
     [InlineData(new[] { Key.Down, Key.Left }, -0.70711f, -0.70711f)]
-    public void The_movement_keys_steer_the_same_values(Key[] keys, float horizontal, float vertical)
+    public void TheMovementKeysSteerTheSameValues(Key[] keys, float horizontal, float vertical)
     {
         foreach (var key in keys) Source.PressKey(key);
         Frame();
@@ -142,7 +142,7 @@ public sealed class JoystickTests : InputTestBase
     [InlineData(0.6f, -0.8f, true, 0.6f, 0.8f)]   // the device's Y points down; steering's Y points up
     [InlineData(-1f, 0f, true, -1f, 0f)]
     [InlineData(0.1f, 0.1f, false, 0f, 0f)]      // inside the dead zone
-    public void A_gamepads_left_stick_steers_the_same_values(float x, float y, bool touched, float horizontal, float vertical)
+    public void AGamepadsLeftStickSteersTheSameValues(float x, float y, bool touched, float horizontal, float vertical)
     {
         Source.SetAxis(GamepadAxis.LeftX, x);
         Source.SetAxis(GamepadAxis.LeftY, y);
@@ -154,7 +154,7 @@ public sealed class JoystickTests : InputTestBase
     }
 
     [Fact]
-    public void Opposite_keys_cancel_out_and_do_not_steer()
+    public void OppositeKeysCancelOutAndDoNotSteer()
     {
         Source.PressKey(Key.W);
         Source.PressKey(Key.S);
@@ -164,7 +164,7 @@ public sealed class JoystickTests : InputTestBase
     }
 
     [Fact]
-    public void A_finger_takes_over_from_the_keys_and_the_keys_steer_again_once_it_lifts()
+    public void AFingerTakesOverFromTheKeysAndTheKeysSteerAgainOnceItLifts()
     {
         Source.PressKey(Key.W);
         Frame();
@@ -183,7 +183,7 @@ public sealed class JoystickTests : InputTestBase
     }
 
     [Fact]
-    public void A_disabled_joystick_lets_go_and_listens_to_nothing()
+    public void ADisabledJoystickLetsGoAndListensToNothing()
     {
         var at = Touch(new Vector2(500f, 400f));
         _joystick.Enabled = false;
@@ -200,7 +200,7 @@ public sealed class JoystickTests : InputTestBase
     }
 
     [Fact]
-    public void Panels_above_take_their_own_presses()
+    public void PanelsAboveTakeTheirOwnPresses()
     {
         var panel = new Engine.Core.SceneObject("Panel");
         var rect = panel.AddComponent<Engine.UI.RectTransform>();
@@ -223,7 +223,7 @@ public sealed class JoystickTests : InputTestBase
     }
 
     [Fact]
-    public void Steering_allocates_nothing_per_frame()
+    public void SteeringAllocatesNothingPerFrame()
     {
         var at = Touch(new Vector2(500f, 400f));
         var step = 0;

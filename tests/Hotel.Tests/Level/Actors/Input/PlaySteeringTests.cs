@@ -53,7 +53,7 @@ public sealed class PlaySteeringTests : IDisposable
     [InlineData(0, Key.D, 1f, 0f)]
     [InlineData(2, Key.W, 1f, 0f)]    // with the rig turned 90°, up on the stick still walks away from the camera
     [InlineData(-1, Key.S, 0.70711f, -0.70711f)]
-    public void The_player_walks_where_the_joystick_points_as_seen_from_the_camera(int sign, Key key, float x, float z)
+    public void ThePlayerWalksWhereTheJoystickPointsAsSeenFromTheCamera(int sign, Key key, float x, float z)
     {
         var play = PlayAfterSplash();
         var player = Player(play);
@@ -85,7 +85,7 @@ public sealed class PlaySteeringTests : IDisposable
     }
 
     [Fact]
-    public void A_mouse_drag_steers_the_player_and_the_camera_follows_it()
+    public void AMouseDragSteersThePlayerAndTheCameraFollowsIt()
     {
         var play = PlayAfterSplash();
         var player = Player(play);
@@ -110,7 +110,7 @@ public sealed class PlaySteeringTests : IDisposable
     }
 
     [Fact]
-    public void Walking_into_a_wall_of_the_hotel_stops_the_player_on_its_floor()
+    public void WalkingIntoAWallOfTheHotelStopsThePlayerOnItsFloor()
     {
         var play = PlayAfterSplash();
         var player = Player(play);
@@ -127,7 +127,7 @@ public sealed class PlaySteeringTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_play_removes_the_player_and_the_next_hotel_gets_a_new_one_for_the_camera()
+    public void LeavingPlayRemovesThePlayerAndTheNextHotelGetsANewOneForTheCamera()
     {
         var play = PlayAfterSplash();
         var first = Player(play);
@@ -151,7 +151,7 @@ public sealed class PlaySteeringTests : IDisposable
     }
 
     [Fact]
-    public void A_camera_turn_while_a_key_is_held_keeps_the_way_it_steers_until_the_next_press()
+    public void ACameraTurnWhileAKeyIsHeldKeepsTheWayItSteersUntilTheNextPress()
     {
         var play = PlayAfterSplash();
         var player = Player(play);
@@ -184,7 +184,7 @@ public sealed class PlaySteeringTests : IDisposable
     [Theory]
     [InlineData(true, 90f)]
     [InlineData(false, 0f)]
-    public void With_the_camera_turns_setting_off_the_rig_keeps_the_straight_view(bool turns, float yaw)
+    public void WithTheCameraTurnsSettingOffTheRigKeepsTheStraightView(bool turns, float yaw)
     {
         var play = PlayAfterSplash();
         var player = Player(play);

@@ -67,7 +67,7 @@ public sealed class CharacterPrefabTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PrefabNames))]
-    public void Each_prefab_builds_a_dressed_rig_that_plays_every_state_cleanly(string prefabName)
+    public void EachPrefabBuildsADressedRigThatPlaysEveryStateCleanly(string prefabName)
     {
         using var log = new LogCapture();
         var view = Spawn(prefabName);
@@ -107,7 +107,7 @@ public sealed class CharacterPrefabTests : IDisposable
     [InlineData("Sleep", "Sleep")]
     [InlineData("Toilet", "Sit")]
     [InlineData("Reception", "Reception")]
-    public void Shortcuts_play_their_state_from_a_start_within_the_first_second(string shortcut, string state)
+    public void ShortcutsPlayTheirStateFromAStartWithinTheFirstSecond(string shortcut, string state)
     {
         var view = Spawn(CharacterPrefabs.Guests[0].Name);
         view.Animator.SetLayerWeight(HumanoidClips.CarryLayer, 1f);
@@ -141,7 +141,7 @@ public sealed class CharacterPrefabTests : IDisposable
     [InlineData(1, 1f)]
     [InlineData(0, 0f)]
     [InlineData(-2, 0f)]
-    public void Idle_and_walk_with_a_count_switch_the_carrying_layer(int inventories, float weight)
+    public void IdleAndWalkWithACountSwitchTheCarryingLayer(int inventories, float weight)
     {
         var view = Spawn(CharacterPrefabs.Player.Name);
         view.Animator.SetLayerWeight(HumanoidClips.CarryLayer, 1f - weight);
@@ -158,7 +158,7 @@ public sealed class CharacterPrefabTests : IDisposable
     }
 
     [Fact]
-    public void The_carried_stack_sits_between_the_hands_in_front_of_the_chest_and_follows_the_arms()
+    public void TheCarriedStackSitsBetweenTheHandsInFrontOfTheChestAndFollowsTheArms()
     {
         var player = (PlayerView)Spawn(CharacterPrefabs.Player.Name, new Vector3(4f, 0f, -2f));
         player.Idle(2);
@@ -181,7 +181,7 @@ public sealed class CharacterPrefabTests : IDisposable
     }
 
     [Fact]
-    public void Sleeping_lies_flat_with_shut_eyes_and_sitting_bends_the_knees_to_the_floor()
+    public void SleepingLiesFlatWithShutEyesAndSittingBendsTheKneesToTheFloor()
     {
         var view = Spawn(CharacterPrefabs.Guests[1].Name);
 
@@ -214,7 +214,7 @@ public sealed class CharacterPrefabTests : IDisposable
     }
 
     [Fact]
-    public void Walking_characters_allocate_nothing_per_frame()
+    public void WalkingCharactersAllocateNothingPerFrame()
     {
         var views = new List<UnitView>();
         var number = 0;
@@ -236,7 +236,7 @@ public sealed class CharacterPrefabTests : IDisposable
     }
 
     [Fact]
-    public void A_cleaner_bought_while_hidden_bursts_confetti_once_shown_that_is_gone_a_second_later()
+    public void ACleanerBoughtWhileHiddenBurstsConfettiOnceShownThatIsGoneASecondLater()
     {
         var cleaner = (CleanerUnitView)Spawn(CharacterPrefabs.Cleaner.Name);
         Assert.Equal(0, cleaner.Particles.VisibleCount);
@@ -256,7 +256,7 @@ public sealed class CharacterPrefabTests : IDisposable
     }
 
     [Fact]
-    public void Guests_take_turns_over_looks_that_differ()
+    public void GuestsTakeTurnsOverLooksThatDiffer()
     {
         var looks = CharacterLooks.Guests;
         Assert.True(looks.Count >= 4);
@@ -271,7 +271,7 @@ public sealed class CharacterPrefabTests : IDisposable
     }
 
     [Fact]
-    public void The_player_view_keeps_the_short_name_of_its_state()
+    public void ThePlayerViewKeepsTheShortNameOfItsState()
     {
         var player = (PlayerView)Spawn(CharacterPrefabs.Player.Name);
 

@@ -15,7 +15,7 @@ public sealed class FillBarFacingTests : IDisposable
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_fill_bar_turns_to_the_camera_only_while_the_view_is_shown(bool shown, bool turns)
+    public void AFillBarTurnsToTheCameraOnlyWhileTheViewIsShown(bool shown, bool turns)
     {
         World.Reset();
         var camera = new SceneObject("Camera").AddComponent<Camera>();

@@ -38,7 +38,7 @@ public sealed class RouteViewTests : InputTestBase
     private static readonly Vector3[] ThreePlaces = [Vector3.Zero, new(0f, 0f, -1f), new(1f, 0f, -2f)];
 
     [Fact]
-    public void The_places_are_the_routes_children_in_child_order()
+    public void ThePlacesAreTheRoutesChildrenInChildOrder()
     {
         var (route, places) = Line(true, ThreePlaces);
         Frame();
@@ -51,7 +51,7 @@ public sealed class RouteViewTests : InputTestBase
     }
 
     [Fact]
-    public void A_hidden_line_still_knows_its_places()
+    public void AHiddenLineStillKnowsItsPlaces()
     {
         var (route, places) = Line(false, ThreePlaces);
         Frame();
@@ -60,7 +60,7 @@ public sealed class RouteViewTests : InputTestBase
     }
 
     [Fact]
-    public void The_debug_key_draws_a_sphere_on_every_place_and_a_line_to_the_next_and_hides_them_again()
+    public void TheDebugKeyDrawsASphereOnEveryPlaceAndALineToTheNextAndHidesThemAgain()
     {
         SceneManager.ActiveScene.Add(NewSwitch());
         var (route, places) = Line(true, ThreePlaces);
@@ -96,7 +96,7 @@ public sealed class RouteViewTests : InputTestBase
     }
 
     [Fact]
-    public void The_drawing_follows_a_place_that_was_added()
+    public void TheDrawingFollowsAPlaceThatWasAdded()
     {
         var (route, places) = Line(true, ThreePlaces);
         RouteView.ShowRoutes = true;
@@ -114,7 +114,7 @@ public sealed class RouteViewTests : InputTestBase
     }
 
     [Fact]
-    public void A_destroyed_route_takes_its_drawing_with_it()
+    public void ADestroyedRouteTakesItsDrawingWithIt()
     {
         var (route, _) = Line(true, ThreePlaces);
         RouteView.ShowRoutes = true;
@@ -129,7 +129,7 @@ public sealed class RouteViewTests : InputTestBase
     }
 
     [Fact]
-    public void A_drawn_route_allocates_nothing_per_frame()
+    public void ADrawnRouteAllocatesNothingPerFrame()
     {
         Line(true, ThreePlaces);
         RouteView.ShowRoutes = true;

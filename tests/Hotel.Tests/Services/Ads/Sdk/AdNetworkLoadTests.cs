@@ -6,7 +6,7 @@ namespace Hotel.Tests.Services.Ads.Sdk;
 public sealed class AdNetworkLoadTests : AdNetworkFixture
 {
     [Fact]
-    public void A_load_completes_after_its_delay_in_unscaled_time_even_while_the_game_is_paused()
+    public void ALoadCompletesAfterItsDelayInUnscaledTimeEvenWhileTheGameIsPaused()
     {
         Time.TimeScale = 0f;
         Options.LoadDelaySeconds = 1f;
@@ -33,7 +33,7 @@ public sealed class AdNetworkLoadTests : AdNetworkFixture
     [InlineData(AdKind.AppOpen, "open-Failing", AdErrorCode.NoFill)]
     [InlineData(AdKind.Interstitial, "", AdErrorCode.InvalidRequest)]
     [InlineData(AdKind.Rewarded, "   ", AdErrorCode.InvalidRequest)]
-    public void Units_marked_fail_and_blank_units_fail_to_load_with_a_code_and_a_message(AdKind kind, string unitId, int code)
+    public void UnitsMarkedFailAndBlankUnitsFailToLoadWithACodeAndAMessage(AdKind kind, string unitId, int code)
     {
         var (ad, error) = Load(kind, unitId);
 
@@ -44,7 +44,7 @@ public sealed class AdNetworkLoadTests : AdNetworkFixture
     }
 
     [Fact]
-    public void A_waterfall_of_three_units_where_the_first_fails_is_served_by_the_second()
+    public void AWaterfallOfThreeUnitsWhereTheFirstFailsIsServedByTheSecond()
     {
         string[] units = ["inter-fail-0", "inter-1", "inter-2"];
         var index = 0;
@@ -73,7 +73,7 @@ public sealed class AdNetworkLoadTests : AdNetworkFixture
     }
 
     [Fact]
-    public void Initialization_completes_on_a_later_frame()
+    public void InitializationCompletesOnALaterFrame()
     {
         InitializationStatus? status = null;
         Network.Initialize(s => status = s);

@@ -5,7 +5,7 @@ namespace Hotel.Tests.Services.Ads.Sdk;
 public sealed class AdNetworkShowTests : AdNetworkFixture
 {
     [Fact]
-    public void A_rewarded_ad_watched_to_its_end_rewards_once_before_it_closes_and_events_wait_for_a_frame()
+    public void ARewardedAdWatchedToItsEndRewardsOnceBeforeItClosesAndEventsWaitForAFrame()
     {
         Options.RewardedSeconds = 2f;
         var ad = Loaded<RewardedAd>(AdKind.Rewarded, "house-rewarded-main");
@@ -34,7 +34,7 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     }
 
     [Fact]
-    public void A_rewarded_ad_closed_early_grants_nothing()
+    public void ARewardedAdClosedEarlyGrantsNothing()
     {
         Options.RewardedSeconds = 5f;
         var ad = Loaded<RewardedAd>(AdKind.Rewarded, "house-rewarded-main");
@@ -51,7 +51,7 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     }
 
     [Fact]
-    public void Finish_watches_to_the_end_and_closes_so_the_reward_comes_before_the_close()
+    public void FinishWatchesToTheEndAndClosesSoTheRewardComesBeforeTheClose()
     {
         var ad = Loaded<RewardedAd>(AdKind.Rewarded, "house-rewarded-main");
         var order = new List<string>();
@@ -65,7 +65,7 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     }
 
     [Fact]
-    public void Without_a_window_the_default_network_watches_each_ad_to_its_end_and_closes_it()
+    public void WithoutAWindowTheDefaultNetworkWatchesEachAdToItsEndAndClosesIt()
     {
         var network = MobileAds.Network;
         network.Options.LoadDelaySeconds = 0.1f;
@@ -84,7 +84,7 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     }
 
     [Fact]
-    public void An_interstitial_can_be_closed_only_after_its_skip_time_and_shows_only_once()
+    public void AnInterstitialCanBeClosedOnlyAfterItsSkipTimeAndShowsOnlyOnce()
     {
         Options.InterstitialSeconds = 5f;
         Options.InterstitialCloseAfterSeconds = 3f;
@@ -109,7 +109,7 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     }
 
     [Fact]
-    public void Clicks_on_a_full_screen_ad_are_reported_and_it_stays_on_screen()
+    public void ClicksOnAFullScreenAdAreReportedAndItStaysOnScreen()
     {
         var ad = Loaded<AppOpenAd>(AdKind.AppOpen, "house-app-open-main");
         var events = Record(ad);
@@ -124,7 +124,7 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     }
 
     [Fact]
-    public void Only_one_full_screen_ad_is_on_screen_and_a_refused_show_keeps_the_ad_showable()
+    public void OnlyOneFullScreenAdIsOnScreenAndARefusedShowKeepsTheAdShowable()
     {
         var first = Loaded<InterstitialAd>(AdKind.Interstitial, "inter-a");
         var second = Loaded<InterstitialAd>(AdKind.Interstitial, "inter-b");
@@ -147,7 +147,7 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     }
 
     [Fact]
-    public void A_destroyed_ad_raises_nothing_more()
+    public void ADestroyedAdRaisesNothingMore()
     {
         var ad = Loaded<InterstitialAd>(AdKind.Interstitial, "inter-a");
         var events = Record(ad);
@@ -165,7 +165,7 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     [InlineData(AdKind.Interstitial, 11_000L)]
     [InlineData(AdKind.Rewarded, 22_000L)]
     [InlineData(AdKind.AppOpen, 33_000L)]
-    public void The_paid_event_carries_the_kind_s_value_in_micros_and_the_currency(AdKind kind, long micros)
+    public void ThePaidEventCarriesTheKindSValueInMicrosAndTheCurrency(AdKind kind, long micros)
     {
         Options.InterstitialValueMicros = 11_000;
         Options.RewardedValueMicros = 22_000;
@@ -190,7 +190,7 @@ public sealed class AdNetworkShowTests : AdNetworkFixture
     }
 
     [Fact]
-    public void Running_frames_with_a_banner_and_a_countdown_on_screen_allocates_nothing()
+    public void RunningFramesWithABannerAndACountdownOnScreenAllocatesNothing()
     {
         Options.InterstitialSeconds = 1_000f;
         var banner = Network.CreateBanner("banner", AdSize.PortraitAnchoredAdaptive(AdSize.FullWidth), AdPosition.Bottom);

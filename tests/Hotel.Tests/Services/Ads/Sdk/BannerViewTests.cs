@@ -8,7 +8,7 @@ public sealed class BannerViewTests : AdNetworkFixture
         Network.CreateBanner(unitId, AdSize.PortraitAnchoredAdaptive(AdSize.FullWidth), AdPosition.Bottom);
 
     [Fact]
-    public void A_banner_hidden_before_its_load_stays_off_screen_until_shown_and_counts_one_impression()
+    public void ABannerHiddenBeforeItsLoadStaysOffScreenUntilShownAndCountsOneImpression()
     {
         Options.BannerValueMicros = 1_234;
         var banner = Create();
@@ -34,7 +34,7 @@ public sealed class BannerViewTests : AdNetworkFixture
     }
 
     [Fact]
-    public void A_banner_shown_before_its_load_appears_when_it_loads_and_a_reload_counts_a_new_impression()
+    public void ABannerShownBeforeItsLoadAppearsWhenItLoadsAndAReloadCountsANewImpression()
     {
         var banner = Create();
         var events = Record(banner);
@@ -52,7 +52,7 @@ public sealed class BannerViewTests : AdNetworkFixture
     }
 
     [Fact]
-    public void A_failing_banner_unit_reports_the_failure_and_shows_nothing()
+    public void AFailingBannerUnitReportsTheFailureAndShowsNothing()
     {
         var banner = Create("banner-fail");
         var events = Record(banner);
@@ -66,7 +66,7 @@ public sealed class BannerViewTests : AdNetworkFixture
     }
 
     [Fact]
-    public void A_destroyed_banner_leaves_the_strip_and_a_load_under_way_raises_nothing()
+    public void ADestroyedBannerLeavesTheStripAndALoadUnderWayRaisesNothing()
     {
         var banner = Create();
         banner.LoadAd(AdRequest.Default);
@@ -84,7 +84,7 @@ public sealed class BannerViewTests : AdNetworkFixture
     }
 
     [Fact]
-    public void A_later_banner_takes_the_strip_from_the_one_there()
+    public void ALaterBannerTakesTheStripFromTheOneThere()
     {
         var first = Create("banner-a");
         var second = Create("banner-b");
@@ -101,7 +101,7 @@ public sealed class BannerViewTests : AdNetworkFixture
     }
 
     [Fact]
-    public void Clicking_the_banner_opens_its_page_and_closing_the_page_raises_closed()
+    public void ClickingTheBannerOpensItsPageAndClosingThePageRaisesClosed()
     {
         var banner = Create();
         banner.LoadAd(AdRequest.Default);

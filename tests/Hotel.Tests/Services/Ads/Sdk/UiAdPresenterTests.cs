@@ -63,7 +63,7 @@ public sealed class UiAdPresenterTests : IDisposable
     }
 
     [Fact]
-    public void The_interstitial_overlay_counts_down_blocks_the_game_and_closes_with_its_button_once_allowed()
+    public void TheInterstitialOverlayCountsDownBlocksTheGameAndClosesWithItsButtonOnceAllowed()
     {
         var gameObject = new SceneObject("Game button");
         gameObject.AddComponent<RectTransform>();
@@ -103,7 +103,7 @@ public sealed class UiAdPresenterTests : IDisposable
     }
 
     [Fact]
-    public void The_rewarded_overlay_offers_a_skip_until_the_reward_is_earned()
+    public void TheRewardedOverlayOffersASkipUntilTheRewardIsEarned()
     {
         var ad = Load<RewardedAd>(AdKind.Rewarded);
         var rewards = 0;
@@ -125,7 +125,7 @@ public sealed class UiAdPresenterTests : IDisposable
     }
 
     [Fact]
-    public void The_banner_strip_spans_the_bottom_edge_and_a_tap_opens_its_page()
+    public void TheBannerStripSpansTheBottomEdgeAndATapOpensItsPage()
     {
         var banner = _network.CreateBanner("banner", AdSize.PortraitAnchoredAdaptive(AdSize.FullWidth), AdPosition.Bottom);
         banner.OnAdClicked += () => _events.Add("clicked");
