@@ -31,6 +31,7 @@ namespace Desktop.Tests;
 /// put them, and mouse and keys go through Raylib's own input state (set by its automation events and
 /// cursor warps) into the joystick, the player and the screenshot key.
 /// </summary>
+[Trait("Category", "Long")]
 public sealed partial class GameWindowTests : IDisposable
 {
     // Raylib's automation event types and key codes.

@@ -15,6 +15,7 @@ namespace Desktop.Tests;
 /// (hotelN-*.png in the test run's picture folder, TestDisplay.ShotFolder), and checks that the built hotel is
 /// what the camera shows where it projects it.
 /// </summary>
+[Trait("Category", "Long")]
 public class HotelLookWindowTests(ITestOutputHelper output)
 {
     private const int Width = 1280;

@@ -2,6 +2,7 @@ using Engine.Storage;
 
 namespace Hotel.Tests.HotelKeeper;
 
+[Trait("Category", "Long")]
 public sealed class AutoplayProgramTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("hotel-autoplay-").FullName;

@@ -13,6 +13,7 @@ public sealed class PlaythroughProgramTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void ARunAskedForTheReportEndsByPrintingItAndWritingItWithBothTables()
     {
         var run = ProgramRun.Start(["--headless", "--seconds", "61", "--soak-report", "--data-dir", _folder]);

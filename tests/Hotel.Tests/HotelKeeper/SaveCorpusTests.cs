@@ -30,6 +30,7 @@ public sealed class PlayedSave : IDisposable
 /// and checks the exit code, the lines it printed, what it kept aside, and that every dollar and level of the last
 /// whole flush is still there.
 /// </summary>
+[Trait("Category", "Long")]
 public sealed class SaveCorpusTests : IClassFixture<PlayedSave>, IDisposable
 {
     // The part of a save that progress is made of: per hotel and per place.

@@ -5,6 +5,7 @@ using Engine.Storage;
 namespace Hotel.Tests.HotelKeeper;
 
 /// <summary>Ending a running program from outside: each request is served like the end of a run.</summary>
+[Trait("Category", "Long")]
 public sealed class SignalTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hk-signal-" + Guid.NewGuid().ToString("N"));

@@ -10,6 +10,7 @@ namespace Hotel.Tests.HotelKeeper;
 /// killed run in its journal. The game must start on every one (or say in one line why not), keep aside what it
 /// cannot use, and lose no dollar or level of the last whole flush it can read.
 /// </summary>
+[Trait("Category", "Long")]
 public sealed class StoreFaultCorpusTests : IDisposable
 {
     private static string LateSave => Path.Combine(AppContext.BaseDirectory, "saves", "late-hotel3.db");
