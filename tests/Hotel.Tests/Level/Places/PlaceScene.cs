@@ -1,13 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Scenes;
-using Engine.Storage;
-using Hotel.Core.Injection;
-using Hotel.Game;
 using Hotel.Game.Config;
-using Hotel.Level.Actors.Player;
-using Hotel.Level.Actors.Units;
 using Hotel.Level.Places.Areas;
 using Hotel.Level.Places.Entities;
 using Hotel.Level.Places.Items;
@@ -20,35 +14,26 @@ namespace Hotel.Tests.Level.Places;
 /// configuration and the timer, a player position, and builders for place views laid out as the scene builder
 /// lays them out.
 /// </summary>
-public sealed class PlaceScene : IDisposable
+public sealed class PlaceScene : TestLevel
 {
-    public readonly MemoryPreferenceStore Store = new();
-    public readonly GameConfig Config = new() { DefaultHotel = 1, BuyUpdateRadius = 1f };
-    public readonly Hotel.Core.Timer Timer;
-    public readonly HeadlessHost Host = new();
-    public GameManager Manager = null!;
-    public Context Context = null!;
     /// <summary>The player character; tests move it about.</summary>
-    public readonly SceneObject Player = CharacterPrefabs.Player.Build();
+    public readonly SceneObject Player;
 
     public PlaceScene(int cash = 0)
+        : base(new TestLevelOptions
+        {
+            Config = new GameConfig { DefaultHotel = 1, BuyUpdateRadius = 1f, DefaultCash = cash },
+            Services = LevelServices,
+        })
     {
-        World.Reset();
-        Preferences.Store = Store;
-        Config.DefaultCash = cash;
-        Timer = new Hotel.Core.Timer();
-        SceneManager.ActiveScene.Add(Player);
-        StartLevel();
+        PlayerInScene();
+        Player = Character;
     }
 
     /// <summary>A new visit of the hotel: a new game manager read from the store and a new level context.</summary>
-    public void StartLevel()
-    {
-        Manager = new GameManager(Config);
-        Context = new Context();
-        Context.Install(new Injector(Context), Manager, Config, Timer, new SceneObject("game view").AddComponent<Hotel.Game.GameView>(), new Hotel.UI.HudManager());
-        Manager.Player = new PlayerController(Player.GetComponent<PlayerView>()!, Context);
-    }
+    public void StartLevel() => StartVisit(LevelServices());
+
+    private static object[] LevelServices() => [new SceneObject("game view").AddComponent<Hotel.Game.GameView>(), new Hotel.UI.HudManager()];
 
     /// <summary>
     /// An area view at <paramref name="x"/> with a HUD, a buy spot, one floor and one permanent wall of two level
@@ -91,13 +76,6 @@ public sealed class PlaceScene : IDisposable
         return view;
     }
 
-    public static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
-
     /// <summary>A construction piece with two variants, the first shown.</summary>
     public static ConstructionItemView Construction(SceneObject parent, string name)
     {
@@ -125,18 +103,12 @@ public sealed class PlaceScene : IDisposable
     public void Stand(Vector3 position, int frames)
     {
         Player.Transform.Position = position;
-        Host.RunFrame(Hotel.Tests.Level.Economy.Cash.CashScene.MoneyFrame);
+        Host.RunFrame(MoneyFrame);
         for (var i = 0; i < frames; i++)
         {
             var item = Manager.FindClosestUsedItem();
             if (item != null && item.Type is ItemType.BuyUpdate or ItemType.CashPile) item.FirePlayerOnItem();
-            Host.RunFrame(Hotel.Tests.Level.Economy.Cash.CashScene.MoneyFrame);
+            Host.RunFrame(MoneyFrame);
         }
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        World.Reset();
     }
 }

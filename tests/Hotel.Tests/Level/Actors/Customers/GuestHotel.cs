@@ -35,7 +35,7 @@ namespace Hotel.Tests.Level.Actors.Customers;
 /// south-west corner and leaving at the south-east one. The store is prepared by the test before anything is
 /// built; places are added by the test, then <see cref="StartReception"/> starts the guests. Frames last 1/20 s.
 /// </summary>
-public sealed class GuestHotel : IDisposable
+public sealed class GuestHotel : TestLevel
 {
     public const float Frame = 0.05f;
 
@@ -46,12 +46,6 @@ public sealed class GuestHotel : IDisposable
     public static readonly Vector3 WallCenter = new(-4f, 0f, 1f);
     public const float WallLength = 16f;
 
-    public readonly MemoryPreferenceStore Store = new();
-    public readonly HeadlessHost Host;
-    public readonly Timer Timer;
-    public readonly GameConfig Config;
-    public readonly GameManager Manager;
-    public readonly Context Context = new();
     public readonly LevelView LevelView;
     /// <summary>The player character.</summary>
     public readonly SceneObject Player;
@@ -60,20 +54,16 @@ public sealed class GuestHotel : IDisposable
     public ReceptionModule? Module;
 
     public GuestHotel(Action<MemoryPreferenceStore>? prepare = null, GameConfig? config = null)
-    {
-        World.Reset();
-        World.RethrowExceptions = true;
-        Preferences.Store = Store;
-        prepare?.Invoke(Store);
-        Host = new HeadlessHost(Frame);
-        Timer = new Timer();
-        Config = config ?? new GameConfig
+        : base(new TestLevelOptions
         {
-            DefaultHotel = 1, ToiletVisitsCountMax = 3, InventoryMax = 3, CustomerWalkSpeed = 3f,
-            ReceptionItemRadius = 0.75f, ToiletPaperFlyTime = 0.5f,
-        };
-        Manager = new GameManager(Config);
-
+            Frame = Frame, Prepare = prepare, RethrowExceptions = true,
+            Config = config ?? new GameConfig
+            {
+                DefaultHotel = 1, ToiletVisitsCountMax = 3, InventoryMax = 3, CustomerWalkSpeed = 3f,
+                ReceptionItemRadius = 0.75f, ToiletPaperFlyTime = 0.5f,
+            },
+        })
+    {
         var level = new SceneObject("Level");
         var spawn = Child(level, "spawn", Spawn);
         var exit = Child(level, "remove", Exit);
@@ -86,17 +76,12 @@ public sealed class GuestHotel : IDisposable
         gameView.Joystick = entry.AddComponent<Joystick>();
         SceneManager.ActiveScene.Add(entry);
         SceneManager.ActiveScene.Add(Camera.SceneObject);
-        Context.Install(new Injector(Context), Timer, Config, Manager, LevelView, gameView);
+        Context.Install(LevelView, gameView);
 
         // The real player, standing idle in a corner until a test walks it somewhere.
-        var player = CharacterPrefabs.Player.Instantiate(new Vector3(11f, 0f, 11f), Quaternion.Identity);
-        Player = player;
-        Manager.Player = new PlayerController(player.GetComponent<PlayerView>()!, Context);
-        Manager.Player.SwitchToState(new PlayerIdleState());
-
-        var driver = new SceneObject("timer");
-        driver.AddComponent<TimerDriver>().Timer = Timer;
-        SceneManager.ActiveScene.Add(driver);
+        PlayerPlaced(new Vector3(11f, 0f, 11f)).SwitchToState(new PlayerIdleState());
+        Player = Character;
+        DriveTimer();
 
         Shape<NavFloor>("floor", Vector3.Zero, 24f, 24f);
         Wall = Shape<NavObstacle>("wall", WallCenter, WallLength, 0.2f);
@@ -111,66 +96,26 @@ public sealed class GuestHotel : IDisposable
     public static readonly Vector3 ReceptionBuySpot = new(-4f, 0f, -4f);
 
     /// <summary>Area 1 (always bought) or another, bought when <paramref name="bought"/>.</summary>
-    public AreaController Area(int number = 1, bool bought = true)
-    {
-        var root = new SceneObject("area" + number);
-        var view = root.AddComponent<AreaView>();
-        view.Type = EntityType.Area;
-        view.Config = new AreaConfig { Number = number, TargetLvl = 1, PricePurchase = 10 };
-        view.ItemBuyUpdateView = Spot(root, "buy", ItemType.BuyUpdate, Vector3.Zero);
-        SceneManager.ActiveScene.Add(root);
-        var area = new AreaController(view, Context);
-        area.Model.IsPurchased |= bought;
-        Manager.Areas.Add(area);
-        return area;
-    }
+    public AreaController Area(int number = 1, bool bought = true) => Area(number, 1, bought);
 
     /// <summary>
     /// A room north of the wall, at <paramref name="x"/>: the guest lies at (x, 0, 6) facing north; its beds are
     /// cleaned from spots a metre east of it, one after another.
     /// </summary>
-    public RoomController Room(RoomConfig config, float x = -6f, int beds = 1)
+    public RoomController Room(RoomConfig config, float x = -6f, int beds = 1) => Room(config, beds, new PlaceLayout
     {
-        var root = new SceneObject("room" + config.Number);
-        var view = root.AddComponent<RoomView>();
-        view.Type = EntityType.Room;
-        view.Config = config;
-        Furnish(root, view, new Vector3(x, 0f, 9f));
-        var items = new ItemReusableView[beds];
-        for (var i = 0; i < beds; i++)
-            items[i] = Furniture<ItemReusableView>(view.MeshesHolder!, "bed" + i, ItemType.Clean, new Vector3(x + 1f + i, 0f, 7f));
-        view.Items = items;
-        view.InsideWalls = Pieces<ConstructionInsideView>(view.MeshesHolder!, "inside", 1);
-        view.LightDark = Child(root, "light", Vector3.Zero);
-        var lie = Child(root, "lie", new Vector3(x, 0f, 6f));
-        lie.Transform.Rotation = MathEx.FromEulerDegrees(0f, 90f, 0f);
-        view.CustomerPosition = lie.Transform;
-        SceneManager.ActiveScene.Add(root);
-        var room = new RoomController(view, Context);
-        Manager.Rooms.Add(room);
-        return room;
-    }
+        Spots = new Vector3(x, 0f, 9f), CashFromSpots = new Vector3(1.5f, 0f, 0f),
+        Item = i => new Vector3(x + 1f + i, 0f, 7f),
+        Guest = new Vector3(x, 0f, 6f), GuestTurn = MathEx.FromEulerDegrees(0f, 90f, 0f),
+    });
 
     /// <summary>A toilet block north of the wall at <paramref name="x"/>: cabins along z 8, its line running south along z 4, 3, ….</summary>
-    public ToiletController Toilet(ToiletConfig config, float x = 6f, int cabines = 1, int linePlaces = 2)
+    public ToiletController Toilet(ToiletConfig config, float x = 6f, int cabines = 1, int linePlaces = 2) => Toilet(config, cabines, linePlaces, new PlaceLayout
     {
-        var root = new SceneObject("toilet" + config.Number);
-        var view = root.AddComponent<ToiletView>();
-        view.Type = EntityType.WC;
-        view.Config = config;
-        Furnish(root, view, new Vector3(x - 2f, 0f, 9f));
-        var items = new ItemAimView[cabines];
-        for (var i = 0; i < cabines; i++)
-            items[i] = Furniture<ItemAimView>(view.MeshesHolder!, "cabine" + i, ItemType.ToiletCabine, new Vector3(x + 1.5f * i, 0f, 8f));
-        view.Items = items;
-        var line = Child(root, "line", Vector3.Zero);
-        for (var i = 0; i < linePlaces; i++) Child(line, "place" + i, new Vector3(x, 0f, 4f - i));
-        view.Line = line.AddComponent<RouteView>();
-        SceneManager.ActiveScene.Add(root);
-        var toilet = new ToiletController(view, Context);
-        Manager.Toilets.Add(toilet);
-        return toilet;
-    }
+        Spots = new Vector3(x - 2f, 0f, 9f), CashFromSpots = new Vector3(1.5f, 0f, 0f),
+        Item = i => new Vector3(x + 1.5f * i, 0f, 8f),
+        LinePlace = i => new Vector3(x, 0f, 4f - i),
+    });
 
     /// <summary>A cleaner whose home is at <paramref name="home"/>; bought in the store or not by the test.</summary>
     public CleanerController Cleaner(CleanerConfig config, Vector3 home)
@@ -271,14 +216,10 @@ public sealed class GuestHotel : IDisposable
         Assert.True(done(), $"Still waiting after {seconds} s: {what}.");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Module?.Dispose();
-        foreach (var room in Manager.Rooms) room.Dispose();
-        foreach (var toilet in Manager.Toilets) toilet.Dispose();
-        foreach (var area in Manager.Areas) area.Dispose();
-        Host.Dispose();
-        World.Reset();
+        base.Dispose();
     }
 
     private T Shape<T>(string name, Vector3 position, float sizeX, float sizeZ) where T : NavShape, new()
@@ -289,65 +230,5 @@ public sealed class GuestHotel : IDisposable
         shape.SetSize(sizeX, sizeZ);
         SceneManager.ActiveScene.Add(obj);
         return shape;
-    }
-
-    private static EntityHudView Hud(SceneObject root)
-    {
-        var hud = Child(root, "hud", Vector3.Zero).AddComponent<EntityHudView>();
-        hud.PurchaseIcon = Child(hud.SceneObject, "purchase", Vector3.Zero);
-        hud.UpdateIcon = Child(hud.SceneObject, "update", Vector3.Zero);
-        return hud;
-    }
-
-    private static void Furnish(SceneObject root, PlaceWithCashPileView view, Vector3 spots)
-    {
-        view.HudView = Hud(root);
-        view.ItemBuyUpdateView = Spot(root, "buy", ItemType.BuyUpdate, spots);
-        view.ItemCashPileView = Spot(root, "cash", ItemType.CashPile, spots + new Vector3(1.5f, 0f, 0f));
-        view.CashPileView = view.ItemCashPileView.SceneObject.AddComponent<CashPileView>();
-        view.MeshesHolder = Child(root, "meshes", Vector3.Zero);
-        view.OutsideWalls = Pieces<ConstructionItemView>(root, "outside", 1);
-        view.SetWallHolders(Child(root, "wallsHidden", Vector3.Zero), Child(root, "wallsBought", Vector3.Zero));
-    }
-
-    private static T Furniture<T>(SceneObject parent, string name, ItemType type, Vector3 position) where T : ItemReusableView, new()
-    {
-        var item = Child(parent, name, position).AddComponent<T>();
-        item.Type = type;
-        item.Available = Pieces<ConstructionItemView>(item.SceneObject, "available", 1);
-        item.Used = Pieces<ConstructionItemView>(item.SceneObject, "used", 1);
-        return item;
-    }
-
-    private static T Pieces<T>(SceneObject parent, string name, int variants) where T : ConstructionItemView, new()
-    {
-        var piece = Child(parent, name, parent.Transform.Position).AddComponent<T>();
-        var meshes = new SceneObject?[variants];
-        for (var k = 0; k < variants; k++) meshes[k] = Child(piece.SceneObject, name + k, parent.Transform.Position);
-        piece.Meshes = meshes;
-        return piece;
-    }
-
-    private static ItemView Spot(SceneObject parent, string name, ItemType type, Vector3 position)
-    {
-        var spot = Child(parent, name, position).AddComponent<ItemView>();
-        spot.Type = type;
-        return spot;
-    }
-
-    /// <summary>A child placed at world <paramref name="position"/>.</summary>
-    private static SceneObject Child(SceneObject parent, string name, Vector3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        child.Transform.Position = position;
-        return child;
-    }
-
-    private sealed class TimerDriver : Behaviour
-    {
-        public Timer? Timer;
-
-        protected override void Update() => Timer?.Update();
     }
 }

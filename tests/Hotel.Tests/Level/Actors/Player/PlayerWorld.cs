@@ -21,25 +21,27 @@ namespace Hotel.Tests.Level.Actors.Player;
 /// A headless level around the real player character: the root context play builds (timer, configuration,
 /// game view with joystick and camera rig, HUD manager, game manager) on a memory store, without a hotel scene.
 /// </summary>
-public sealed class PlayerWorld : IDisposable
+public sealed class PlayerWorld : TestLevel
 {
     public const float FrameDelta = 1f / 60f;
 
     public PlayerWorld(GameConfig? config = null, string savedModel = """{"Cash":0,"Hotel":1,"Inventories":[]}""")
+        : this(new LogCapture(), config, savedModel)
     {
-        World.Reset();
-        NavMesh.Reset();
-        World.RethrowExceptions = true;
-        Store = new MemoryPreferenceStore();
-        Store.SetString("model", savedModel);
-        Preferences.Store = Store;
-        Log = new LogCapture();
-        Host = new HeadlessHost(FrameDelta);
-        Config = config ?? new GameConfig { InventoryMax = 2, ToiletVisitsCountMax = 4, EntityRadius = 3f, PlayerWalkSpeed = 4f, PlayerRotationSpeed = 10f };
+    }
 
-        Timer = new Hotel.Core.Timer();
+    /// <summary>The log is caught from the start, so what reading the save says is in it.</summary>
+    private PlayerWorld(LogCapture log, GameConfig? config, string savedModel)
+        : base(new TestLevelOptions
+        {
+            Frame = FrameDelta, ResetNavMesh = true, RethrowExceptions = true,
+            Prepare = store => store.SetString("model", savedModel),
+            Config = config ?? new GameConfig { InventoryMax = 2, ToiletVisitsCountMax = 4, EntityRadius = 3f, PlayerWalkSpeed = 4f, PlayerRotationSpeed = 10f },
+        })
+    {
+        Log = log;
         Timer.ONE_SECOND_TICK += () => Seconds++;
-        Root("Timer").AddComponent<TimerDriver>().Timer = Timer;
+        DriveTimer("Timer");
 
         GameView = Root("Game").AddComponent<GameView>();
         GameView.Player = CharacterPrefabs.Player;
@@ -52,28 +54,16 @@ public sealed class PlayerWorld : IDisposable
         // The elevator's spot opens the hotel list, so the interface holds that screen.
         GameView.Huds = [Hotel.UI.Screens.ScreenHudBuilder.BuildHotels(Root("Interface").Transform)];
 
-        Context = new Context();
-        var injector = new Injector(Context);
-        Context.Install(injector, new HudManager(), new Hotel.Game.States.GameStateManager(), Timer, Config, GameView);
+        Context.Install(new HudManager(), new Hotel.Game.States.GameStateManager(), GameView);
         Context.ApplyInstall();
-        Manager = new GameManager(Config);
-        Context.Install(Manager);
 
-        var playerObject = CharacterPrefabs.Player.Instantiate(Vector3.Zero, Quaternion.Identity);
-        Player = new PlayerController(playerObject.GetComponent<PlayerView>()!, Context);
-        Manager.Player = Player;
+        Player = PlayerPlaced(Vector3.Zero);
     }
 
-    public MemoryPreferenceStore Store { get; }
     public LogCapture Log { get; }
-    public HeadlessHost Host { get; }
-    public GameConfig Config { get; }
-    public Hotel.Core.Timer Timer { get; }
     public GameView GameView { get; }
     public Joystick Joystick { get; }
     public CameraController Camera { get; }
-    public Context Context { get; }
-    public GameManager Manager { get; }
     public PlayerController Player { get; }
 
     /// <summary>One-second ticks so far.</summary>
@@ -82,14 +72,6 @@ public sealed class PlayerWorld : IDisposable
     public string? StateName => Player.CurrentState?.GetType().Name;
 
     public List<string> Warnings => Log.Messages(LogLevel.Warning).ToList();
-
-    public static SceneObject Root(string name, Vector3 position = default)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        SceneManager.ActiveScene.Add(obj);
-        return obj;
-    }
 
     /// <summary>A registered item without a view at <paramref name="position"/>.</summary>
     public ItemController AddItem(ItemType type, Vector3 position, float radius = 1f, float duration = 0f)
@@ -126,11 +108,9 @@ public sealed class PlayerWorld : IDisposable
     public void AssertNoExceptions() =>
         Assert.Empty(Log.Messages(LogLevel.Exception).Concat(Log.Messages(LogLevel.Error)));
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Host.Dispose();
+        base.Dispose();
         Log.Dispose();
-        World.Reset();
-        NavMesh.Reset();
     }
 }
