@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Scenes;
 using Engine.Storage;
@@ -13,7 +12,6 @@ using Hotel.Level.Actors.Cleaners;
 using Hotel.Level.Actors.Player.States;
 using CameraController = Hotel.Level.Actors.Input.CameraController;
 using Joystick = Hotel.Level.Actors.Input.Joystick;
-using Hotel.Level.Actors.Player;
 using Hotel.Level.Actors.Reception;
 using Hotel.Level.Actors.Units;
 using Hotel.Level.Economy.Cash;
@@ -24,8 +22,6 @@ using Hotel.Level.Places.Lines;
 using Hotel.Level.Places.Rooms;
 using Hotel.Level.Places.Toilets;
 using Hotel.UI.World;
-using Timer = Hotel.Core.Timer;
-using Hotel.Tests.Level.Actors.Player;
 
 namespace Hotel.Tests.Level.Actors.Customers;
 

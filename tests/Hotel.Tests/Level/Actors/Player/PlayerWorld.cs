@@ -1,11 +1,5 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Hosting;
-using Engine.Navigation;
-using Engine.Scenes;
-using Engine.Storage;
-using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Level.Actors.Input;
