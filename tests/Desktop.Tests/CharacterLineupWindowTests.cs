@@ -144,7 +144,7 @@ public class CharacterLineupWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Every_look_stands_in_line_in_its_own_colours_from_the_play_camera()
+    public void EveryLookStandsInLineInItsOwnColoursFromThePlayCamera()
     {
         using var host = OpenHost();
         AddBox("Floor", Color.FromHex("#E9D8B4"), Vector3.Zero, new Vector3(40f, 1f, 40f), PrimitiveShape.Plane);
@@ -187,7 +187,7 @@ public class CharacterLineupWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void The_poses_read_from_the_play_camera()
+    public void ThePosesReadFromThePlayCamera()
     {
         using var host = OpenHost();
         AddBox("Floor", Color.FromHex("#E9D8B4"), Vector3.Zero, new Vector3(40f, 1f, 40f), PrimitiveShape.Plane);

@@ -12,7 +12,7 @@ public class DesktopHostTests
     [InlineData(-1, 0, 0)]
     [InlineData(0, 90, 90)]
     [InlineData(-1, 30, 30)]
-    public void The_player_cap_holds_the_game_target_down_but_never_up(int target, int cap, int effective)
+    public void ThePlayerCapHoldsTheGameTargetDownButNeverUp(int target, int cap, int effective)
     {
         Assert.Equal(effective, DesktopHost.EffectiveFrameRate(target, cap));
     }
@@ -21,7 +21,7 @@ public class DesktopHostTests
     [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
     [InlineData("", " ", "neither DISPLAY nor WAYLAND_DISPLAY")]
     [InlineData(null, "wayland-0", "XWayland")]
-    public void Without_an_X_display_the_problem_is_named_and_nothing_is_probed(string? display, string? wayland, string expected)
+    public void WithoutAnXDisplayTheProblemIsNamedAndNothingIsProbed(string? display, string? wayland, string expected)
     {
         var problem = DisplayCheck.FindProblem(display, wayland, _ => throw new InvalidOperationException("must not probe"));
 
@@ -30,7 +30,7 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void A_display_variable_naming_no_running_server_is_a_problem_not_a_crash()
+    public void ADisplayVariableNamingNoRunningServerIsAProblemNotACrash()
     {
         // Raylib would die natively on this display; the probe must answer instead.
         var problem = DisplayCheck.FindProblem(":987", null, DisplayCheck.TryOpenX11);
@@ -46,7 +46,7 @@ public class DesktopHostTests
     // Without one, how the check ended.
     [InlineData(139, "", "the window check was killed by signal 11")]
     [InlineData(3, "WARNING: SYSTEM: Failed to initialize Platform\n", "the window check ended with code 3")]
-    public void A_failed_window_check_is_told_in_one_line(int exitCode, string written, string reason)
+    public void AFailedWindowCheckIsToldInOneLine(int exitCode, string written, string reason)
     {
         var line = WindowProbe.Describe(exitCode, written);
 

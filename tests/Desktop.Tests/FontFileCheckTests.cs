@@ -8,7 +8,7 @@ public sealed class FontFileCheckTests
     private static readonly byte[] Bundled = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "fonts", UiRenderer.RegularFontFile));
 
     [Fact]
-    public void The_bundled_fonts_pass()
+    public void TheBundledFontsPass()
     {
         Assert.Null(FontFileCheck.FindProblem(Bundled));
         Assert.Null(FontFileCheck.FindProblem(Path.Combine(AppContext.BaseDirectory, "content", "fonts", UiRenderer.BoldFontFile)));
@@ -38,7 +38,7 @@ public sealed class FontFileCheckTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_file_Raylib_would_choke_on_is_named_with_its_fault(string what, byte[] data, string problem)
+    public void AFileRaylibWouldChokeOnIsNamedWithItsFault(string what, byte[] data, string problem)
     {
         var found = FontFileCheck.FindProblem(data);
 
@@ -46,7 +46,7 @@ public sealed class FontFileCheckTests
     }
 
     [Fact]
-    public void A_missing_file_is_named_as_missing()
+    public void AMissingFileIsNamedAsMissing()
     {
         Assert.Equal("there is no such file", FontFileCheck.FindProblem(Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf")));
     }

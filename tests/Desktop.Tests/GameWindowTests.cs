@@ -31,6 +31,7 @@ namespace Desktop.Tests;
 /// put them, and mouse and keys go through Raylib's own input state (set by its automation events and
 /// cursor warps) into the joystick, the player and the screenshot key.
 /// </summary>
+[Trait("Category", "Long")]
 public sealed partial class GameWindowTests : IDisposable
 {
     // Raylib's automation event types and key codes.
@@ -65,7 +66,7 @@ public sealed partial class GameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_window_draws_the_interface_and_the_hotel_and_the_mouse_and_keys_steer_through_the_backend()
+    public void TheWindowDrawsTheInterfaceAndTheHotelAndTheMouseAndKeysSteerThroughTheBackend()
     {
         World.Reset();
         PlayerInput.Reset();
@@ -196,7 +197,7 @@ public sealed partial class GameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_missing_or_unreadable_font_draws_with_the_built_in_font_after_one_warning_per_file()
+    public void AMissingOrUnreadableFontDrawsWithTheBuiltInFontAfterOneWarningPerFile()
     {
         World.Reset();
         Canvas.ResetAll();

@@ -15,13 +15,14 @@ namespace Desktop.Tests;
 /// (hotelN-*.png in the test run's picture folder, TestDisplay.ShotFolder), and checks that the built hotel is
 /// what the camera shows where it projects it.
 /// </summary>
+[Trait("Category", "Long")]
 public class HotelLookWindowTests(ITestOutputHelper output)
 {
     private const int Width = 1280;
     private const int Height = 720;
 
     [WindowFact]
-    public void The_shipped_hotels_are_drawn_as_built_and_saved_for_review()
+    public void TheShippedHotelsAreDrawnAsBuiltAndSavedForReview()
     {
         TestDisplay.Ensure();
         World.Reset();

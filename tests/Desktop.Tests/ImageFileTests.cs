@@ -41,7 +41,7 @@ public class ImageFileTests
     [InlineData(1, 1)]
     [InlineData(7, 3)]
     [InlineData(64, 40)]
-    public void A_png_we_write_decodes_to_the_same_pixels(int width, int height)
+    public void APngWeWriteDecodesToTheSamePixels(int width, int height)
     {
         var image = Pattern(width, height);
 
@@ -49,7 +49,7 @@ public class ImageFileTests
     }
 
     [Fact]
-    public void An_icon_file_lists_every_size_and_each_entry_decodes()
+    public void AnIconFileListsEverySizeAndEachEntryDecodes()
     {
         var images = new[] { Pattern(16, 16), Pattern(48, 48), Pattern(256, 256) };
 
@@ -70,7 +70,7 @@ public class ImageFileTests
     }
 
     [Fact]
-    public void An_icon_refuses_images_that_are_not_square_or_too_big()
+    public void AnIconRefusesImagesThatAreNotSquareOrTooBig()
     {
         Assert.Throws<ArgumentException>(() => IcoWriter.Encode([new RgbaImage(16, 8)]));
         Assert.Throws<ArgumentException>(() => IcoWriter.Encode([new RgbaImage(512, 512)]));

@@ -16,7 +16,7 @@ public class InstanceBatchesTests
     private static readonly Color Glass = new(200, 220, 255, 128);
 
     [Fact]
-    public void Opaque_instances_share_one_group_per_mesh_and_winding_whatever_order_they_came_in()
+    public void OpaqueInstancesShareOneGroupPerMeshAndWindingWhateverOrderTheyCameIn()
     {
         var batches = new InstanceBatches();
         batches.Add(PrimitiveShape.Box, At(1f), Color.White);
@@ -38,7 +38,7 @@ public class InstanceBatchesTests
     }
 
     [Fact]
-    public void Translucent_instances_come_last_in_the_order_given_and_only_neighbours_of_one_mesh_share_a_draw()
+    public void TranslucentInstancesComeLastInTheOrderGivenAndOnlyNeighboursOfOneMeshShareADraw()
     {
         var batches = new InstanceBatches();
         batches.Add(PrimitiveShape.Box, At(1f), Glass);
@@ -62,7 +62,7 @@ public class InstanceBatchesTests
     }
 
     [Fact]
-    public void A_cleared_batch_starts_empty_and_grows_past_its_first_arrays()
+    public void AClearedBatchStartsEmptyAndGrowsPastItsFirstArrays()
     {
         var batches = new InstanceBatches();
         for (var i = 0; i < 500; i++) batches.Add(PrimitiveShape.Box, At(i), i % 2 == 0 ? Color.White : Glass);
@@ -78,7 +78,7 @@ public class InstanceBatchesTests
     }
 
     [Fact]
-    public void The_instance_layout_is_the_one_the_shaders_read()
+    public void TheInstanceLayoutIsTheOneTheShadersRead()
     {
         Assert.Equal(InstanceData.Size, System.Runtime.CompilerServices.Unsafe.SizeOf<InstanceData>());
         Assert.Equal(64, (int)System.Runtime.InteropServices.Marshal.OffsetOf<InstanceData>(nameof(InstanceData.R)));

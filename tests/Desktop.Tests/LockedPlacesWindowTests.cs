@@ -28,6 +28,7 @@ namespace Desktop.Tests;
 /// The shipped game in a window: the player on the spot of a locked area sees one notice, and the hotel list
 /// from hotel 2 locks hotel 3. The pictures are saved in the temp folder (hotel-keeper-window-tests/locked-*.png).
 /// </summary>
+[Trait("Category", "Long")]
 public sealed class LockedPlacesWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 1280;

@@ -18,7 +18,7 @@ public class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Bounds))]
-    public void Every_shape_fills_its_documented_unit_bounds(PrimitiveShape shape, Vector3 min, Vector3 max)
+    public void EveryShapeFillsItsDocumentedUnitBounds(PrimitiveShape shape, Vector3 min, Vector3 max)
     {
         var g = PrimitiveGeometry.Build(shape);
         var lo = new Vector3(float.MaxValue);
@@ -39,7 +39,7 @@ public class PrimitiveGeometryTests
     [InlineData(PrimitiveShape.Sphere)]
     [InlineData(PrimitiveShape.Capsule)]
     [InlineData(PrimitiveShape.Cone)]
-    public void Closed_shapes_wind_every_triangle_and_point_every_normal_outward(PrimitiveShape shape)
+    public void ClosedShapesWindEveryTriangleAndPointEveryNormalOutward(PrimitiveShape shape)
     {
         // Each shape is convex around its centre, so outward means away from the origin.
         var g = PrimitiveGeometry.Build(shape);
@@ -60,7 +60,7 @@ public class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void The_plane_faces_up_and_is_wound_counter_clockwise_seen_from_above()
+    public void ThePlaneFacesUpAndIsWoundCounterClockwiseSeenFromAbove()
     {
         var g = PrimitiveGeometry.Build(PrimitiveShape.Plane);
 

@@ -23,7 +23,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Only_enabled_renderers_of_active_objects_in_loaded_scenes_are_collected()
+    public void OnlyEnabledRenderersOfActiveObjectsInLoadedScenesAreCollected()
     {
         World.Reset();
         SceneManager.SetBuildList([
@@ -70,7 +70,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void World_matrices_match_the_transforms_and_include_the_renderer_offset_and_size()
+    public void WorldMatricesMatchTheTransformsAndIncludeTheRendererOffsetAndSize()
     {
         World.Reset();
         var parent = new SceneObject("Parent");
@@ -104,7 +104,7 @@ public class SceneDrawListTests
     [InlineData(1f, -2f, 1f, true)]
     [InlineData(-1f, -1f, 1f, false)]
     [InlineData(-1f, -1f, -1f, true)]
-    public void Negative_scales_that_mirror_are_flagged(float x, float y, float z, bool mirrored)
+    public void NegativeScalesThatMirrorAreFlagged(float x, float y, float z, bool mirrored)
     {
         World.Reset();
         var parent = new SceneObject("Parent");
@@ -123,7 +123,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Translucent_renderers_come_after_every_opaque_one()
+    public void TranslucentRenderersComeAfterEveryOpaqueOne()
     {
         World.Reset();
         var scene = SceneManager.ActiveScene;
@@ -140,7 +140,7 @@ public class SceneDrawListTests
         Assert.Equal([wall, floor, glass, mist], Drawn(list));
     }
     [Fact]
-    public void Instance_sets_are_collected_with_their_object_world_matrix_only_while_they_have_instances_to_draw()
+    public void InstanceSetsAreCollectedWithTheirObjectWorldMatrixOnlyWhileTheyHaveInstancesToDraw()
     {
         World.Reset();
         var parent = new SceneObject("Pile");
@@ -209,7 +209,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Bounds_are_worked_out_again_only_for_renderers_whose_transform_or_box_changed()
+    public void BoundsAreWorkedOutAgainOnlyForRenderersWhoseTransformOrBoxChanged()
     {
         World.Reset();
         var (left, leftBoxes) = Row("Left", 3);
@@ -264,7 +264,7 @@ public class SceneDrawListTests
     [InlineData(0f, 30f, 10f, false)] // high above the view
     [InlineData(0f, 0.5f, 200f, false)] // beyond the far plane
     [InlineData(6.2f, 0.5f, 10f, true)] // its centre just outside the right edge, its side inside
-    public void Only_renderers_whose_bounds_reach_into_the_view_are_drawn(float x, float y, float z, bool drawn)
+    public void OnlyRenderersWhoseBoundsReachIntoTheViewAreDrawn(float x, float y, float z, bool drawn)
     {
         World.Reset();
         var box = AddRenderer(new SceneObject("Box"));
@@ -291,7 +291,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Characters_get_a_round_shadow_at_their_feet_when_in_view()
+    public void CharactersGetARoundShadowAtTheirFeetWhenInView()
     {
         World.Reset();
         var cameraObject = new SceneObject("Camera");

@@ -96,7 +96,7 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Each_shipped_hotel_looks_as_it_does_drawn_one_mesh_at_a_time()
+    public void EachShippedHotelLooksAsItDoesDrawnOneMeshAtATime()
     {
         using var host = OpenHost();
         RenderSettings.Shadows = ShadowQuality.Off;
@@ -204,7 +204,7 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
     [InlineData(ShadowQuality.Off)]
     [InlineData(ShadowQuality.Low)]
     [InlineData(ShadowQuality.High)]
-    public void The_sun_casts_shadows_when_they_are_on_and_characters_get_a_round_one_when_they_are_off(ShadowQuality quality)
+    public void TheSunCastsShadowsWhenTheyAreOnAndCharactersGetARoundOneWhenTheyAreOff(ShadowQuality quality)
     {
         using var host = OpenHost();
         RenderSettings.Shadows = quality;
@@ -244,7 +244,7 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void A_shadow_follows_its_caster_when_it_moves_and_the_kept_map_lets_go_of_where_it_was()
+    public void AShadowFollowsItsCasterWhenItMovesAndTheKeptMapLetsGoOfWhereItWas()
     {
         using var host = OpenHost();
         RenderSettings.Shadows = ShadowQuality.Low;

@@ -50,7 +50,7 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void The_lit_scene_is_drawn_where_the_camera_projects_it_and_the_screenshot_shows_it()
+    public void TheLitSceneIsDrawnWhereTheCameraProjectsItAndTheScreenshotShowsIt()
     {
         using var host = OpenHost();
         var scene = new WindowScene();
@@ -105,7 +105,7 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Disabled_renderers_inactive_objects_and_a_missing_camera_draw_nothing()
+    public void DisabledRenderersInactiveObjectsAndAMissingCameraDrawNothing()
     {
         using var host = OpenHost();
         var scene = new WindowScene();
@@ -144,7 +144,7 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Frames_of_an_unchanging_scene_allocate_nothing()
+    public void FramesOfAnUnchangingSceneAllocateNothing()
     {
         using var host = OpenHost();
         _ = new WindowScene();
@@ -161,7 +161,7 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     [InlineData(ShadowQuality.Off)]
     [InlineData(ShadowQuality.Low)]
     [InlineData(ShadowQuality.High)]
-    public void Frames_with_a_moving_caster_and_a_character_allocate_nothing(ShadowQuality quality)
+    public void FramesWithAMovingCasterAndACharacterAllocateNothing(ShadowQuality quality)
     {
         using var host = OpenHost();
         RenderSettings.Shadows = quality;
@@ -187,7 +187,7 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void With_a_fixed_frame_time_a_slow_frame_moves_the_game_on_by_that_time_only()
+    public void WithAFixedFrameTimeASlowFrameMovesTheGameOnByThatTimeOnly()
     {
         TestDisplay.Ensure();
         World.Reset();
@@ -210,7 +210,7 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Closing_ends_the_run_and_calls_the_shutdown_callback_once()
+    public void ClosingEndsTheRunAndCallsTheShutdownCallbackOnce()
     {
         TestDisplay.Ensure();
         World.Reset();
@@ -230,7 +230,7 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void The_fullscreen_option_starts_borderless_and_the_toggle_returns_to_the_window_size()
+    public void TheFullscreenOptionStartsBorderlessAndTheToggleReturnsToTheWindowSize()
     {
         TestDisplay.Ensure();
         World.Reset();
@@ -263,7 +263,7 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Raylib_messages_arrive_in_the_engine_log_as_whole_formatted_lines()
+    public void RaylibMessagesArriveInTheEngineLogAsWholeFormattedLines()
     {
         TestDisplay.Ensure();
         World.Reset();

@@ -26,6 +26,7 @@ namespace Desktop.Tests;
 /// The whole game started in a window, every screen opened in turn and saved as a PNG in the temp folder
 /// (screen-*.png in TestDisplay.ShotFolder) for a look; each picture is checked for the screen's own colours.
 /// </summary>
+[Trait("Category", "Long")]
 public sealed class ScreenWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 1280;

@@ -32,7 +32,7 @@ public class ShadowFitTests
     private static List<float> Xs(InstanceBatches batches) => batches.Packed.ToArray().Select(p => p.Model.Translation.X).Order().ToList();
 
     [Fact]
-    public void Casters_out_of_view_whose_shadow_reaches_it_are_kept_and_far_ones_and_specks_are_not()
+    public void CastersOutOfViewWhoseShadowReachesItAreKeptAndFarOnesAndSpecksAreNot()
     {
         World.Reset();
         var cameraObject = new SceneObject("Camera");
@@ -68,7 +68,7 @@ public class ShadowFitTests
     }
 
     [Fact]
-    public void The_kept_map_is_drawn_again_only_when_a_settled_caster_moves_or_the_view_moves_on()
+    public void TheKeptMapIsDrawnAgainOnlyWhenASettledCasterMovesOrTheViewMovesOn()
     {
         World.Reset();
         var cameraObject = new SceneObject("Camera");

@@ -20,7 +20,7 @@ public sealed unsafe class ShortClickWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_click_pressed_and_let_go_between_two_frames_begins_in_one_and_ends_in_the_next()
+    public void AClickPressedAndLetGoBetweenTwoFramesBeginsInOneAndEndsInTheNext()
     {
         TestDisplay.Ensure();
         World.Reset();

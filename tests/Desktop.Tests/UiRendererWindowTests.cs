@@ -40,7 +40,7 @@ public sealed class UiRendererWindowTests
     }
 
     [WindowFact]
-    public void Draws_panels_text_icon_tags_and_fills_where_the_layout_puts_them_without_allocating()
+    public void DrawsPanelsTextIconTagsAndFillsWhereTheLayoutPutsThemWithoutAllocating()
     {
         World.Reset();
         Canvas.ResetAll();

@@ -148,7 +148,7 @@ public sealed class AnimatorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CullingCases))]
-    public void Only_characters_someone_can_see_are_posed_and_every_clip_runs_on(AnimationCulling culling, Vector3 at, bool posed)
+    public void OnlyCharactersSomeoneCanSeeArePosedAndEveryClipRunsOn(AnimationCulling culling, Vector3 at, bool posed)
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         SceneManager.ActiveScene.Add(camera.SceneObject);

@@ -30,7 +30,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_starts_the_clip_and_a_one_off_ends_after_its_length()
+    public void PlayStartsTheClipAndAOneOffEndsAfterItsLength()
     {
         var source = NewSource(_blip);
         source.Volume = 0.5f;
@@ -50,7 +50,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Looping_music_plays_until_stopped()
+    public void LoopingMusicPlaysUntilStopped()
     {
         var source = NewSource(_music, loop: true);
         source.Play();
@@ -64,7 +64,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_again_restarts_instead_of_stacking_voices()
+    public void PlayAgainRestartsInsteadOfStackingVoices()
     {
         var source = NewSource(_music, loop: true);
         source.Play();
@@ -75,7 +75,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Mute_silences_playing_voices_and_unmute_restores_the_volume()
+    public void MuteSilencesPlayingVoicesAndUnmuteRestoresTheVolume()
     {
         var source = NewSource(_music, loop: true);
         source.Volume = 0.8f;
@@ -95,7 +95,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void One_shots_play_over_the_clip_and_Stop_ends_them_all()
+    public void OneShotsPlayOverTheClipAndStopEndsThemAll()
     {
         var source = NewSource(_music, loop: true);
         source.Play();
@@ -112,7 +112,7 @@ public class AudioSourceTests
     [Theory]
     [InlineData(false)] // deactivated
     [InlineData(true)]  // destroyed
-    public void Sounds_stop_with_their_object(bool destroy)
+    public void SoundsStopWithTheirObject(bool destroy)
     {
         var source = NewSource(_music, loop: true);
         source.Play();
@@ -126,7 +126,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_disabled_source_does_not_play()
+    public void ADisabledSourceDoesNotPlay()
     {
         var source = NewSource(_blip);
         source.Enabled = false;
@@ -139,7 +139,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_on_awake_starts_when_the_object_becomes_active()
+    public void PlayOnAwakeStartsWhenTheObjectBecomesActive()
     {
         var obj = new SceneObject("music");
         var source = obj.AddComponent<AudioSource>();
@@ -154,7 +154,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void The_players_volumes_scale_each_bus_and_a_change_reaches_voices_that_play()
+    public void ThePlayersVolumesScaleEachBusAndAChangeReachesVoicesThatPlay()
     {
         var music = NewSource(_music, loop: true);
         music.Bus = AudioBus.Music;
@@ -185,7 +185,7 @@ public class AudioSourceTests
     [InlineData(-0.6f, -0.6f)]
     [InlineData(3f, 1f)]
     [InlineData(float.NaN, 0f)]
-    public void A_one_shot_is_placed_between_the_speakers(float pan, float expected)
+    public void AOneShotIsPlacedBetweenTheSpeakers(float pan, float expected)
     {
         var source = NewSource();
 

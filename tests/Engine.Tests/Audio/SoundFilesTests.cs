@@ -25,7 +25,7 @@ public sealed class SoundFilesTests : IDisposable
     [InlineData(null, "no such file")]
     [InlineData("not a sound", "RIFF/WAVE")]
     [InlineData("RIFF\u0010\0\0\0WAVEfmt ", "no format chunk")]   // cut short in its header
-    public void A_missing_or_unreadable_sound_plays_silence_after_one_warning(string? content, string reason)
+    public void AMissingOrUnreadableSoundPlaysSilenceAfterOneWarning(string? content, string reason)
     {
         var path = Path.Combine(_folder, "click.wav");
         if (content != null) File.WriteAllText(path, content);
@@ -44,7 +44,7 @@ public sealed class SoundFilesTests : IDisposable
     }
 
     [Fact]
-    public void A_readable_sound_is_loaded_without_a_word()
+    public void AReadableSoundIsLoadedWithoutAWord()
     {
         var path = Path.Combine(_folder, "coin.wav");
         File.WriteAllBytes(path, WavFile.Encode(new AudioClip("coin", [1, 2, 3], 8000)));

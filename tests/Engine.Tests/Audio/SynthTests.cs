@@ -13,7 +13,7 @@ public class SynthTests
     [InlineData(Waveform.Square, 220f)]
     [InlineData(Waveform.Saw, 330f)]
     [InlineData(Waveform.Pulse, 262f)]
-    public void A_note_sounds_at_its_pitch_and_rises_from_and_falls_to_silence(Waveform waveform, float frequency)
+    public void ANoteSoundsAtItsPitchAndRisesFromAndFallsToSilence(Waveform waveform, float frequency)
     {
         var samples = Render(0.3f, new Tone(0f, 0.3f, frequency, 1f, waveform) { Decay = 3f, Release = 0.05f });
 
@@ -24,7 +24,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void A_glide_moves_from_its_first_to_its_last_pitch()
+    public void AGlideMovesFromItsFirstToItsLastPitch()
     {
         var samples = Render(0.5f, new Tone(0f, 0.5f, 300f, 1f, Waveform.Sine) { EndFrequency = 600f });
 
@@ -33,7 +33,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void A_note_past_the_end_of_a_loop_carries_on_at_its_start()
+    public void ANotePastTheEndOfALoopCarriesOnAtItsStart()
     {
         var tone = new Tone(0.8f, 0.4f, 440f, 1f, Waveform.Sine);
         var looped = new float[Synth.Samples(1f)];
@@ -51,7 +51,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Noise_renders_the_same_every_time_for_its_seed_and_differently_for_another()
+    public void NoiseRendersTheSameEveryTimeForItsSeedAndDifferentlyForAnother()
     {
         var noise = new Tone(0f, 0.1f, 1f, 1f, Waveform.Noise) { Seed = 42 };
 

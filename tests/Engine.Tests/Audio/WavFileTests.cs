@@ -6,7 +6,7 @@ namespace Engine.Tests.Audio;
 public class WavFileTests
 {
     [Fact]
-    public void Encoded_clip_decodes_to_the_same_samples()
+    public void EncodedClipDecodesToTheSameSamples()
     {
         var clip = new AudioClip("tone", [0, 1200, -32768, 32767, -5], 22050);
 
@@ -18,7 +18,7 @@ public class WavFileTests
     }
 
     [Fact]
-    public void Stereo_is_mixed_down_to_mono()
+    public void StereoIsMixedDownToMono()
     {
         var mono = WavFile.Encode(new AudioClip("s", [100, -100, 300, 500], 8000));
         // Rewrite as 2 channels: the four samples become two frames (100, -100) and (300, 500).
@@ -34,7 +34,7 @@ public class WavFileTests
     [InlineData("bits per sample")]
     [InlineData("channels")]
     [InlineData("data")]
-    public void Broken_files_are_refused_naming_the_file_and_the_field(string field)
+    public void BrokenFilesAreRefusedNamingTheFileAndTheField(string field)
     {
         var bytes = WavFile.Encode(new AudioClip("x", [1, 2, 3], 8000));
         switch (field)

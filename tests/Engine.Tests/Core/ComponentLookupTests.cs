@@ -41,7 +41,7 @@ public sealed class ComponentLookupTests : EngineTest
     [InlineData("b", true, "b,by")]
     [InlineData("y", false, "")]
     [InlineData("a", false, "a1,a2,ax")]
-    public void GetComponentsInChildren_walks_depth_first_parents_before_children(string start, bool includeInactive, string expected)
+    public void GetComponentsInChildrenWalksDepthFirstParentsBeforeChildren(string start, bool includeInactive, string expected)
     {
         var from = new[] { _root, _a, _x, _b, _y, _c }.Single(o => o.Name == start);
 
@@ -52,7 +52,7 @@ public sealed class ComponentLookupTests : EngineTest
     }
 
     [Fact]
-    public void Sibling_order_decides_the_walk()
+    public void SiblingOrderDecidesTheWalk()
     {
         _c.Transform.SetSiblingIndex(0);
         _x.Transform.SetParent(_root.Transform);
@@ -61,7 +61,7 @@ public sealed class ComponentLookupTests : EngineTest
     }
 
     [Fact]
-    public void GetComponentInChildren_takes_the_first_in_hierarchy_order()
+    public void GetComponentInChildrenTakesTheFirstInHierarchyOrder()
     {
         _y.AddComponent<Counter>();
         var onC = _c.AddComponent<Counter>();
@@ -77,7 +77,7 @@ public sealed class ComponentLookupTests : EngineTest
     [InlineData("x", false, "ax")]
     [InlineData("y", false, "r")]
     [InlineData("y", true, "by")]
-    public void GetComponentInParent_takes_the_nearest_and_skips_inactive_objects_unless_asked(string start, bool includeInactive, string expected)
+    public void GetComponentInParentTakesTheNearestAndSkipsInactiveObjectsUnlessAsked(string start, bool includeInactive, string expected)
     {
         var from = start == "x" ? _x : _y;
 
@@ -85,7 +85,7 @@ public sealed class ComponentLookupTests : EngineTest
     }
 
     [Fact]
-    public void GetComponentInParent_reaches_up_past_objects_without_one()
+    public void GetComponentInParentReachesUpPastObjectsWithoutOne()
     {
         var counter = _a.AddComponent<Counter>();
 
@@ -95,7 +95,7 @@ public sealed class ComponentLookupTests : EngineTest
     }
 
     [Fact]
-    public void A_component_cannot_belong_to_two_objects()
+    public void AComponentCannotBelongToTwoObjects()
     {
         var tag = _a.GetComponent<Tag>()!;
 

@@ -33,7 +33,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void A_coroutine_runs_to_its_first_yield_at_once_and_then_once_a_frame()
+    public void ACoroutineRunsToItsFirstYieldAtOnceAndThenOnceAFrame()
     {
         Frames(1);
         var c = _host.StartCoroutine(EveryFrame(3));
@@ -48,7 +48,7 @@ public sealed class CoroutineTests : EngineTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Yield_null_resumes_in_the_next_frame_wherever_the_coroutine_started(bool startInUpdate)
+    public void YieldNullResumesInTheNextFrameWhereverTheCoroutineStarted(bool startInUpdate)
     {
         Action<Host> start = h =>
         {
@@ -66,7 +66,7 @@ public sealed class CoroutineTests : EngineTest
     [InlineData(1f, 0.5f, 6)]
     [InlineData(0.5f, 0.5f, 11)]
     [InlineData(1f, 0f, 2)]
-    public void WaitForSeconds_waits_scaled_game_time(float timeScale, float seconds, int expectedFrame)
+    public void WaitForSecondsWaitsScaledGameTime(float timeScale, float seconds, int expectedFrame)
     {
         Time.TimeScale = timeScale;
         _host.OnUpdate = h =>
@@ -83,7 +83,7 @@ public sealed class CoroutineTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Stops))]
-    public void A_coroutine_stops_with_its_owner_or_when_asked(string how)
+    public void ACoroutineStopsWithItsOwnerOrWhenAsked(string how)
     {
         var c = _host.StartCoroutine(EveryFrame(100));
         Frames(2);
@@ -109,7 +109,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void A_coroutine_can_wait_for_another_and_for_a_scene_load()
+    public void ACoroutineCanWaitForAnotherAndForASceneLoad()
     {
         SceneManager.SetBuildList([new SceneDefinition("Test", s => s.Add(_obj)), new SceneDefinition("Other", _ => { })]);
         IEnumerator<object?> Outer()
@@ -131,7 +131,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void A_coroutine_on_an_inactive_object_does_not_start()
+    public void ACoroutineOnAnInactiveObjectDoesNotStart()
     {
         World.RethrowExceptions = false;
         using var sink = new CaptureSink();

@@ -50,7 +50,7 @@ public sealed class HookListTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Classes))]
-    public void A_behaviour_is_listed_and_called_only_in_the_hooks_it_overrides(Type type, string[] hooks)
+    public void ABehaviourIsListedAndCalledOnlyInTheHooksItOverrides(Type type, string[] hooks)
     {
         var obj = new SceneObject("Obj");
         obj.AddComponent((Behaviour)Activator.CreateInstance(type, nonPublic: true)!);
@@ -77,7 +77,7 @@ public sealed class HookListTests : EngineTest
     }
 
     [Fact]
-    public void Idle_behaviours_coming_and_going_leave_the_order_of_the_others_as_they_were_enabled()
+    public void IdleBehavioursComingAndGoingLeaveTheOrderOfTheOthersAsTheyWereEnabled()
     {
         var log = new List<string>();
         var a = new SceneObject("A");

@@ -29,7 +29,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void A_scene_is_built_completely_then_woken_depth_first_and_started_before_its_first_update()
+    public void ASceneIsBuiltCompletelyThenWokenDepthFirstAndStartedBeforeItsFirstUpdate()
     {
         var a = Obj("A", null, true, "A1", "A2-");
         var b = Obj("B", a.Transform, true, "B1");
@@ -74,7 +74,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void Behaviours_enabled_or_added_during_update_wait_for_the_next_frame_and_start_first()
+    public void BehavioursEnabledOrAddedDuringUpdateWaitForTheNextFrameAndStartFirst()
     {
         var a = Obj("A", null, true, "A1", "A2-");
         var prefab = new Prefab("P", () => Obj("P", null, true, "P"));
@@ -101,7 +101,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void A_prefab_copy_wakes_whole_and_placed_and_waits_under_an_inactive_parent()
+    public void APrefabCopyWakesWholeAndPlacedAndWaitsUnderAnInactiveParent()
     {
         var built = 0;
         var prefab = new Prefab("Guest", () =>
@@ -137,7 +137,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void Disabling_during_update_is_safe_and_takes_effect_in_the_same_pass()
+    public void DisablingDuringUpdateIsSafeAndTakesEffectInTheSamePass()
     {
         var w = Obj("W", null, true, "W");
         var x = Obj("X", null, true, "X");
@@ -158,7 +158,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void Destroy_takes_effect_at_the_end_of_the_frame_and_only_awoken_components_get_OnDestroy()
+    public void DestroyTakesEffectAtTheEndOfTheFrameAndOnlyAwokenComponentsGetOnDestroy()
     {
         var r = Obj("R", null, true, "R");
         var k = Obj("K", r.Transform, true, "K");
@@ -188,7 +188,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void Destroying_a_component_removes_only_it_and_destroying_twice_is_harmless()
+    public void DestroyingAComponentRemovesOnlyItAndDestroyingTwiceIsHarmless()
     {
         var o = Obj("O", null, true, "A", "B");
         LoadScene(o);
@@ -207,7 +207,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void Start_comes_before_the_first_fixed_update_and_fixed_updates_see_the_fixed_delta()
+    public void StartComesBeforeTheFirstFixedUpdateAndFixedUpdatesSeeTheFixedDelta()
     {
         var o = Obj("O", null, true, "O");
         LoadScene(o);
@@ -226,7 +226,7 @@ public sealed class LifeCycleTests : EngineTest
     [InlineData(0.02f, 1f / 60f, 60, 50)]
     [InlineData(0.25f, 0.125f, 8, 4)]
     [InlineData(0.25f, 3.0f, 1, World.MaxFixedStepsPerFrame)]
-    public void Fixed_steps_follow_a_50_hz_style_accumulator_with_capped_catch_up(float fixedDelta, float frameDelta, int frames, int expected)
+    public void FixedStepsFollowA50HzStyleAccumulatorWithCappedCatchUp(float fixedDelta, float frameDelta, int frames, int expected)
     {
         Time.FixedDeltaTime = fixedDelta;
         var o = new SceneObject("O");
@@ -240,7 +240,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void A_stall_drops_its_backlog_and_a_zero_time_scale_stops_fixed_steps()
+    public void AStallDropsItsBacklogAndAZeroTimeScaleStopsFixedSteps()
     {
         Time.FixedDeltaTime = 0.25f;
         var o = new SceneObject("O");
@@ -264,7 +264,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void The_frame_loop_allocates_nothing_in_steady_play()
+    public void TheFrameLoopAllocatesNothingInSteadyPlay()
     {
         var holderA = new SceneObject("HolderA");
         var holderB = new SceneObject("HolderB");
@@ -304,7 +304,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void An_exception_in_a_hook_is_logged_and_the_frame_goes_on()
+    public void AnExceptionInAHookIsLoggedAndTheFrameGoesOn()
     {
         World.RethrowExceptions = false;
         using var sink = new CaptureSink();

@@ -9,7 +9,7 @@ public sealed class RngTests
     [InlineData(42, new[] { 66, 14, 12, 52, 16 })]
     [InlineData(12345, new[] { 6, 7, 77, 51, 79 })]
     [InlineData(-7, new[] { 38, 87, 66, 5, 36 })]
-    public void A_seed_gives_the_same_sequence_every_time(int seed, int[] expected)
+    public void ASeedGivesTheSameSequenceEveryTime(int seed, int[] expected)
     {
         Rng.InitState(seed);
         var first = expected.Select(_ => Rng.Range(0, 100)).ToArray();
@@ -26,7 +26,7 @@ public sealed class RngTests
     [InlineData(-3, 2)]
     [InlineData(0, 2)]
     [InlineData(int.MinValue, int.MaxValue)]
-    public void An_integer_range_excludes_its_upper_bound_and_reaches_both_ends(int min, int max)
+    public void AnIntegerRangeExcludesItsUpperBoundAndReachesBothEnds(int min, int max)
     {
         Rng.InitState(7);
         var seen = new HashSet<int>();
@@ -46,7 +46,7 @@ public sealed class RngTests
     [Theory]
     [InlineData(5, 5)]
     [InlineData(5, 4)]
-    public void An_empty_integer_range_gives_its_lower_bound(int min, int max)
+    public void AnEmptyIntegerRangeGivesItsLowerBound(int min, int max)
     {
         Assert.Equal(min, Rng.Range(min, max));
     }
@@ -55,7 +55,7 @@ public sealed class RngTests
     [Theory]
     [InlineData(7_416_653, 0f)]
     [InlineData(24_917_099, 1f)]
-    public void A_float_value_includes_zero_and_one(int seed, float expected)
+    public void AFloatValueIncludesZeroAndOne(int seed, float expected)
     {
         Rng.InitState(seed);
 
@@ -63,7 +63,7 @@ public sealed class RngTests
     }
 
     [Fact]
-    public void Float_ranges_and_sphere_points_stay_inside_their_bounds()
+    public void FloatRangesAndSpherePointsStayInsideTheirBounds()
     {
         Rng.InitState(99);
         var sum = 0.0;

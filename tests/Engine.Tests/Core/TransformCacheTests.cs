@@ -74,7 +74,7 @@ public sealed class TransformCacheTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_anywhere_up_the_chain_is_seen_in_the_leaf_s_world_values_and_its_world_version(string change)
+    public void AChangeAnywhereUpTheChainIsSeenInTheLeafSWorldValuesAndItsWorldVersion(string change)
     {
         // Every kept value of every transform is in use before the change.
         foreach (var t in new[] { _root, _middle, _leaf, _elsewhere })
@@ -101,7 +101,7 @@ public sealed class TransformCacheTests : EngineTest
     [InlineData("rotation")]
     [InlineData("scale")]
     [InlineData("position")]
-    public void A_value_kept_from_its_parents_alone_follows_a_change_of_the_root(string value)
+    public void AValueKeptFromItsParentsAloneFollowsAChangeOfTheRoot(string value)
     {
         Vector3 Read() => value switch
         {
@@ -126,7 +126,7 @@ public sealed class TransformCacheTests : EngineTest
     }
 
     [Fact]
-    public void A_world_version_once_read_counts_the_next_change_even_when_only_a_far_ancestor_was_in_use()
+    public void AWorldVersionOnceReadCountsTheNextChangeEvenWhenOnlyAFarAncestorWasInUse()
     {
         // Only the root's rotation was ever asked for; the leaf's version is read, then the root moves twice.
         _ = _root.Rotation;

@@ -26,7 +26,7 @@ public sealed class TransformTests : EngineTest
     [InlineData(0, 90, 90, 'x', 0, 1, 0)]
     [InlineData(90, 90, 0, 'y', 1, 0, 0)]
     [InlineData(30, 45, 0, 'z', 0.6123724f, -0.5f, 0.6123724f)]
-    public void Euler_angles_follow_the_engine_convention(float x, float y, float z, char axis, float ex, float ey, float ez)
+    public void EulerAnglesFollowTheEngineConvention(float x, float y, float z, char axis, float ex, float ey, float ez)
     {
         var t = new SceneObject().Transform;
         t.EulerAngles = new Vector3(x, y, z);
@@ -41,7 +41,7 @@ public sealed class TransformTests : EngineTest
     [InlineData(0, 180, 0)]
     [InlineData(45, 359, 1)]
     [InlineData(0, 0, 0)]
-    public void Euler_angles_read_back_as_written_in_zero_to_360(float x, float y, float z)
+    public void EulerAnglesReadBackAsWrittenInZeroTo360(float x, float y, float z)
     {
         var e = MathEx.ToEulerDegrees(MathEx.FromEulerDegrees(x, y, z));
 
@@ -52,7 +52,7 @@ public sealed class TransformTests : EngineTest
     [InlineData(90, 30, 0)]
     [InlineData(-90, 200, 15)]
     [InlineData(135, 10, 20)]
-    public void Euler_angles_at_or_past_the_pole_read_back_as_the_same_rotation(float x, float y, float z)
+    public void EulerAnglesAtOrPastThePoleReadBackAsTheSameRotation(float x, float y, float z)
     {
         var q = MathEx.FromEulerDegrees(x, y, z);
 
@@ -60,7 +60,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void World_pose_composes_parent_scale_rotation_and_position()
+    public void WorldPoseComposesParentScaleRotationAndPosition()
     {
         var parent = new SceneObject("p").Transform;
         var child = new SceneObject("c").Transform;
@@ -87,7 +87,7 @@ public sealed class TransformTests : EngineTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParent_keeps_either_the_world_or_the_local_pose(bool worldPositionStays)
+    public void SetParentKeepsEitherTheWorldOrTheLocalPose(bool worldPositionStays)
     {
         var parent = new SceneObject("p").Transform;
         parent.LocalPosition = new Vector3(5, 0, 0);
@@ -129,7 +129,7 @@ public sealed class TransformTests : EngineTest
 
     [Theory]
     [MemberData(nameof(LookCases))]
-    public void LookAt_points_forward_at_the_target_and_keeps_up_when_it_can(Vector3 from, Vector3 target, Vector3 forward)
+    public void LookAtPointsForwardAtTheTargetAndKeepsUpWhenItCan(Vector3 from, Vector3 target, Vector3 forward)
     {
         var t = new SceneObject().Transform;
         t.Position = from;
@@ -144,7 +144,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void LookRotation_of_nothing_is_the_identity()
+    public void LookRotationOfNothingIsTheIdentity()
     {
         Assert.Equal(Quaternion.Identity, MathEx.LookRotation(Vector3.Zero, Vector3.UnitY));
     }
@@ -155,7 +155,7 @@ public sealed class TransformTests : EngineTest
     [InlineData(1f, 90f)]
     [InlineData(2f, 90f)]
     [InlineData(-1f, 0f)]
-    public void Slerp_turns_by_the_fraction_and_clamps(float t, float expectedYaw)
+    public void SlerpTurnsByTheFractionAndClamps(float t, float expectedYaw)
     {
         var a = Quaternion.Identity;
         var b = MathEx.FromEulerDegrees(0, 90, 0);
@@ -166,7 +166,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Sibling_order_can_be_changed_and_roots_have_an_order_in_their_scene()
+    public void SiblingOrderCanBeChangedAndRootsHaveAnOrderInTheirScene()
     {
         var p = new SceneObject("p");
         var kids = Enumerable.Range(0, 4).Select(i => new SceneObject("k" + i)).ToArray();
@@ -186,7 +186,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Parenting_rejects_cycles_and_Find_follows_a_path()
+    public void ParentingRejectsCyclesAndFindFollowsAPath()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
@@ -205,7 +205,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void A_zero_quaternion_is_refused()
+    public void AZeroQuaternionIsRefused()
     {
         var t = new SceneObject().Transform;
 

@@ -14,7 +14,7 @@ public sealed class LogWriterTests : IDisposable
     private static LogWriter Idle() => new(TimeSpan.FromHours(1));
 
     [Fact]
-    public void Lines_wait_for_the_thread_but_an_urgent_one_puts_out_everything_before_it_in_order()
+    public void LinesWaitForTheThreadButAnUrgentOnePutsOutEverythingBeforeItInOrder()
     {
         using var writer = Idle();
         var a = new StringWriter();
@@ -38,7 +38,7 @@ public sealed class LogWriterTests : IDisposable
     }
 
     [Fact]
-    public void The_thread_writes_waiting_lines_by_itself()
+    public void TheThreadWritesWaitingLinesByItself()
     {
         using var writer = new LogWriter(TimeSpan.FromMilliseconds(5));
         using var target = new FlushSignal();
@@ -50,7 +50,7 @@ public sealed class LogWriterTests : IDisposable
     }
 
     [Fact]
-    public void The_log_file_gets_errors_at_once_and_the_other_lines_when_it_is_closed()
+    public void TheLogFileGetsErrorsAtOnceAndTheOtherLinesWhenItIsClosed()
     {
         var path = Path.Combine(_temp, "player.log");
         using var writer = Idle();

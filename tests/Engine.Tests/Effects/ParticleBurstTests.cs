@@ -37,7 +37,7 @@ public sealed class ParticleBurstTests : EngineTest
     }
 
     [Fact]
-    public void The_pieces_fly_up_fall_back_and_are_all_gone_once_the_duration_is_over()
+    public void ThePiecesFlyUpFallBackAndAreAllGoneOnceTheDurationIsOver()
     {
         var burst = Spawn(new Vector3(2f, 1f, 3f), b => b.Count = 20);
         Assert.Equal(20, burst.BuiltCount);
@@ -60,7 +60,7 @@ public sealed class ParticleBurstTests : EngineTest
     }
 
     [Fact]
-    public void Pieces_shrink_before_they_vanish_and_rest_on_the_floor()
+    public void PiecesShrinkBeforeTheyVanishAndRestOnTheFloor()
     {
         var burst = Spawn(new Vector3(0f, 1.2f, 0f), b => { b.FloorDepth = 1.2f; b.Duration = 1.5f; b.Gravity = 30f; });
         burst.Play();
@@ -77,7 +77,7 @@ public sealed class ParticleBurstTests : EngineTest
     }
 
     [Fact]
-    public void Confetti_stays_where_it_burst_when_its_owner_walks_on()
+    public void ConfettiStaysWhereItBurstWhenItsOwnerWalksOn()
     {
         var burst = Spawn(Vector3.Zero, b => { b.Gravity = 0f; b.MinSpeed = 0f; b.MaxSpeed = 0f; b.StartRadius = 0f; });
         burst.Play();
@@ -88,7 +88,7 @@ public sealed class ParticleBurstTests : EngineTest
     }
 
     [Fact]
-    public void Playing_again_restarts_and_hiding_the_owner_stops_it()
+    public void PlayingAgainRestartsAndHidingTheOwnerStopsIt()
     {
         var burst = Spawn(Vector3.Zero);
         burst.Play();
@@ -104,7 +104,7 @@ public sealed class ParticleBurstTests : EngineTest
     }
 
     [Fact]
-    public void Playing_and_every_frame_of_a_burst_allocate_nothing_after_the_first()
+    public void PlayingAndEveryFrameOfABurstAllocateNothingAfterTheFirst()
     {
         var burst = Spawn(Vector3.Zero, b => b.Count = 64);
         burst.Play();

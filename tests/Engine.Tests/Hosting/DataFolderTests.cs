@@ -26,7 +26,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData(null, "", "$T/home", "$T/home/.local/share/hotel-keeper")]
     [InlineData(null, "relative/xdg", "$T/home", "$T/home/.local/share/hotel-keeper")]
     [InlineData(null, null, "$T/home", "$T/home/.local/share/hotel-keeper")]
-    public void The_data_folder_is_the_override_else_xdg_else_home_and_is_created(string? overridePath, string? xdg, string? home, string expected)
+    public void TheDataFolderIsTheOverrideElseXdgElseHomeAndIsCreated(string? overridePath, string? xdg, string? home, string expected)
     {
         var path = DataFolder.Resolve(overridePath?.Replace("$T", _temp), Env(xdg, home));
 
@@ -38,7 +38,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData(HostSystem.Linux, "$T/home/.local/share/hotel-keeper")]
     [InlineData(HostSystem.Windows, "$T/appdata/hotel-keeper")]
     [InlineData(HostSystem.MacOS, "$T/home/Library/Application Support/hotel-keeper")]
-    public void Each_system_keeps_the_data_in_its_usual_place(HostSystem system, string expected)
+    public void EachSystemKeepsTheDataInItsUsualPlace(HostSystem system, string expected)
     {
         Func<string, string?> env = name => name switch
         {
@@ -56,7 +56,7 @@ public sealed class DataFolderTests : IDisposable
     [Theory]
     [InlineData(HostSystem.Windows, "APPDATA")]
     [InlineData(HostSystem.MacOS, "HOME")]
-    public void Without_the_systems_location_the_error_names_it(HostSystem system, string variable)
+    public void WithoutTheSystemsLocationTheErrorNamesIt(HostSystem system, string variable)
     {
         var e = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, Env(null, null), system));
 
@@ -65,7 +65,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void Without_any_location_the_error_says_what_to_do()
+    public void WithoutAnyLocationTheErrorSaysWhatToDo()
     {
         var e = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, Env(null, null)));
 
@@ -73,7 +73,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_is_named_in_the_error()
+    public void AFolderThatCannotBeMadeIsNamedInTheError()
     {
         Directory.CreateDirectory(_temp);
         var blocker = Path.Combine(_temp, "file");
@@ -85,7 +85,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_log_file_sink_writes_player_log_in_the_folder_and_starts_fresh_each_run()
+    public void TheLogFileSinkWritesPlayerLogInTheFolderAndStartsFreshEachRun()
     {
         var folder = DataFolder.Resolve(_temp, Env(null, null));
         File.WriteAllText(Path.Combine(folder, "player.log"), "last run\n");

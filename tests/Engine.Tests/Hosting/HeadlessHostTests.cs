@@ -12,7 +12,7 @@ public sealed class HeadlessHostTests : EngineTest
     [InlineData(1f / 60f, 3600, 5, 60_005)]
     [InlineData(0.7f, 10, 0, 7000)]
     [InlineData(0.5f, 3, int.MaxValue - 1000, int.MinValue + 499)]
-    public void The_fake_uptime_clock_advances_with_the_frames(float delta, int frames, int start, int expectedMs)
+    public void TheFakeUptimeClockAdvancesWithTheFrames(float delta, int frames, int start, int expectedMs)
     {
         using var host = new HeadlessHost(delta, start);
         Assert.Equal(start, Uptime.Milliseconds);
@@ -27,7 +27,7 @@ public sealed class HeadlessHostTests : EngineTest
     }
 
     [Fact]
-    public void Frames_see_the_clock_at_the_end_of_their_interval_and_dispose_restores_the_old_clock()
+    public void FramesSeeTheClockAtTheEndOfTheirIntervalAndDisposeRestoresTheOldClock()
     {
         var before = Uptime.Source;
         var seen = new List<int>();
@@ -50,7 +50,7 @@ public sealed class HeadlessHostTests : EngineTest
     [InlineData(0.0, 0)]
     [InlineData(0.01, 1)]
     [InlineData(2.5, 150)]
-    public void RunSeconds_runs_the_whole_frames_that_cover_the_time(double seconds, int expectedFrames)
+    public void RunSecondsRunsTheWholeFramesThatCoverTheTime(double seconds, int expectedFrames)
     {
         using var host = new HeadlessHost();
 
@@ -60,7 +60,7 @@ public sealed class HeadlessHostTests : EngineTest
     }
 
     [Fact]
-    public void RunUntil_stops_when_the_condition_holds_or_gives_up()
+    public void RunUntilStopsWhenTheConditionHoldsOrGivesUp()
     {
         using var host = new HeadlessHost();
 
@@ -77,7 +77,7 @@ public sealed class HeadlessHostTests : EngineTest
     [InlineData(-0.1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void A_frame_must_last_a_positive_time(float delta)
+    public void AFrameMustLastAPositiveTime(float delta)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessHost(delta));
     }

@@ -31,7 +31,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void A_pointer_goes_through_began_moved_stationary_and_ended()
+    public void APointerGoesThroughBeganMovedStationaryAndEnded()
     {
         _source.PressPointer(0, new Vector2(10f, 20f));
         Frame();
@@ -54,7 +54,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void Several_pointers_are_told_apart_by_id()
+    public void SeveralPointersAreToldApartById()
     {
         _source.PressPointer(0, new Vector2(1f, 1f));
         _source.PressPointer(5, new Vector2(2f, 2f));
@@ -71,7 +71,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void Keys_report_held_pressed_and_released_frames()
+    public void KeysReportHeldPressedAndReleasedFrames()
     {
         _source.PressKey(Key.Space);
         Frame();
@@ -107,7 +107,7 @@ public sealed class InputTests : IDisposable
     [InlineData("p.t..", "dhudu")]
     // Held, let go and pressed again before the next frame: the release shows, then the new press.
     [InlineData("p.r..", "dhudh")]
-    public void A_key_tapped_between_two_frames_goes_down_and_up_once(string script, string expected)
+    public void AKeyTappedBetweenTwoFramesGoesDownAndUpOnce(string script, string expected)
     {
         // Before each frame: t taps the key, p presses it, r lets go and presses again, . does nothing.
         var shown = KeyFrames(Key.F9, script.Length, i =>
@@ -123,7 +123,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void A_click_between_two_frames_begins_and_ends_once()
+    public void AClickBetweenTwoFramesBeginsAndEndsOnce()
     {
         _source.TapPointer(0, new Vector2(40f, 50f));
         Frame();
@@ -135,7 +135,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void A_held_pointer_let_go_and_tapped_before_the_next_frame_ends_first_and_then_clicks()
+    public void AHeldPointerLetGoAndTappedBeforeTheNextFrameEndsFirstAndThenClicks()
     {
         _source.PressPointer(0, new Vector2(1f, 1f));
         Frame();
@@ -158,7 +158,7 @@ public sealed class InputTests : IDisposable
     [InlineData(new Key[0], 0f, -1f, 0f, 1f)]                    // stick up reads as positive vertical
     [InlineData(new Key[0], 0.6f, 0f, 0.5f, 0f)]                 // rescaled from the dead zone's edge
     [InlineData(new[] { Key.S }, 0.6f, 0f, 0.5f, -1f)]           // each axis picks its own source
-    public void Axes_come_from_the_keys_or_else_the_left_stick(Key[] keys, float stickX, float stickY, float horizontal, float vertical)
+    public void AxesComeFromTheKeysOrElseTheLeftStick(Key[] keys, float stickX, float stickY, float horizontal, float vertical)
     {
         foreach (var k in keys) _source.PressKey(k);
         _source.SetAxis(GamepadAxis.LeftX, stickX);
@@ -169,14 +169,14 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_axis_names_are_refused_with_the_name()
+    public void UnknownAxisNamesAreRefusedWithTheName()
     {
         var e = Assert.Throws<ArgumentException>(() => InputState.GetAxisRaw("Jump"));
         Assert.Contains("\"Jump\"", e.Message);
     }
 
     [Fact]
-    public void Losing_focus_releases_keys_and_pointers_so_nothing_sticks()
+    public void LosingFocusReleasesKeysAndPointersSoNothingSticks()
     {
         _source.PressKey(Key.W);
         _source.PressPointer(0, new Vector2(5f, 5f));
@@ -192,7 +192,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void Pointers_beyond_the_limit_are_ignored()
+    public void PointersBeyondTheLimitAreIgnored()
     {
         for (var id = 0; id < InputState.MaxPointers + 3; id++) _source.PressPointer(id, new Vector2(id, id));
         Frame();

@@ -15,7 +15,7 @@ public sealed class HttpTextTests : IDisposable
     }
 
     [Fact]
-    public async Task A_document_downloads_as_text()
+    public async Task ADocumentDownloadsAsText()
     {
         var result = await _http.GetAsync(_server.Url("/doc"));
 
@@ -26,7 +26,7 @@ public sealed class HttpTextTests : IDisposable
     }
 
     [Fact]
-    public async Task An_error_status_is_a_failure_with_its_code()
+    public async Task AnErrorStatusIsAFailureWithItsCode()
     {
         var result = await _http.GetAsync(_server.Url("/missing"));
 
@@ -37,7 +37,7 @@ public sealed class HttpTextTests : IDisposable
     }
 
     [Fact]
-    public async Task A_server_that_does_not_answer_times_out_as_a_failure()
+    public async Task AServerThatDoesNotAnswerTimesOutAsAFailure()
     {
         var result = await _http.GetAsync(_server.Url("/slow"));
 
@@ -46,7 +46,7 @@ public sealed class HttpTextTests : IDisposable
     }
 
     [Fact]
-    public async Task A_body_over_the_size_limit_is_a_failure()
+    public async Task ABodyOverTheSizeLimitIsAFailure()
     {
         var result = await _http.GetAsync(_server.Url("/big"));
 
@@ -56,7 +56,7 @@ public sealed class HttpTextTests : IDisposable
     }
 
     [Fact]
-    public async Task Cancelling_gives_a_failed_result_instead_of_throwing()
+    public async Task CancellingGivesAFailedResultInsteadOfThrowing()
     {
         using var cancel = new CancellationTokenSource();
         var pending = _http.GetAsync(_server.Url("/slow"), cancel.Token);
@@ -69,7 +69,7 @@ public sealed class HttpTextTests : IDisposable
     }
 
     [Fact]
-    public async Task A_closed_port_is_a_failure()
+    public async Task AClosedPortIsAFailure()
     {
         var port = _server.Port;
         _server.Dispose();
@@ -81,7 +81,7 @@ public sealed class HttpTextTests : IDisposable
     }
 
     [Fact]
-    public async Task File_addresses_are_read_from_disk()
+    public async Task FileAddressesAreReadFromDisk()
     {
         var path = Path.Combine(Path.GetTempPath(), $"hk-http-{Guid.NewGuid():N}.json");
         await File.WriteAllTextAsync(path, "{\"a\":1}");
@@ -107,7 +107,7 @@ public sealed class HttpTextTests : IDisposable
     [InlineData("config.json", "Not an absolute address")]
     [InlineData("", "No address")]
     [InlineData("file://example.com/etc/hosts", "other hosts")]
-    public async Task Other_addresses_are_refused(string url, string error)
+    public async Task OtherAddressesAreRefused(string url, string error)
     {
         var result = await _http.GetAsync(url);
 
@@ -131,7 +131,7 @@ public sealed class HttpTextTests : IDisposable
     /// </summary>
     [Theory]
     [MemberData(nameof(NotRegularFiles))]
-    public async Task Only_a_regular_file_within_the_size_limit_is_read(string what, string error)
+    public async Task OnlyARegularFileWithinTheSizeLimitIsRead(string what, string error)
     {
         if (!OperatingSystem.IsLinux()) return;
         var folder = Directory.CreateTempSubdirectory("hk-http-").FullName;
@@ -152,7 +152,7 @@ public sealed class HttpTextTests : IDisposable
     }
 
     [Fact]
-    public async Task A_file_name_with_control_characters_is_quoted_escaped_in_the_error()
+    public async Task AFileNameWithControlCharactersIsQuotedEscapedInTheError()
     {
         var path = Path.Combine(Path.GetTempPath(), "hk-\u001b[2J\nforged line.json");
 

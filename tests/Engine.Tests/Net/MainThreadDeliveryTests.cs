@@ -18,7 +18,7 @@ public sealed class MainThreadDeliveryTests
     }
 
     [Fact]
-    public void A_download_result_arrives_on_the_main_thread_in_a_later_frame()
+    public void ADownloadResultArrivesOnTheMainThreadInALaterFrame()
     {
         var http = new FakeHttpText { HoldResponses = true };
         http.Serve("https://example.com/ads.json", "{}");
@@ -45,7 +45,7 @@ public sealed class MainThreadDeliveryTests
     }
 
     [Fact]
-    public void A_queue_that_waits_for_work_in_flight_runs_the_answer_in_the_first_frame_after_the_request()
+    public void AQueueThatWaitsForWorkInFlightRunsTheAnswerInTheFirstFrameAfterTheRequest()
     {
         var http = new BlockingHttpText();
         var seen = new List<HttpTextResult>();
@@ -76,7 +76,7 @@ public sealed class MainThreadDeliveryTests
     }
 
     [Fact]
-    public void A_downloader_that_blocks_before_its_first_wait_never_holds_up_the_calling_frame()
+    public void ADownloaderThatBlocksBeforeItsFirstWaitNeverHoldsUpTheCallingFrame()
     {
         var http = new BlockingHttpText();
         HttpTextResult? seen = null;
@@ -93,7 +93,7 @@ public sealed class MainThreadDeliveryTests
     }
 
     [Fact]
-    public void A_failed_download_is_delivered_as_a_failed_result()
+    public void AFailedDownloadIsDeliveredAsAFailedResult()
     {
         var http = new FakeHttpText();
         HttpTextResult? seen = null;
@@ -108,7 +108,7 @@ public sealed class MainThreadDeliveryTests
     }
 
     [Fact]
-    public void Posts_from_many_threads_all_run_once_on_drain()
+    public void PostsFromManyThreadsAllRunOnceOnDrain()
     {
         var ran = 0;
         Parallel.For(0, 200, _ => _queue.Post(() => ran++));
@@ -119,7 +119,7 @@ public sealed class MainThreadDeliveryTests
     }
 
     [Fact]
-    public void Work_posted_while_draining_waits_for_the_next_drain_and_a_throwing_action_stops_nothing()
+    public void WorkPostedWhileDrainingWaitsForTheNextDrainAndAThrowingActionStopsNothing()
     {
         var log = new List<string>();
         _queue.Post(() => throw new InvalidOperationException("test"));

@@ -16,13 +16,13 @@ public sealed class DeviceIdTests : IDisposable
     }
 
     [Fact]
-    public void Hash_is_the_first_32_hex_digits_of_sha256()
+    public void HashIsTheFirst32HexDigitsOfSha256()
     {
         Assert.Equal("ba7816bf8f01cfea414140de5dae2223", DeviceId.Hash("abc"));
     }
 
     [Fact]
-    public void The_first_readable_machine_id_is_hashed_without_its_line_end()
+    public void TheFirstReadableMachineIdIsHashedWithoutItsLineEnd()
     {
         var missing = Path.Combine(_dir, "nope");
         var empty = WriteFile("empty", "\n");
@@ -36,7 +36,7 @@ public sealed class DeviceIdTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_machine_id_a_random_id_is_stored_and_kept()
+    public void WithoutAMachineIdARandomIdIsStoredAndKept()
     {
         var data = Path.Combine(_dir, "data");
 
@@ -49,7 +49,7 @@ public sealed class DeviceIdTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_stored_id_is_replaced()
+    public void ADamagedStoredIdIsReplaced()
     {
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);

@@ -19,14 +19,14 @@ public class ExternalUrlTests
     [InlineData("https://example.com/\nrm", false)]
     [InlineData("", false)]
     [InlineData("   ", false)]
-    public void Only_web_addresses_may_be_opened(string url, bool openable)
+    public void OnlyWebAddressesMayBeOpened(string url, bool openable)
     {
         Assert.Equal(openable, ExternalUrl.IsOpenable(url, out var reason));
         Assert.Equal(openable, reason.Length == 0);
     }
 
     [Fact]
-    public void Headless_platform_records_what_it_would_open_and_what_it_refused()
+    public void HeadlessPlatformRecordsWhatItWouldOpenAndWhatItRefused()
     {
         var platform = new HeadlessPlatform();
 
@@ -38,7 +38,7 @@ public class ExternalUrlTests
     }
 
     [Fact]
-    public void Headless_capture_is_recorded_and_reported_as_not_taken()
+    public void HeadlessCaptureIsRecordedAndReportedAsNotTaken()
     {
         var platform = new HeadlessPlatform();
 

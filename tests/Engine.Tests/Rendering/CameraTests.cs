@@ -32,7 +32,7 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(IdentityCameraCases))]
-    public void World_points_land_where_the_field_of_view_puts_them(Vector3 world, float x, float y, float depth)
+    public void WorldPointsLandWhereTheFieldOfViewPutsThem(Vector3 world, float x, float y, float depth)
     {
         var screen = MakeCamera(Vector3.Zero).WorldToScreen(world, Screen);
 
@@ -45,7 +45,7 @@ public class CameraTests
     [InlineData(0f, 0f, -10f)]
     [InlineData(3f, 1f, -0.5f)]
     [InlineData(-20f, 4f, -0.01f)]
-    public void Points_behind_the_camera_have_negative_depth(float x, float y, float z)
+    public void PointsBehindTheCameraHaveNegativeDepth(float x, float y, float z)
     {
         var screen = MakeCamera(Vector3.Zero).WorldToScreen(new Vector3(x, y, z), Screen);
 
@@ -56,7 +56,7 @@ public class CameraTests
     [InlineData(0f, 12f, -9f)]
     [InlineData(7f, 3f, 2f)]
     [InlineData(-4f, 20f, -4f)]
-    public void The_point_looked_at_is_the_centre_of_the_screen(float x, float y, float z)
+    public void ThePointLookedAtIsTheCentreOfTheScreen(float x, float y, float z)
     {
         var target = new Vector3(1f, 0f, 2f);
         var position = new Vector3(x, y, z);
@@ -68,7 +68,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_camera_turned_to_face_east_sees_its_own_right_on_the_right_of_the_screen()
+    public void ACameraTurnedToFaceEastSeesItsOwnRightOnTheRightOfTheScreen()
     {
         var cam = MakeCamera(Vector3.Zero);
         cam.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
@@ -87,7 +87,7 @@ public class CameraTests
     [InlineData(640f, 360f)]
     [InlineData(1279f, 719f)]
     [InlineData(100f, 650f)]
-    public void A_picking_ray_passes_through_every_point_that_projects_to_its_pixel(float sx, float sy)
+    public void APickingRayPassesThroughEveryPointThatProjectsToItsPixel(float sx, float sy)
     {
         var cam = MakeCamera(new Vector3(3f, 14f, -11f), new Vector3(0f, 0f, 2f));
         cam.Near = 0.5f;
@@ -105,7 +105,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Main_is_the_latest_enabled_camera_and_falls_back_when_it_is_disabled_or_destroyed()
+    public void MainIsTheLatestEnabledCameraAndFallsBackWhenItIsDisabledOrDestroyed()
     {
         World.Reset();
         Assert.Null(Camera.Main);

@@ -9,7 +9,7 @@ public class ColorTests
     [InlineData("ff8000", 255, 128, 0, 255)]
     [InlineData("#12345678", 0x12, 0x34, 0x56, 0x78)]
     [InlineData(" #00000000 ", 0, 0, 0, 0)]
-    public void Hex_text_gives_its_channels(string hex, int r, int g, int b, int a)
+    public void HexTextGivesItsChannels(string hex, int r, int g, int b, int a)
     {
         Assert.Equal(new Color((byte)r, (byte)g, (byte)b, (byte)a), Color.FromHex(hex));
     }
@@ -22,7 +22,7 @@ public class ColorTests
     [InlineData("#GG8000")]
     [InlineData("#-F8000")]
     [InlineData("0x123456")]
-    public void Malformed_hex_is_refused_with_the_text_in_the_message(string hex)
+    public void MalformedHexIsRefusedWithTheTextInTheMessage(string hex)
     {
         Assert.False(Color.TryFromHex(hex, out _));
         var error = Assert.Throws<FormatException>(() => Color.FromHex(hex));
@@ -32,5 +32,5 @@ public class ColorTests
     [Theory]
     [InlineData("#102030")]
     [InlineData("#A0B0C080")]
-    public void Hex_round_trips(string hex) => Assert.Equal(hex, Color.FromHex(hex).ToHex());
+    public void HexRoundTrips(string hex) => Assert.Equal(hex, Color.FromHex(hex).ToHex());
 }

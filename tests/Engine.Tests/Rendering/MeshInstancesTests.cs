@@ -15,7 +15,7 @@ public class MeshInstancesTests
     [InlineData(new[] { 4 }, new float[] { 0, 1, 2, 3 })]
     [InlineData(new[] { 1, 1 }, new float[] { 0, 3, 2 })]
     [InlineData(new[] { 4, 3, 2, 1, 0 }, new float[0])]
-    public void Removing_an_instance_fills_its_place_with_the_last_one(int[] removals, float[] left)
+    public void RemovingAnInstanceFillsItsPlaceWithTheLastOne(int[] removals, float[] left)
     {
         var set = new MeshInstances(2);
         for (var i = 0; i < 5; i++) Assert.Equal(i, set.Add(At(i)));
@@ -27,7 +27,7 @@ public class MeshInstancesTests
     }
 
     [Fact]
-    public void Every_change_of_the_instances_counts_and_bad_indices_are_refused()
+    public void EveryChangeOfTheInstancesCountsAndBadIndicesAreRefused()
     {
         var set = new MeshInstances();
         var versions = new List<int> { set.Version };
@@ -50,7 +50,7 @@ public class MeshInstancesTests
     }
 
     [Fact]
-    public void Filling_and_emptying_again_reuses_the_array()
+    public void FillingAndEmptyingAgainReusesTheArray()
     {
         var set = new MeshInstances(4);
         for (var i = 0; i < 1000; i++) set.Add(At(i));

@@ -8,7 +8,7 @@ public class RenderSettingsTests
     [InlineData("off", ShadowQuality.Off)]
     [InlineData("LOW", ShadowQuality.Low)]
     [InlineData(" High ", ShadowQuality.High)]
-    public void Shadow_settings_are_read_from_their_names(string text, ShadowQuality expected)
+    public void ShadowSettingsAreReadFromTheirNames(string text, ShadowQuality expected)
     {
         Assert.True(RenderSettings.TryParseShadows(text, out var quality));
         Assert.Equal(expected, quality);
@@ -19,13 +19,13 @@ public class RenderSettingsTests
     [InlineData("")]
     [InlineData("medium")]
     [InlineData("2")]
-    public void Other_shadow_settings_are_refused(string? text)
+    public void OtherShadowSettingsAreRefused(string? text)
     {
         Assert.False(RenderSettings.TryParseShadows(text, out _));
     }
 
     [Fact]
-    public void Reset_brings_the_shadows_back_to_their_default()
+    public void ResetBringsTheShadowsBackToTheirDefault()
     {
         RenderSettings.Shadows = RenderSettings.DefaultShadows == ShadowQuality.Off ? ShadowQuality.High : ShadowQuality.Off;
         RenderSettings.Reset();

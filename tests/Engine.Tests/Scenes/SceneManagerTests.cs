@@ -44,7 +44,7 @@ public sealed class SceneManagerTests : EngineTest
     }
 
     [Fact]
-    public void An_additive_load_completes_at_the_start_of_the_next_frame_and_notifies_after_waking()
+    public void AnAdditiveLoadCompletesAtTheStartOfTheNextFrameAndNotifiesAfterWaking()
     {
         SceneManager.LoadScene(0);
         Frames(1);
@@ -71,7 +71,7 @@ public sealed class SceneManagerTests : EngineTest
     }
 
     [Fact]
-    public void Switching_hotels_unloads_the_old_one_and_loads_the_new_one_next_to_the_start_scene()
+    public void SwitchingHotelsUnloadsTheOldOneAndLoadsTheNewOneNextToTheStartScene()
     {
         SceneManager.LoadScene(0);
         SceneManager.LoadSceneAsync(1, LoadSceneMode.Additive);
@@ -98,7 +98,7 @@ public sealed class SceneManagerTests : EngineTest
     }
 
     [Fact]
-    public void A_single_load_destroys_every_scene_but_the_objects_kept_across_loads()
+    public void ASingleLoadDestroysEverySceneButTheObjectsKeptAcrossLoads()
     {
         SceneManager.LoadScene(0);
         SceneManager.LoadScene(1, LoadSceneMode.Additive);
@@ -124,7 +124,7 @@ public sealed class SceneManagerTests : EngineTest
     }
 
     [Fact]
-    public void The_active_scene_stays_on_additive_loads_and_moves_on_when_it_unloads()
+    public void TheActiveSceneStaysOnAdditiveLoadsAndMovesOnWhenItUnloads()
     {
         SceneManager.LoadScene(0);
         SceneManager.LoadScene(1, LoadSceneMode.Additive);
@@ -145,7 +145,7 @@ public sealed class SceneManagerTests : EngineTest
     }
 
     [Fact]
-    public void Requests_made_while_loading_wait_for_the_next_frame_and_bad_indices_are_refused()
+    public void RequestsMadeWhileLoadingWaitForTheNextFrameAndBadIndicesAreRefused()
     {
         SceneManager.LoadScene(0);
         var handled = false;
@@ -169,7 +169,7 @@ public sealed class SceneManagerTests : EngineTest
     }
 
     [Fact]
-    public void A_completion_handler_added_after_the_operation_finished_still_runs()
+    public void ACompletionHandlerAddedAfterTheOperationFinishedStillRuns()
     {
         var op = SceneManager.LoadSceneAsync(0);
         var calls = 0;

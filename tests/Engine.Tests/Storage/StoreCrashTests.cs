@@ -6,6 +6,7 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
+[Trait("Category", "Long")]
 public sealed class StoreCrashTests
 {
     private const int Rounds = 8;

@@ -13,7 +13,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Every_curve_starts_at_zero_and_ends_at_one(Ease ease)
+    public void EveryCurveStartsAtZeroAndEndsAtOne(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 5);
@@ -21,7 +21,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Every_curve_is_continuous(Ease ease)
+    public void EveryCurveIsContinuous(Ease ease)
     {
         // A wrong constant in a piecewise curve (bounce breakpoints, InOut halves) shows up as a jump.
         const int steps = 2000;
@@ -71,7 +71,7 @@ public class EasingTests
     [InlineData(Ease.OutBounce, 0.8f, 0.94f)]
     [InlineData(Ease.OutBounce, 0.95f, 0.9845313f)]
     [InlineData(Ease.InOutBounce, 0.25f, 0.1171875f)]
-    public void Known_values(Ease ease, float k, float expected)
+    public void KnownValues(Ease ease, float k, float expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, k), 4);
     }
@@ -80,13 +80,13 @@ public class EasingTests
     [InlineData(0.75f, 1f, 1.03125f)]      // a button's spring-back: 1 + (s + 1)(t − 1)³ + s(t − 1)²
     [InlineData(0.5f, 0f, 0.875f)]         // no overshoot is the cubic ease-out
     [InlineData(0.5f, Easing.BackOvershoot, 1.0876975f)]
-    public void Out_back_takes_its_overshoot(float k, float overshoot, float expected)
+    public void OutBackTakesItsOvershoot(float k, float overshoot, float expected)
     {
         Assert.Equal(expected, Easing.Evaluate(Ease.OutBack, k, overshoot), 4);
     }
 
     [Fact]
-    public void Overshoot_does_not_change_other_curves()
+    public void OvershootDoesNotChangeOtherCurves()
     {
         Assert.Equal(Easing.Evaluate(Ease.OutQuad, 0.3f), Easing.Evaluate(Ease.OutQuad, 0.3f, 2f));
     }
@@ -96,7 +96,7 @@ public class EasingTests
     [InlineData(0.5f, 1f, 0.75f)]
     [InlineData(0.25f, 0.5f, 0.25f)]
     [InlineData(1f, 3f, 1f)]
-    public void Bezier_passes_its_control_value(float k, float c, float expected)
+    public void BezierPassesItsControlValue(float k, float c, float expected)
     {
         Assert.Equal(expected, Easing.Bezier(k, c), 5);
     }

@@ -13,7 +13,7 @@ public class TweenTests : TweenTestBase
     [InlineData(0.3f, 4)]   // the last frame overshoots the duration: the tween still lands exactly
     [InlineData(0.5f, 2)]
     [InlineData(2f, 1)]     // one frame longer than the whole tween
-    public void Move_lands_exactly_on_its_target_on_the_last_frame_and_calls_back_once(float dt, int frames)
+    public void MoveLandsExactlyOnItsTargetOnTheLastFrameAndCallsBackOnce(float dt, int frames)
     {
         var obj = new SceneObject("mover");
         var completed = 0;
@@ -33,7 +33,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Move_follows_its_ease_between_start_and_target()
+    public void MoveFollowsItsEaseBetweenStartAndTarget()
     {
         var obj = new SceneObject("mover");
         obj.Transform.Position = new Vector3(1f, 0f, 0f);
@@ -45,7 +45,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Local_move_scale_and_local_depth_write_their_own_values()
+    public void LocalMoveScaleAndLocalDepthWriteTheirOwnValues()
     {
         var parent = new SceneObject("rig");
         parent.Transform.Position = new Vector3(10f, 0f, 0f);
@@ -65,7 +65,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Kill_stops_where_it_is_without_calling_back()
+    public void KillStopsWhereItIsWithoutCallingBack()
     {
         var obj = new SceneObject("mover");
         var completed = 0;
@@ -82,7 +82,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Kill_with_complete_jumps_to_the_end_and_calls_back_once()
+    public void KillWithCompleteJumpsToTheEndAndCallsBackOnce()
     {
         var obj = new SceneObject("mover");
         var completed = 0;
@@ -98,7 +98,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Tween_dies_silently_with_its_destroyed_target()
+    public void TweenDiesSilentlyWithItsDestroyedTarget()
     {
         var obj = new SceneObject("mover");
         var completed = 0;
@@ -114,7 +114,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void A_kept_handle_cannot_touch_the_tween_that_reuses_its_instance()
+    public void AKeptHandleCannotTouchTheTweenThatReusesItsInstance()
     {
         var a = new SceneObject("a");
         var old = a.Transform.TweenMove(Target, 0.25f);
@@ -133,7 +133,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Delay_waits_then_reads_the_start_value()
+    public void DelayWaitsThenReadsTheStartValue()
     {
         var obj = new SceneObject("mover");
         obj.Transform.TweenMove(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).SetDelay(0.5f);
@@ -150,7 +150,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Pure_delay_calls_back_once_after_its_time()
+    public void PureDelayCallsBackOnceAfterItsTime()
     {
         var calls = 0;
         Tween.Delay(0.5f, () => calls++);
@@ -164,7 +164,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Unscaled_tween_runs_while_time_is_stopped()
+    public void UnscaledTweenRunsWhileTimeIsStopped()
     {
         var scaled = new SceneObject("scaled");
         var unscaled = new SceneObject("unscaled");
@@ -179,7 +179,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Float_tween_feeds_its_setter_and_ends_on_the_end_value()
+    public void FloatTweenFeedsItsSetterAndEndsOnTheEndValue()
     {
         var seen = new List<float>();
         Tween.Float(2f, 4f, 1f, seen.Add).SetEase(Ease.Linear);
@@ -190,7 +190,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Target_vector_tween_dies_with_its_component_target()
+    public void TargetVectorTweenDiesWithItsComponentTarget()
     {
         var obj = new SceneObject("panel");
         var holder = obj.AddComponent(new Holder());
@@ -208,7 +208,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void KillAll_stops_only_the_tweens_of_its_target()
+    public void KillAllStopsOnlyTheTweensOfItsTarget()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
@@ -225,7 +225,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void A_tween_started_from_a_completion_continues_from_the_end_of_the_first()
+    public void ATweenStartedFromACompletionContinuesFromTheEndOfTheFirst()
     {
         var obj = new SceneObject("icon");
         var end = new Vector3(0f, 10f, 0f);
@@ -244,7 +244,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void KillAll_with_complete_keeps_a_tween_its_callback_starts()
+    public void KillAllWithCompleteKeepsATweenItsCallbackStarts()
     {
         var obj = new SceneObject("button");
         obj.Transform.TweenScale(0.9f, 0.05f)
@@ -258,7 +258,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Yoyo_loops_return_to_the_start()
+    public void YoyoLoopsReturnToTheStart()
     {
         var obj = new SceneObject("bob");
         var completed = 0;
@@ -274,7 +274,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void A_throwing_callback_does_not_stop_other_tweens()
+    public void AThrowingCallbackDoesNotStopOtherTweens()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
@@ -287,7 +287,7 @@ public class TweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Steady_state_starts_and_steps_allocate_nothing()
+    public void SteadyStateStartsAndStepsAllocateNothing()
     {
         var obj = new SceneObject("pooled");
         Action onComplete = static () => { };

@@ -11,7 +11,7 @@ public sealed class FillTests
     [InlineData(1.7f, 1f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 1f)]
-    public void Fill_amount_is_clamped_to_zero_one(float set, float expected)
+    public void FillAmountIsClampedToZeroOne(float set, float expected)
     {
         var image = new Image { FillAmount = set };
         Assert.Equal(expected, image.FillAmount);
@@ -25,7 +25,7 @@ public sealed class FillTests
     [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.75f, 10f, 20f, 200f, 75f)]
     [InlineData(FillMethod.Horizontal, FillOrigin.Left, 5f, 10f, 20f, 200f, 100f)]
     [InlineData(FillMethod.None, FillOrigin.Left, 0.1f, 10f, 20f, 200f, 100f)]
-    public void Linear_fills_keep_the_part_next_to_their_origin(FillMethod method, FillOrigin origin, float amount,
+    public void LinearFillsKeepThePartNextToTheirOrigin(FillMethod method, FillOrigin origin, float amount,
         float x, float y, float w, float h)
     {
         var part = FillGeometry.LinearFill(new Rect(10f, 20f, 200f, 100f), method, origin, amount);
@@ -38,7 +38,7 @@ public sealed class FillTests
     [InlineData(0.5f)]
     [InlineData(0.75f)]
     [InlineData(1f)]
-    public void A_radial_fan_over_a_square_covers_the_swept_share_of_it(float amount)
+    public void ARadialFanOverASquareCoversTheSweptShareOfIt(float amount)
     {
         foreach (var origin in new[] { FillOrigin.Top, FillOrigin.Right, FillOrigin.Bottom, FillOrigin.Left })
         foreach (var clockwise in new[] { true, false })
@@ -50,7 +50,7 @@ public sealed class FillTests
     }
 
     [Fact]
-    public void A_quarter_sweep_from_the_top_goes_clockwise_through_the_top_right_corner()
+    public void AQuarterSweepFromTheTopGoesClockwiseThroughTheTopRightCorner()
     {
         var points = new Vector2[FillGeometry.MaxRadialPoints];
         var n = FillGeometry.RadialFan(new Rect(0f, 0f, 100f, 100f), FillOrigin.Top, true, 0.25f, points);

@@ -41,7 +41,7 @@ public sealed class FocusNavigationTests : UiTestBase
     }
 
     [Fact]
-    public void Only_shown_usable_buttons_and_sliders_are_collected_in_hierarchy_order() =>
+    public void OnlyShownUsableButtonsAndSlidersAreCollectedInHierarchyOrder() =>
         Assert.Equal(["a", "b", "c", "d", "e", "s"], _controls.Select(c => c.SceneObject.Name));
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class FocusNavigationTests : UiTestBase
     [InlineData("d", 1f, 0f, "e")]
     [InlineData("s", 0f, -1f, "d")]
     [InlineData(null, 0f, 1f, "a")]
-    public void An_arrow_goes_to_the_nearest_control_that_way_and_stays_put_at_an_edge(string? from, float x, float y, string to)
+    public void AnArrowGoesToTheNearestControlThatWayAndStaysPutAtAnEdge(string? from, float x, float y, string to)
     {
         var current = from == null ? null : _byName[from];
         Assert.Equal(to, FocusNavigation.Step(_controls, current, new Vector2(x, y))!.SceneObject.Name);
@@ -67,7 +67,7 @@ public sealed class FocusNavigationTests : UiTestBase
     [InlineData("e", false, "s")]
     [InlineData("s", false, "a")]
     [InlineData("a", true, "s")]
-    public void Tab_goes_round_in_order(string? from, bool backwards, string to)
+    public void TabGoesRoundInOrder(string? from, bool backwards, string to)
     {
         var current = from == null ? null : _byName[from];
         Assert.Equal(to, FocusNavigation.Cycle(_controls, current, backwards)!.SceneObject.Name);

@@ -12,7 +12,7 @@ public sealed class LayoutGroupTests : UiTestBase
     [InlineData(LayoutAxis.Vertical, LayoutAlignment.Center, 10f, 180f, 10f, 310f)]  // a run of 240 centred in 580
     [InlineData(LayoutAxis.Horizontal, LayoutAlignment.Start, 10f, 10f, 130f, 10f)]
     [InlineData(LayoutAxis.Horizontal, LayoutAlignment.End, 270f, 10f, 390f, 10f)]   // a run of 220 at the end of 480
-    public void Active_children_line_up_with_spacing_and_padding(LayoutAxis axis, LayoutAlignment main,
+    public void ActiveChildrenLineUpWithSpacingAndPadding(LayoutAxis axis, LayoutAlignment main,
         float firstX, float firstY, float secondX, float secondY)
     {
         SetWindow(1920f, 1080f);
@@ -34,7 +34,7 @@ public sealed class LayoutGroupTests : UiTestBase
     }
 
     [Fact]
-    public void A_child_added_during_play_is_placed_before_the_frame_is_drawn()
+    public void AChildAddedDuringPlayIsPlacedBeforeTheFrameIsDrawn()
     {
         SetWindow(1920f, 1080f);
         var canvas = MakeCanvas();

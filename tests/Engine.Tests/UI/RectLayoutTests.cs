@@ -9,7 +9,7 @@ public sealed class RectLayoutTests : UiTestBase
     [Theory]
     [InlineData(1920f, 1080f, 1f)]
     [InlineData(1280f, 720f, 2f / 3f)]
-    public void Anchors_and_pivots_place_elements_and_follow_the_window(float width, float height, float k)
+    public void AnchorsAndPivotsPlaceElementsAndFollowTheWindow(float width, float height, float k)
     {
         SetWindow(width, height);
         var canvas = MakeCanvas();
@@ -35,7 +35,7 @@ public sealed class RectLayoutTests : UiTestBase
     [InlineData(1920f, 540f, 1f, 0.5f)]
     [InlineData(1920f, 540f, 0.5f, 0.70710677f)]
     [InlineData(1080f, 1080f, 0.5f, 0.75f)]
-    public void Canvas_scale_blends_width_and_height(float width, float height, float match, float expected)
+    public void CanvasScaleBlendsWidthAndHeight(float width, float height, float match, float expected)
     {
         SetWindow(width, height);
         var canvas = MakeCanvas();
@@ -46,7 +46,7 @@ public sealed class RectLayoutTests : UiTestBase
     }
 
     [Fact]
-    public void A_square_window_keeps_corner_anchored_elements_in_their_corners()
+    public void ASquareWindowKeepsCornerAnchoredElementsInTheirCorners()
     {
         SetWindow(1080f, 1080f); // k = 0.75, canvas 1440 units wide
         var canvas = MakeCanvas();
@@ -55,7 +55,7 @@ public sealed class RectLayoutTests : UiTestBase
     }
 
     [Fact]
-    public void Scale_shrinks_an_element_about_its_pivot_and_carries_to_children()
+    public void ScaleShrinksAnElementAboutItsPivotAndCarriesToChildren()
     {
         SetWindow(1920f, 1080f);
         var canvas = MakeCanvas();
@@ -69,7 +69,7 @@ public sealed class RectLayoutTests : UiTestBase
     }
 
     [Fact]
-    public void Layout_is_recomputed_only_after_a_change_it_depends_on()
+    public void LayoutIsRecomputedOnlyAfterAChangeItDependsOn()
     {
         SetWindow(1920f, 1080f);
         var canvas = MakeCanvas();
@@ -99,7 +99,7 @@ public sealed class RectLayoutTests : UiTestBase
     }
 
     [Fact]
-    public void Moving_to_a_window_point_gives_the_offset_from_the_parent_pivot_in_local_units_y_up()
+    public void MovingToAWindowPointGivesTheOffsetFromTheParentPivotInLocalUnitsYUp()
     {
         SetWindow(1280f, 720f);
         var canvas = MakeCanvas();

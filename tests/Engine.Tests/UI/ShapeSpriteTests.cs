@@ -8,7 +8,7 @@ namespace Engine.Tests.UI;
 public sealed class ShapeSpriteTests
 {
     [Fact]
-    public void Painted_edges_are_smooth_inside_solid_and_outside_empty()
+    public void PaintedEdgesAreSmoothInsideSolidAndOutsideEmpty()
     {
         var buffer = new PixelBuffer(40, 40);
         new IconPainter(buffer).FillCircle(new Vector2(20f, 20f), 10f, new Color(255, 0, 0));
@@ -25,7 +25,7 @@ public sealed class ShapeSpriteTests
     }
 
     [Fact]
-    public void Polygons_fill_inside_and_cut_holes_when_erasing()
+    public void PolygonsFillInsideAndCutHolesWhenErasing()
     {
         var buffer = new PixelBuffer(20, 20);
         var painter = new IconPainter(buffer);
@@ -38,7 +38,7 @@ public sealed class ShapeSpriteTests
     }
 
     [Fact]
-    public void A_rounded_panel_is_nine_sliced_with_transparent_corners_and_a_solid_middle()
+    public void ARoundedPanelIsNineSlicedWithTransparentCornersAndASolidMiddle()
     {
         var sprite = ShapeSprites.RoundedPanel(radius: 10f, pixelsPerUnit: 2f);
         Assert.Equal(21f, sprite.Border.Left);

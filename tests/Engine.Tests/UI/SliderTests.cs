@@ -23,7 +23,7 @@ public sealed class SliderTests : UiTestBase
     [InlineData(-2f, 0f)]
     [InlineData(12f, 10f)]
     [InlineData(float.NaN, 0f)]
-    public void Whole_numbers_round_and_clamp_the_value(float set, float expected)
+    public void WholeNumbersRoundAndClampTheValue(float set, float expected)
     {
         var slider = MakeSlider(out _);
         slider.MaxValue = 10f;
@@ -33,7 +33,7 @@ public sealed class SliderTests : UiTestBase
     }
 
     [Fact]
-    public void Changes_are_announced_once_and_quiet_writes_are_not()
+    public void ChangesAreAnnouncedOnceAndQuietWritesAreNot()
     {
         var slider = MakeSlider(out _);
         slider.MaxValue = 10f;
@@ -49,7 +49,7 @@ public sealed class SliderTests : UiTestBase
     }
 
     [Fact]
-    public void Dragging_sets_the_value_from_the_pointer_and_the_fill_follows()
+    public void DraggingSetsTheValueFromThePointerAndTheFillFollows()
     {
         var slider = MakeSlider(out var fill);
         slider.MaxValue = 10f;

@@ -53,7 +53,7 @@ public sealed class TextLayoutTests : UiTestBase
     [InlineData("abcdefghij", 40f, "abcd/efgh/ij")]      // a word longer than the line breaks between letters
     [InlineData("ab\ncd ef", 200f, "ab/cd ef")]
     [InlineData("<sprite=\"Cash\" index=0> 500", 200f, "# 500")]
-    public void Wrapping_breaks_at_spaces_to_fit_the_width(string value, float width, string expected)
+    public void WrappingBreaksAtSpacesToFitTheWidth(string value, float width, string expected)
     {
         SetWindow(1920f, 1080f);
         SpriteAtlas.Add(new Sprite("Cash", new PixelBuffer(8, 8)));
@@ -62,7 +62,7 @@ public sealed class TextLayoutTests : UiTestBase
     }
 
     [Fact]
-    public void Alignment_centres_lines_in_the_box_and_sprites_take_their_place_in_the_line()
+    public void AlignmentCentresLinesInTheBoxAndSpritesTakeTheirPlaceInTheLine()
     {
         SetWindow(1920f, 1080f);
         SpriteAtlas.Add(new Sprite("Cash", new PixelBuffer(16, 8))); // twice as wide as tall
@@ -84,7 +84,7 @@ public sealed class TextLayoutTests : UiTestBase
     }
 
     [Fact]
-    public void Font_size_and_box_follow_the_canvas_scale()
+    public void FontSizeAndBoxFollowTheCanvasScale()
     {
         SetWindow(1280f, 720f);
         var text = MakeText("ab", new Vector2(300f, 60f), TextAlignment.LowerRight);
@@ -95,7 +95,7 @@ public sealed class TextLayoutTests : UiTestBase
     }
 
     [Fact]
-    public void The_layout_is_built_once_and_again_only_after_a_change()
+    public void TheLayoutIsBuiltOnceAndAgainOnlyAfterAChange()
     {
         SetWindow(1920f, 1080f);
         var text = MakeText("Level 3", new Vector2(300f, 60f));
@@ -116,7 +116,7 @@ public sealed class TextLayoutTests : UiTestBase
     }
 
     [Fact]
-    public void A_tag_whose_sprite_is_registered_later_appears_once_it_is()
+    public void ATagWhoseSpriteIsRegisteredLaterAppearsOnceItIs()
     {
         SetWindow(1920f, 1080f);
         var text = MakeText("<sprite=\"Late\" index=0>1", new Vector2(300f, 60f));

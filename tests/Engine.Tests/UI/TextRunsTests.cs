@@ -32,7 +32,7 @@ public sealed class TextRunsTests
     [InlineData("<SPRITE=\"A\"  index = 1 tint=1>", "[A#1]")]
     [InlineData("a<sprite=\"A\" index=1>b<sprite=\"B\" index=2>c", "a|[A#1]|b|[B#2]|c")]
     [InlineData("<sprite=\"A\" index=0><sprite=\"A\" index=0>", "[A#0]|[A#0]")]
-    public void Sprite_tags_become_sprite_runs(string input, string expected) => Assert.Equal(expected, Describe(input));
+    public void SpriteTagsBecomeSpriteRuns(string input, string expected) => Assert.Equal(expected, Describe(input));
 
     [Theory]
     [InlineData("<sprite=\"CashIcon\" index=x>")]
@@ -44,10 +44,10 @@ public sealed class TextRunsTests
     [InlineData("<b>bold</b>")]
     [InlineData("1 < 2 > 0")]
     [InlineData("<")]
-    public void Anything_but_a_well_formed_sprite_tag_is_shown_as_written(string input) => Assert.Equal(input, Describe(input));
+    public void AnythingButAWellFormedSpriteTagIsShownAsWritten(string input) => Assert.Equal(input, Describe(input));
 
     [Fact]
-    public void Lines_and_characters_outside_the_basic_plane_survive_parsing()
+    public void LinesAndCharactersOutsideTheBasicPlaneSurviveParsing()
     {
         Assert.Equal("a\nb\nc", Describe("a\r\nb\rc"));
         var runs = new TextRuns();

@@ -6,7 +6,7 @@ namespace Engine.Tests.UI;
 public sealed class UiAllocationTests : UiTestBase
 {
     [Fact]
-    public void Frames_with_a_still_interface_and_a_slider_being_dragged_allocate_nothing()
+    public void FramesWithAStillInterfaceAndASliderBeingDraggedAllocateNothing()
     {
         SetWindow(1920f, 1080f);
         var canvas = MakeCanvas();

@@ -44,7 +44,7 @@ public sealed class UiEventsTests : UiTestBase
     [InlineData(210f, 1070f, "Front")]   // the badge has no handler: the press bubbles to its parent
     [InlineData(700f, 1000f, "Popup")]   // the canvas with the higher order is on top
     [InlineData(1000f, 500f, null)]
-    public void A_press_goes_to_the_topmost_element_under_the_pointer(float x, float y, string? expected)
+    public void APressGoesToTheTopmostElementUnderThePointer(float x, float y, string? expected)
     {
         BuildScene();
         Source.PressPointer(0, new Vector2(x, y));
@@ -53,7 +53,7 @@ public sealed class UiEventsTests : UiTestBase
     }
 
     [Fact]
-    public void Pointers_are_tracked_by_id_and_each_release_reaches_its_own_element()
+    public void PointersAreTrackedByIdAndEachReleaseReachesItsOwnElement()
     {
         BuildScene();
         Source.PressPointer(3, new Vector2(50f, 1000f));
@@ -72,7 +72,7 @@ public sealed class UiEventsTests : UiTestBase
     }
 
     [Fact]
-    public void A_press_keeps_its_element_for_drags_and_the_release_even_outside_it()
+    public void APressKeepsItsElementForDragsAndTheReleaseEvenOutsideIt()
     {
         BuildScene();
         Source.PressPointer(0, new Vector2(50f, 1000f));
@@ -89,7 +89,7 @@ public sealed class UiEventsTests : UiTestBase
     }
 
     [Fact]
-    public void Drag_reports_position_and_delta_of_the_pointer()
+    public void DragReportsPositionAndDeltaOfThePointer()
     {
         BuildScene();
         var backRecorder = FindRecorder("Back");
@@ -102,7 +102,7 @@ public sealed class UiEventsTests : UiTestBase
     }
 
     [Fact]
-    public void A_press_that_starts_outside_never_drags_an_element_it_moves_over()
+    public void APressThatStartsOutsideNeverDragsAnElementItMovesOver()
     {
         BuildScene();
         Source.PressPointer(0, new Vector2(1000f, 500f));
@@ -115,7 +115,7 @@ public sealed class UiEventsTests : UiTestBase
     }
 
     [Fact]
-    public void A_click_needs_the_release_over_the_element_that_was_pressed()
+    public void AClickNeedsTheReleaseOverTheElementThatWasPressed()
     {
         BuildScene();
         Source.PressPointer(0, new Vector2(50f, 1000f));
@@ -128,7 +128,7 @@ public sealed class UiEventsTests : UiTestBase
     }
 
     [Fact]
-    public void Buttons_click_once_tint_while_pressed_and_ignore_pointers_when_not_interactable()
+    public void ButtonsClickOnceTintWhilePressedAndIgnorePointersWhenNotInteractable()
     {
         SetWindow(1920f, 1080f);
         var canvas = MakeCanvas();
@@ -160,7 +160,7 @@ public sealed class UiEventsTests : UiTestBase
     }
 
     [Fact]
-    public void A_failing_handler_is_logged_and_the_others_still_run()
+    public void AFailingHandlerIsLoggedAndTheOthersStillRun()
     {
         SetWindow(1920f, 1080f);
         var canvas = MakeCanvas();
@@ -179,7 +179,7 @@ public sealed class UiEventsTests : UiTestBase
     }
 
     [Fact]
-    public void Inactive_elements_are_neither_hit_nor_sent_events()
+    public void InactiveElementsAreNeitherHitNorSentEvents()
     {
         BuildScene();
         FindRecorder("Front").SceneObject.SetActive(false);

@@ -33,7 +33,7 @@ public sealed class WorldCanvasTests : UiTestBase
     }
 
     [Fact]
-    public void A_world_panel_stands_on_the_screen_point_of_its_target_and_follows_it()
+    public void AWorldPanelStandsOnTheScreenPointOfItsTargetAndFollowsIt()
     {
         var (canvas, panel, place) = BuildPanel();
         Frame();
@@ -46,7 +46,7 @@ public sealed class WorldCanvasTests : UiTestBase
     }
 
     [Fact]
-    public void A_world_panel_behind_the_camera_is_hidden_and_not_hit()
+    public void AWorldPanelBehindTheCameraIsHiddenAndNotHit()
     {
         var (canvas, _, place) = BuildPanel();
         Frame();
@@ -62,7 +62,7 @@ public sealed class WorldCanvasTests : UiTestBase
     }
 
     [Fact]
-    public void World_panels_draw_under_screen_canvases_of_the_same_order_and_far_ones_first()
+    public void WorldPanelsDrawUnderScreenCanvasesOfTheSameOrderAndFarOnesFirst()
     {
         var (near, _, _) = BuildPanel();
         var screen = MakeCanvas("Hud");
@@ -78,7 +78,7 @@ public sealed class WorldCanvasTests : UiTestBase
         Assert.Equal([far, near, screen], order);
     }
     [Fact]
-    public void Without_a_shown_view_a_world_panel_stays_put_until_a_pointer_looks_for_its_target()
+    public void WithoutAShownViewAWorldPanelStaysPutUntilAPointerLooksForItsTarget()
     {
         var (canvas, panel, place) = BuildPanel();
         Frame();

@@ -11,6 +11,7 @@ namespace Hotel.Tests.Autoplay;
 public sealed class AutoPlayerTests
 {
     [Fact]
+    [Trait("Category", "Long")]
     public void ARunBuysWhatAPlayerWouldFirstAndTheSameSeedBuysTheSameInTheSameOrder()
     {
         var first = PlayAndWatch(seed: 3, seconds: 240);
@@ -109,6 +110,7 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void TheBotFinishesTheFirstHotelAndSaysWhenItEntersTheSecond()
     {
         using var run = new AutoplayRun(seed: 1);

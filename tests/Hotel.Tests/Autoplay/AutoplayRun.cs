@@ -5,7 +5,7 @@ using Hotel.Autoplay;
 using Hotel.Core;
 using Hotel.Game;
 using Hotel.Game.States;
-using Hotel.Tests.Startup;
+using Hotel.Tests.Game;
 
 namespace Hotel.Tests.Autoplay;
 

@@ -1,4 +1,4 @@
-using Hotel.Tests.Config;
+using Hotel.Tests.Game.Config;
 
 namespace Hotel.Tests.Content;
 

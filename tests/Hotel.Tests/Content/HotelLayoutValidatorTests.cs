@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Hotel.Content;
 using Hotel.Game.Config;
-using Hotel.Tests.Config;
+using Hotel.Tests.Game.Config;
 
 namespace Hotel.Tests.Content;
 

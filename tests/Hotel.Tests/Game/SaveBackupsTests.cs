@@ -3,7 +3,6 @@ using Engine.Storage;
 using Hotel.Game;
 using Hotel.Game.Config;
 using Hotel.Game.States;
-using Hotel.Tests.Startup;
 
 namespace Hotel.Tests.Game;
 

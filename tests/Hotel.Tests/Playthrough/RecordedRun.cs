@@ -5,7 +5,7 @@ using Hotel.Game.States;
 using Hotel.Level.Actors.Player.States;
 using Hotel.Level.Economy.Cash;
 using Hotel.Playthrough;
-using Hotel.Tests.Startup;
+using Hotel.Tests.Game;
 
 namespace Hotel.Tests.Playthrough;
 

@@ -4,7 +4,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Hotel.Services;
 using Hotel.Tests.Core;
-using Hotel.Tests.Input;
+using Hotel.Tests.Level.Actors.Input;
 using EnginePlatform = Engine.Platform.Platform;
 
 namespace Hotel.Tests.Services;
@@ -33,7 +33,7 @@ public sealed class ScreenshotMakerTests : InputTestBase
     }
 
     [Fact]
-    public void The_C_key_saves_one_picture_named_after_the_local_time_into_the_data_folder()
+    public void TheCKeySavesOnePictureNamedAfterTheLocalTimeIntoTheDataFolder()
     {
         using var log = new LogCapture();
         Source.PressKey(Key.C);
@@ -48,7 +48,7 @@ public sealed class ScreenshotMakerTests : InputTestBase
     }
 
     [Fact]
-    public void Two_pictures_in_one_second_go_to_the_same_file_and_other_keys_take_none()
+    public void TwoPicturesInOneSecondGoToTheSameFileAndOtherKeysTakeNone()
     {
         Source.PressKey(Key.X);
         Frame();

@@ -4,14 +4,14 @@ using Hotel.Services.Ads;
 using Hotel.Services.Ads.Sdk;
 using Hotel.Services.Analytics;
 using Hotel.Services.Sound;
-using Hotel.Tests.Startup;
+using Hotel.Tests.Game;
 
 namespace Hotel.Tests.Services;
 
 public sealed class StartSceneServicesTests
 {
     [Fact]
-    public void The_start_scene_creates_the_services_and_the_banner_shows_once_the_splash_closes()
+    public void TheStartSceneCreatesTheServicesAndTheBannerShowsOnceTheSplashCloses()
     {
         using var run = new GameRun();
         // Past the fetch delay, then the shipped document's answer is awaited before the splash can close.

@@ -9,7 +9,7 @@ public sealed class BaseHudWithModelTests
 
     public BaseHudWithModelTests()
     {
-        World.Reset();
+        Engine.Core.World.Reset();
         // Not in any scene, so never started: binding must not wait for a start.
         _view = new SceneObject("Counter").AddComponent<CounterHudView>();
     }

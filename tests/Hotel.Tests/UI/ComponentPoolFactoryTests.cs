@@ -13,12 +13,12 @@ public sealed class ComponentPoolFactoryTests : IDisposable
 
     public ComponentPoolFactoryTests()
     {
-        World.Reset();
+        Engine.Core.World.Reset();
         _content = Root("Content");
         _storage = Root("Storage");
     }
 
-    public void Dispose() => World.Reset();
+    public void Dispose() => Engine.Core.World.Reset();
 
     private static SceneObject Root(string name)
     {
@@ -173,7 +173,7 @@ public sealed class ComponentPoolFactoryTests : IDisposable
         var inUse = pool.Get<PoolItem>()!;
 
         pool.Dispose();
-        World.FlushDestroyed();
+        Engine.Core.World.FlushDestroyed();
 
         Assert.True(inUse.SceneObject.IsDestroyed);
         Assert.Equal(0, _storage.Transform.ChildCount);

@@ -16,7 +16,7 @@ public sealed class HudManagerTests : IDisposable
 
     public HudManagerTests()
     {
-        World.Reset();
+        Engine.Core.World.Reset();
         Advertising.Current = _journal;
         _derived = Panel<DerivedPanelView>();
         _panel = Panel<PanelView>();
@@ -41,7 +41,7 @@ public sealed class HudManagerTests : IDisposable
     public void Dispose()
     {
         Advertising.Current = _previousAdvertising;
-        World.Reset();
+        Engine.Core.World.Reset();
     }
 
     [Fact]

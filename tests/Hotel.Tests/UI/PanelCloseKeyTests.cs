@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Hotel.Core.Injection;
 using Hotel.Game;
 using Hotel.Services;
-using Hotel.Tests.Input;
+using Hotel.Tests.Level.Actors.Input;
 using Hotel.UI;
 
 namespace Hotel.Tests.UI;
@@ -56,7 +56,7 @@ public sealed class PanelCloseKeyTests : InputTestBase
     }
 
     [Fact]
-    public void Escape_closes_the_closable_screen_drawn_on_top_whatever_was_opened_last()
+    public void EscapeClosesTheClosableScreenDrawnOnTopWhateverWasOpenedLast()
     {
         var panel = _huds.ShowAdditional<ClosablePanelMediator>("panel");
         var derived = _huds.ShowAdditional<ClosableDerivedMediator>();
@@ -70,7 +70,7 @@ public sealed class PanelCloseKeyTests : InputTestBase
     }
 
     [Fact]
-    public void Screens_that_cannot_be_closed_stay_while_the_closable_one_under_them_closes()
+    public void ScreensThatCannotBeClosedStayWhileTheClosableOneUnderThemCloses()
     {
         var derived = _huds.ShowAdditional<ClosableDerivedMediator>();
         var other = _huds.ShowAdditional<OtherPanelMediator>("other");
@@ -84,7 +84,7 @@ public sealed class PanelCloseKeyTests : InputTestBase
     }
 
     [Fact]
-    public void Holding_escape_closes_one_screen_only()
+    public void HoldingEscapeClosesOneScreenOnly()
     {
         _huds.ShowAdditional<ClosableDerivedMediator>();
         _huds.ShowAdditional<ClosablePanelMediator>("panel");

@@ -41,7 +41,7 @@ public sealed class BackGroundMusicTests : IDisposable
     }
 
     [Fact]
-    public void A_hotel_switch_cross_fades_to_the_next_hotels_piece()
+    public void AHotelSwitchCrossFadesToTheNextHotelsPiece()
     {
         Assert.Equal(0, _music.PlayingPiece);
         Assert.Equal(BackGroundMusic.MusicVolume, VolumeOf("sunny-lobby")!.Value, 3);
@@ -61,7 +61,7 @@ public sealed class BackGroundMusicTests : IDisposable
     }
 
     [Fact]
-    public void The_music_ducks_while_anything_covers_the_game_and_comes_back_after_the_last()
+    public void TheMusicDucksWhileAnythingCoversTheGameAndComesBackAfterTheLast()
     {
         var ad = new object();
         var pause = new object();
@@ -82,7 +82,7 @@ public sealed class BackGroundMusicTests : IDisposable
     }
 
     [Fact]
-    public void The_music_volume_setting_applies_at_once_and_muting_the_music_stops_it()
+    public void TheMusicVolumeSettingAppliesAtOnceAndMutingTheMusicStopsIt()
     {
         AudioMixer.MusicVolume = 0.5f;
         Assert.Equal(BackGroundMusic.MusicVolume * 0.5f, VolumeOf("sunny-lobby")!.Value, 3);

@@ -6,7 +6,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Hotel.Services.Settings;
 using Hotel.Services.Sound;
-using Hotel.Tests.Cash;
+using Hotel.Tests.Level.Economy.Cash;
 
 namespace Hotel.Tests.Services.Sound;
 
@@ -32,7 +32,7 @@ public sealed class GameSoundsTests : IDisposable
     private IEnumerable<AudioPlayCall> Plays(string prefix) => _audio.Plays.Where(p => p.Clip.Name.StartsWith(prefix, StringComparison.Ordinal));
 
     [Fact]
-    public void Collecting_at_a_thousand_frames_a_second_ticks_at_most_twenty_times_a_second_on_a_rising_run()
+    public void CollectingAtAThousandFramesASecondTicksAtMostTwentyTimesASecondOnARisingRun()
     {
         using var scene = new CashScene(frameDelta: 0.001f);
         var pile = scene.Pile(3000, new Vector3(2f, 0f, 3f), dollarsPerPack: 10);
@@ -52,7 +52,7 @@ public sealed class GameSoundsTests : IDisposable
     }
 
     [Fact]
-    public void A_pause_in_collecting_starts_the_run_again_and_the_sound_switch_silences_everything()
+    public void APauseInCollectingStartsTheRunAgainAndTheSoundSwitchSilencesEverything()
     {
         using var scene = new CashScene(frameDelta: 0.01f);
         var pile = scene.Pile(1000, new Vector3(2f, 0f, 3f), dollarsPerPack: 1);
@@ -78,7 +78,7 @@ public sealed class GameSoundsTests : IDisposable
     }
 
     [Fact]
-    public void Every_button_click_ticks_once_even_when_its_own_listener_asks_for_the_click_too()
+    public void EveryButtonClickTicksOnceEvenWhenItsOwnListenerAsksForTheClickToo()
     {
         using var scene = new CashScene();
         Listen(scene);
@@ -95,7 +95,7 @@ public sealed class GameSoundsTests : IDisposable
     }
 
     [Fact]
-    public void A_world_sound_pans_and_fades_with_its_distance_from_the_character_on_screen()
+    public void AWorldSoundPansAndFadesWithItsDistanceFromTheCharacterOnScreen()
     {
         using var scene = new CashScene();
         Listen(scene);

@@ -10,7 +10,7 @@ public class MusicTests
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void Each_piece_lasts_a_minute_and_a_half_and_loops_without_a_seam(int index)
+    public void EachPieceLastsAMinuteAndAHalfAndLoopsWithoutASeam(int index)
     {
         var piece = Soundtrack.Pieces[index];
         var clip = MusicLibrary.All()[index];
@@ -28,7 +28,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void The_pieces_differ_and_each_hotel_has_one()
+    public void ThePiecesDifferAndEachHotelHasOne()
     {
         var clips = MusicLibrary.All();
         Assert.Equal(3, clips.Length);
@@ -41,21 +41,21 @@ public class MusicTests
     [InlineData("A4", 69)]
     [InlineData("F#5", 78)]
     [InlineData("Bb3", 58)]
-    public void Notes_are_read_by_name_and_octave(string name, int midi) => Assert.Equal(midi, MusicRenderer.ParseNote(name));
+    public void NotesAreReadByNameAndOctave(string name, int midi) => Assert.Equal(midi, MusicRenderer.ParseNote(name));
 
     [Theory]
     [InlineData("C", new[] { 60, 64, 67 })]
     [InlineData("Am", new[] { 69, 72, 76 })]
     [InlineData("G7", new[] { 67, 71, 74, 77 })]
     [InlineData("Bbmaj7", new[] { 70, 74, 77, 81 })]
-    public void Chords_are_read_by_root_and_quality(string name, int[] notes) => Assert.Equal(notes, MusicRenderer.ParseChord(name));
+    public void ChordsAreReadByRootAndQuality(string name, int[] notes) => Assert.Equal(notes, MusicRenderer.ParseChord(name));
 
     [Theory]
     [InlineData("C5 - - - - - - - | C5 - - - - - - -", "the lead has 2 bars")]
     [InlineData("C5 - - - - - - |" + Bars7, "bar 1: 7 eighths")]
     [InlineData("- C5 - - - - - - |" + Bars7, "'-' holds no note")]
     [InlineData("H5 - - - - - - - |" + Bars7, "'H5' is not a note")]
-    public void A_malformed_piece_is_refused_naming_where(string lead, string fault)
+    public void AMalformedPieceIsRefusedNamingWhere(string lead, string fault)
     {
         var piece = Soundtrack.SunnyLobby with
         {

@@ -20,7 +20,7 @@ public class SoundPaletteTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Every_clip_starts_and_ends_in_silence_peaks_under_full_scale_and_is_what_it_claims(string name)
+    public void EveryClipStartsAndEndsInSilencePeaksUnderFullScaleAndIsWhatItClaims(string name)
     {
         var sound = Find(name);
         var samples = sound.Clip.Samples;
@@ -41,7 +41,7 @@ public class SoundPaletteTests
     }
 
     [Fact]
-    public void Every_cue_has_its_own_clip_and_the_collect_run_rises()
+    public void EveryCueHasItsOwnClipAndTheCollectRunRises()
     {
         var names = SoundPalette.Clips.Select(c => c.Clip.Name).ToList();
         Assert.Equal(Enum.GetValues<SoundCue>().Length, names.Count);
@@ -54,7 +54,7 @@ public class SoundPaletteTests
     }
 
     [Fact]
-    public void A_clip_is_rendered_once_and_then_shared()
+    public void AClipIsRenderedOnceAndThenShared()
     {
         Assert.Same(SoundPalette.Get(SoundCue.DeskBell).Clip, SoundPalette.Get(SoundCue.DeskBell).Clip);
         Assert.IsType<AudioClip>(SoundPalette.Get(SoundCue.LevelUp).Clip);

@@ -1,9 +1,0 @@
-using Hotel.Core;
-
-namespace Hotel.Tests.Player;
-
-/// <summary>An observer that hands every change to a callback.</summary>
-public sealed class ModelProbe(Action<Observable> changed) : IObserver
-{
-    public void OnObjectChanged(Observable observable) => changed(observable);
-}

@@ -1,9 +1,0 @@
-using Hotel.Core;
-
-namespace Hotel.Tests.Startup;
-
-/// <summary>A module view that lends its modules a journal.</summary>
-public sealed class ProbeModuleView : BehaviourComponent
-{
-    public List<string> Journal = new();
-}
