@@ -25,6 +25,13 @@ public sealed class Camera : Behaviour
     /// </summary>
     public static bool IsViewShown { get; set; } = true;
 
+    private Matrix4x4 _view;
+    private int _viewVersion;
+    private bool _viewKnown;
+    private Matrix4x4 _projection;
+    private Vector4 _projectionKey;
+    private bool _projectionKnown;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -50,22 +57,51 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            // Worked out again only after the camera's world pose may have changed: world panels and the pointer
+            // project dozens of points a frame through it.
             var t = Transform;
-            var rotation = t.Rotation;
-            var right = Vector3.Transform(Vector3.UnitX, rotation);
-            var up = Vector3.Transform(Vector3.UnitY, rotation);
-            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-            var eye = t.Position;
-            return new Matrix4x4(
-                right.X, up.X, -forward.X, 0f,
-                right.Y, up.Y, -forward.Y, 0f,
-                right.Z, up.Z, -forward.Z, 0f,
-                -Vector3.Dot(right, eye), -Vector3.Dot(up, eye), Vector3.Dot(forward, eye), 1f);
+            var version = t.WorldVersion;
+            if (_viewKnown && version == _viewVersion) return _view;
+            _view = ComputeView(t);
+            _viewVersion = version;
+            _viewKnown = true;
+            return _view;
         }
+    }
+
+    private static Matrix4x4 ComputeView(Transform t)
+    {
+        var rotation = t.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var eye = t.Position;
+        return new Matrix4x4(
+            right.X, up.X, -forward.X, 0f,
+            right.Y, up.Y, -forward.Y, 0f,
+            right.Z, up.Z, -forward.Z, 0f,
+            -Vector3.Dot(right, eye), -Vector3.Dot(up, eye), Vector3.Dot(forward, eye), 1f);
     }
 
     /// <summary>View-to-clip matrix (row vectors) with OpenGL's depth range -1..1.</summary>
     public Matrix4x4 GetProjectionMatrix(float aspect)
+    {
+        // Compared bit for bit, so a value that gives another matrix (-0 for 0) is never taken for the one kept.
+        var key = new Vector4(FieldOfView, Near, Far, aspect);
+        if (_projectionKnown && SameBits(key, _projectionKey)) return _projection;
+        _projection = ComputeProjection(aspect);
+        _projectionKey = key;
+        _projectionKnown = true;
+        return _projection;
+    }
+
+    private static bool SameBits(Vector4 a, Vector4 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private Matrix4x4 ComputeProjection(float aspect)
     {
         var f = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathEx.Deg2Rad * 0.5f);
         // A zero near plane or a far plane in front of it would leave no depth range at all.

@@ -93,6 +93,9 @@ public sealed class GameManager : IDisposable
     /// <summary>The items that need attention, in registration order.</summary>
     public IReadOnlyList<ItemController> Items => _items;
 
+    /// <summary>Goes up each time an item is registered or unregistered, so a reader can tell that <see cref="Items"/> changed without comparing it.</summary>
+    public int ItemsVersion { get; private set; }
+
     public void FireAddGameProgress(Vector3 position, int progressDelta) => ADD_GAME_PROGRESS.SafeInvoke(position, progressDelta);
 
     public void FirePlayOwedProgress(Vector3 position, int progressDelta) => PLAY_OWED_PROGRESS.SafeInvoke(position, progressDelta);
@@ -170,13 +173,14 @@ public sealed class GameManager : IDisposable
         ArgumentNullException.ThrowIfNull(item);
         if (_items.Contains(item)) return;
         _items.Add(item);
+        ItemsVersion++;
         ITEM_ADDED.SafeInvoke();
     }
 
     public void RemoveItem(ItemController item)
     {
         if (item == null) return;
-        _items.Remove(item);
+        if (_items.Remove(item)) ItemsVersion++;
     }
 
     /// <summary>The first room the reception may give to a guest.</summary>

@@ -41,8 +41,8 @@ public static class SoakProbe
     private static void AddPools(List<KeyValuePair<string, long>> figures)
     {
         var pools = new List<ComponentPoolFactory>();
-        for (var s = 0; s < SceneManager.LoadedSceneCount; s++) Collect(SceneManager.GetSceneAt(s), pools);
-        if (SceneManager.PersistentScene is { } kept) Collect(kept, pools);
+        for (var s = 0; s < SceneManager.LoadedSceneCount; s++) ComponentPoolFactory.CollectAwake(SceneManager.GetSceneAt(s), pools);
+        if (SceneManager.PersistentScene is { } kept) ComponentPoolFactory.CollectAwake(kept, pools);
         var sizes = new SortedDictionary<string, long>(StringComparer.Ordinal);
         foreach (var pool in pools)
         {
@@ -50,12 +50,5 @@ public static class SoakProbe
             sizes[name] = sizes.GetValueOrDefault(name) + pool.CountInstances + pool.CountIdle;
         }
         foreach (var pair in sizes) figures.Add(pair);
-    }
-
-    private static void Collect(Scene scene, List<ComponentPoolFactory> pools)
-    {
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
-            if (!roots[i].IsDestroyed) roots[i].GetComponentsInChildren(pools, includeInactive: true);
     }
 }

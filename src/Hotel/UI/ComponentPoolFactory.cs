@@ -10,6 +10,12 @@ namespace Hotel.UI;
 /// </summary>
 public sealed class ComponentPoolFactory : BehaviourComponent, IComponentPoolFactory
 {
+    // Every pool that woke and is not destroyed yet, so the soak figures find the pools without walking all the
+    // objects of every scene (tens of thousands in a late hotel) each minute. Destroyed ones are dropped when a
+    // pool wakes or the list is read; runs on other threads (tests) share it, hence the lock.
+    private static readonly List<ComponentPoolFactory> AwakePools = new();
+    private static readonly Lock AwakeLock = new();
+
     private readonly Prefab? _template;
     private readonly int _count;
     private readonly Transform _content;
@@ -44,9 +50,32 @@ public sealed class ComponentPoolFactory : BehaviourComponent, IComponentPoolFac
     /// <summary>Number of idle instances waiting in the pool.</summary>
     public int CountIdle => _pool.Count;
 
+    /// <summary>
+    /// Appends the pools that woke, are not destroyed and whose object is in <paramref name="scene"/>, in the
+    /// order they woke.
+    /// </summary>
+    public static void CollectAwake(Engine.Scenes.Scene scene, List<ComponentPoolFactory> results)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(results);
+        lock (AwakeLock)
+        {
+            DropDestroyed();
+            for (var i = 0; i < AwakePools.Count; i++)
+                if (ReferenceEquals(AwakePools[i].SceneObject.Scene, scene)) results.Add(AwakePools[i]);
+        }
+    }
+
+    private static void DropDestroyed() => AwakePools.RemoveAll(static pool => pool.IsDestroyed);
+
     protected override void Awake()
     {
         base.Awake();
+        lock (AwakeLock)
+        {
+            DropDestroyed();
+            AwakePools.Add(this);
+        }
         if (_instances.Count != 0) return;
         for (var i = 0; i < _count; i++)
         {

@@ -133,4 +133,49 @@ public class CameraTests
         World.Reset();
         Assert.Null(Camera.Main);
     }
+
+    [Fact]
+    public void The_projection_follows_every_change_of_the_camera_its_parents_and_its_settings()
+    {
+        var rig = new SceneObject("Rig");
+        var holder = new SceneObject("Holder");
+        holder.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        var camera = MakeCamera(Vector3.Zero);
+        camera.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var elsewhere = new SceneObject("Elsewhere");
+        elsewhere.Transform.Position = new Vector3(-3f, 1f, 2f);
+        var point = new Vector3(1.5f, -0.75f, 12f);
+        var screen = Screen;
+        foreach (var (what, change) in new (string, Action)[]
+                 {
+                     ("nothing", () => { }),
+                     ("camera moved", () => camera.Transform.LocalPosition = new Vector3(0.5f, 0.25f, -1f)),
+                     ("camera turned", () => camera.Transform.LocalRotation = MathEx.FromEulerDegrees(5f, -8f, 2f)),
+                     ("parent moved", () => holder.Transform.LocalPosition = new Vector3(-1f, 0.5f, 0f)),
+                     ("grandparent turned", () => rig.Transform.LocalRotation = MathEx.FromEulerDegrees(0f, 12f, 0f)),
+                     ("grandparent scaled", () => rig.Transform.LocalScale = new Vector3(2f, 2f, 2f)),
+                     ("camera moved to another parent", () => camera.Transform.SetParent(elsewhere.Transform, worldPositionStays: false)),
+                     ("field of view", () => camera.FieldOfView = 45f),
+                     ("near plane", () => camera.Near = 2f),
+                     ("far plane", () => camera.Far = 20f),
+                     ("window size", () => screen = new Vector2(800f, 800f)),
+                 })
+        {
+            change();
+            var seen = camera.WorldToScreen(point, screen);
+            var expected = Projected(camera, point, screen);
+            Assert.True(Vector3.Distance(expected, seen) < 1e-3f, $"after {what}: {seen}, expected {expected}");
+        }
+    }
+
+    // Worked out from the camera's world pose as it is now, without the camera's own matrices.
+    private static Vector3 Projected(Camera camera, Vector3 world, Vector2 screen)
+    {
+        var local = Vector3.Transform(world - camera.Transform.Position, Quaternion.Inverse(camera.Transform.Rotation));
+        var tanHalf = MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f);
+        var aspect = screen.X / screen.Y;
+        var x = local.X / (local.Z * tanHalf * aspect);
+        var y = local.Y / (local.Z * tanHalf);
+        return new Vector3((x + 1f) * 0.5f * screen.X, (1f - y) * 0.5f * screen.Y, local.Z);
+    }
 }

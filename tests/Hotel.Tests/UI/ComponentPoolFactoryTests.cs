@@ -192,4 +192,39 @@ public sealed class ComponentPoolFactoryTests : IDisposable
         Assert.Equal(0, pool.CountInstances);
         Assert.NotEmpty(log.Lines);
     }
+
+    [Fact]
+    public void TheAwakePoolsOfASceneAreFoundWhereverTheyHangUntilTheyAreDestroyed()
+    {
+        var scene = SceneManager.ActiveScene;
+        var plain = Pool(1);
+        var parent = Root("Parent");
+        var nested = parent.AddComponent(new ComponentPoolFactory(Template, 1, _content.Transform));
+        var deep = new SceneObject("Deep");
+        deep.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var underNested = deep.AddComponent(new ComponentPoolFactory(Template, 1, _content.Transform));
+        parent.SetActive(false);
+        var kept = Pool(1);
+        SceneObject.DontDestroyOnLoad(kept.SceneObject);
+        var doomed = Pool(1);
+
+        Assert.Equal([plain, nested, underNested, doomed], Found(scene));
+        Assert.Equal([kept], Found(SceneManager.PersistentScene!));
+
+        SceneObject.Destroy(doomed.SceneObject);
+        World.FlushDestroyed();
+        Assert.Equal([plain, nested, underNested], Found(scene));
+
+        // A reset run's pools are gone with it, even from the scene they were in.
+        World.Reset();
+        Assert.Empty(Found(scene));
+        Assert.Empty(Found(SceneManager.ActiveScene));
+    }
+
+    private static List<ComponentPoolFactory> Found(Scene scene)
+    {
+        var found = new List<ComponentPoolFactory>();
+        ComponentPoolFactory.CollectAwake(scene, found);
+        return found;
+    }
 }

@@ -157,15 +157,29 @@ public sealed class Guide : IDisposable
         var working = player?.CurrentState as PlayerOnItemState;
         if (model.Cash > _lastCash && working?.Item.Type == ItemType.CashPile) _did[(int)GuideStep.Collect] = true;
         _lastCash = model.Cash;
-        if (PurchasedRooms() > _startRooms) _did[(int)GuideStep.BuyRoom] = true;
-        var markers = _markers.Markers;
-        for (var i = 0; i < markers.Count && i < _startLvls.Length; i++)
-            if (_startLvls[i] >= 0 && markers[i].Owner!.Lvl > _startLvls[i]) _did[(int)GuideStep.Upgrade] = true;
+        // What was done stays done, and a finished guide reads none of it: the rooms and the levels are counted
+        // only while the answer can still change something.
+        if (Step < GuideStep.Done)
+        {
+            if (!_did[(int)GuideStep.BuyRoom] && PurchasedRooms() > _startRooms) _did[(int)GuideStep.BuyRoom] = true;
+            if (!_did[(int)GuideStep.Upgrade]) WatchUpgrades();
+        }
         if (player == null) return;
         var at = player.Transform.Position;
         if (Vector3.DistanceSquared(at, _lastSpot) > 0.0001f || working != null) _idle = 0f;
         else _idle += deltaTime;
         _lastSpot = at;
+    }
+
+    private void WatchUpgrades()
+    {
+        var markers = _markers.Markers;
+        for (var i = 0; i < markers.Count && i < _startLvls.Length; i++)
+        {
+            if (_startLvls[i] < 0 || markers[i].Owner!.Lvl <= _startLvls[i]) continue;
+            _did[(int)GuideStep.Upgrade] = true;
+            return;
+        }
     }
 
     private int PurchasedRooms()

@@ -213,9 +213,11 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         var slots = _itemsMap.Count;
         for (var i = 0; i < slots; i++)
         {
-            var room = _gameManager.FindAvailableRoom();
             var (item, reserved) = _itemsMap.GetAt(i);
-            if (reserved != null || room == null) continue;
+            if (reserved != null) continue;
+            // The search only for a slot that can take a room; when none is free, none is for the later slots either.
+            var room = _gameManager.FindAvailableRoom();
+            if (room == null) break;
             room.IsAvailable = false;
             _itemsMap.SetAt(i, room);
             item.Arm(Require().Model.UnitProceedTime);

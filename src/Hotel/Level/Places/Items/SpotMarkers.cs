@@ -40,6 +40,9 @@ public sealed class SpotMarkers : IDisposable
     private readonly List<Marker> _markers = new();
     private readonly int _inventoryMax;
     private float _time;
+    // The manager's item list as the markers last saw it: a frame reads whether a spot is registered from the
+    // marker, and walks the list again only after it changed.
+    private int _itemsVersion = -1;
 
     /// <param name="inventoryMax">How many rolls the player can carry; a shelf stops pulsing while the stack is full.</param>
     public SpotMarkers(GameManager manager, Timer timer, int inventoryMax)
@@ -87,6 +90,8 @@ public sealed class SpotMarkers : IDisposable
 
         public bool IsShown => Root.ActiveSelf;
         public bool IsPulsing { get; internal set; }
+
+        internal bool IsRegistered { get; set; }
 
         internal float Scale { get; set; } = 1f;
     }
@@ -178,11 +183,15 @@ public sealed class SpotMarkers : IDisposable
     {
         _time += deltaTime;
         var pulse = 1f + PulseAmount * MathF.Sin(_time * PulseRate * MathF.Tau);
+        if (_itemsVersion != _manager.ItemsVersion)
+        {
+            _itemsVersion = _manager.ItemsVersion;
+            for (var i = 0; i < _markers.Count; i++) _markers[i].IsRegistered = IsRegistered(_markers[i].Item);
+        }
         for (var i = 0; i < _markers.Count; i++)
         {
             var marker = _markers[i];
-            var registered = IsRegistered(marker.Item);
-            var (shown, active) = State(marker, registered);
+            var (shown, active) = State(marker, marker.IsRegistered);
             if (marker.Root.ActiveSelf != shown) marker.Root.SetActive(shown);
             marker.IsPulsing = shown && active;
             // Still rings are left alone, so their transforms stay unchanged from frame to frame.

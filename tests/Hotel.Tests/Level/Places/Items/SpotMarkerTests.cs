@@ -67,6 +67,32 @@ public sealed class SpotMarkerTests : IDisposable
     }
 
     [Fact]
+    public void ASpotsRingFollowsEveryRegistrationAndUnregistrationOfItsItem()
+    {
+        // The beds of an unbought room: nobody but this test registers them.
+        var room = _manager.Rooms.First(r => !r.Model.IsPurchased);
+        var bed = _markers.Markers.First(m => m.Kind == Kind.Work && ReferenceEquals(m.Item, room.Items[0]));
+        var other = room.Items.Count > 1 ? room.Items[1] : room.ItemBuyUpdate;
+        Assert.False(bed.IsShown);
+        foreach (var (change, shown) in new (Action, bool)[]
+                 {
+                     (() => _manager.AddItem(bed.Item), true),
+                     (() => _manager.AddItem(other), true),
+                     (() => _manager.RemoveItem(other), true),
+                     (() => _manager.RemoveItem(bed.Item), false),
+                     (() => _manager.RemoveItem(bed.Item), false),
+                     (() => { _manager.AddItem(bed.Item); _manager.RemoveItem(bed.Item); }, false),
+                     (() => { _manager.AddItem(other); _manager.AddItem(bed.Item); }, true),
+                 })
+        {
+            change();
+            _run.Host.RunFrames(1);
+            Assert.Equal(shown, bed.IsShown);
+            Assert.Equal(shown, bed.IsPulsing);
+        }
+    }
+
+    [Fact]
     public void APileShowsForABoughtPlaceAndPulsesOnlyWhileItHoldsCash()
     {
         var reception = _manager.Reception!;
