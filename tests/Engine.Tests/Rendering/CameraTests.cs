@@ -135,7 +135,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_projection_follows_every_change_of_the_camera_its_parents_and_its_settings()
+    public void TheProjectionFollowsEveryChangeOfTheCameraItsParentsAndItsSettings()
     {
         var rig = new SceneObject("Rig");
         var holder = new SceneObject("Holder");

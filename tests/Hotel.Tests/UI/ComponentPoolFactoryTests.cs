@@ -212,11 +212,11 @@ public sealed class ComponentPoolFactoryTests : IDisposable
         Assert.Equal([kept], Found(SceneManager.PersistentScene!));
 
         SceneObject.Destroy(doomed.SceneObject);
-        World.FlushDestroyed();
+        Engine.Core.World.FlushDestroyed();
         Assert.Equal([plain, nested, underNested], Found(scene));
 
         // A reset run's pools are gone with it, even from the scene they were in.
-        World.Reset();
+        Engine.Core.World.Reset();
         Assert.Empty(Found(scene));
         Assert.Empty(Found(SceneManager.ActiveScene));
     }
