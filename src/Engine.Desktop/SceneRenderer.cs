@@ -70,6 +70,17 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Renderers whose world matrix and bounds were worked out again in the last frame (their transform changed).</summary>
     public int BoundsUpdates => _drawList.BoundsUpdates;
 
+    /// <summary>The scene's instanced groups of the last frame.</summary>
+    internal ReadOnlySpan<InstanceGroup> SceneGroups => _drawList.Batches.Groups;
+
+    /// <summary>The shadow map's groups of the last frame: the casters that move (drawn every frame) and the settled ones (drawn when their map is made again).</summary>
+    internal ReadOnlySpan<InstanceGroup> MovingCasterGroups => _movingCasters.Groups;
+
+    internal ReadOnlySpan<InstanceGroup> SettledCasterGroups => _settledCasters.Groups;
+
+    /// <summary>Triangles of one instance of a group's mesh.</summary>
+    internal int TrianglesOf(in InstanceGroup group) => _meshes.Get(group.Shape, group.Coarse).TriangleCount;
+
     public void Step(float deltaTime)
     {
         if (_disposed) return;
