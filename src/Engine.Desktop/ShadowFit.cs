@@ -21,6 +21,13 @@ internal sealed class ShadowFit
     /// <summary>Round casters narrower than this go into the map with their coarse mesh.</summary>
     private const float CoarseCasterSize = 0.6f;
 
+    /// <summary>
+    /// Round casters that move (characters' parts, mostly) and are narrower than this go into the map coarse: they are
+    /// drawn into it every frame, and an eight-sided outline strays from the round one by under 4% of its width,
+    /// which the map's texels and its soft edge do not show.
+    /// </summary>
+    private const float CoarseMovingCasterSize = 1.2f;
+
     /// <summary>The volume's side grows in steps of this many world units, so it does not change size every frame.</summary>
     private const float SideStep = 4f;
 
@@ -84,7 +91,7 @@ internal sealed class ShadowFit
             var size = MathF.Max(b.Extents.X, b.Extents.Y) * 2f;
             if (size < MinCasterSize) continue;
             var shape = list.OpaqueCandidateShape(i);
-            var coarse = PrimitiveGeometry.HasCoarse(shape) && size < CoarseCasterSize;
+            var coarse = PrimitiveGeometry.HasCoarse(shape) && size < (isMoving ? CoarseMovingCasterSize : CoarseCasterSize);
             (isMoving ? moving : settled).Add(shape, list.OpaqueCandidateMatrix(i), list.OpaqueCandidateColor(i), coarse);
         }
         moving.Pack();
