@@ -114,6 +114,7 @@ internal sealed class HotelComparison(BenchOptions options)
             Frame(host);
         }
         for (var i = 0; i < options.Warmup; i++) Frame(host);
+        var redraws = host.Renderer!.SettledMapRedraws;
         for (var i = 0; i < options.PerRound; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -122,6 +123,7 @@ internal sealed class HotelComparison(BenchOptions options)
             side.Add(Ms(end - start), Ms(_beforeScene.Stamp - start), Ms(_afterScene.Stamp - _beforeScene.Stamp));
         }
         var renderer = host.Renderer!;
+        side.SettledRedraws += renderer.SettledMapRedraws - redraws;
         side.Note(renderer.CandidateCount, renderer.DrawnCount, renderer.DrawCalls, renderer.ShadowCasterCount, renderer.SceneTriangles, renderer.ShadowTriangles);
         side.Groups = Describe(renderer, "scene", renderer.SceneGroups) + Describe(renderer, "moving casters", renderer.MovingCasterGroups)
                       + Describe(renderer, "settled casters", renderer.SettledCasterGroups);
@@ -188,6 +190,9 @@ internal sealed class HotelComparison(BenchOptions options)
         /// <summary>What the last load's last frame drew, mesh by mesh.</summary>
         public string Groups { get; set; } = "";
 
+        /// <summary>Timed frames that drew the settled casters' shadow map again.</summary>
+        public int SettledRedraws { get; set; }
+
         public double Median => Quantile(0.5);
 
         public void Add(double frame, double game, double scene)
@@ -203,7 +208,7 @@ internal sealed class HotelComparison(BenchOptions options)
         public void Print(TextWriter o) =>
             o.WriteLine($"  {name,-28}        {Quantile(0.5),7:0.000} {Quantile(0.1),6:0.000} {Quantile(0.9),6:0.000}   {_candidates,8} / {_drawn,-8}   {_calls,10}  {_casters,14}"
                         + $"{Environment.NewLine}  {"",-28}        (median: game {Quantile(0.5, _game):0.000}, scene {(options.Split ? "drawn" : "submitted")} {Quantile(0.5, _scene):0.000}, interface and present the rest; "
-                        + $"triangles: scene {_triangles}, shadow map {_shadowTriangles})"
+                        + $"triangles: scene {_triangles}, shadow map {_shadowTriangles}; settled shadow map drawn again in {SettledRedraws} of {_count} frames)"
                         + Environment.NewLine + Groups);
 
         private double Quantile(double q, double[]? samples = null)

@@ -64,6 +64,9 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Renderers drawn into a shadow map in the last frame (the settled ones only when their map was drawn again).</summary>
     public int ShadowCasterCount { get; private set; }
 
+    /// <summary>Frames so far in which the settled casters' shadow map was drawn again (something settled, woke or went).</summary>
+    public int SettledMapRedraws { get; private set; }
+
     /// <summary>Round shadows drawn under characters in the last frame.</summary>
     public int BlobCount { get; private set; }
 
@@ -130,6 +133,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         {
             if (settledChanged)
             {
+                SettledMapRedraws++;
                 _settledInstances.Upload(_settledCasters.Packed);
                 DrawShadowMap(_settledMap, true, _settledCasters, _settledInstances);
             }
