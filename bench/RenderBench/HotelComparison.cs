@@ -114,6 +114,7 @@ internal sealed class HotelComparison(BenchOptions options)
             Frame(host);
         }
         for (var i = 0; i < options.Warmup; i++) Frame(host);
+        var redraws = host.Renderer!.SettledMapRedraws;
         for (var i = 0; i < options.PerRound; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -122,7 +123,28 @@ internal sealed class HotelComparison(BenchOptions options)
             side.Add(Ms(end - start), Ms(_beforeScene.Stamp - start), Ms(_afterScene.Stamp - _beforeScene.Stamp));
         }
         var renderer = host.Renderer!;
+        side.SettledRedraws += renderer.SettledMapRedraws - redraws;
         side.Note(renderer.CandidateCount, renderer.DrawnCount, renderer.DrawCalls, renderer.ShadowCasterCount, renderer.SceneTriangles, renderer.ShadowTriangles);
+        side.Groups = Describe(renderer, "scene", renderer.SceneGroups) + Describe(renderer, "moving casters", renderer.MovingCasterGroups)
+                      + Describe(renderer, "settled casters", renderer.SettledCasterGroups);
+    }
+
+    /// <summary>Instances and triangles of each mesh in one list of groups, the most triangles first.</summary>
+    private static string Describe(SceneRenderer renderer, string what, ReadOnlySpan<InstanceGroup> groups)
+    {
+        var rows = new List<(string Mesh, int Instances, int Triangles)>();
+        foreach (var g in groups)
+        {
+            var mesh = g.Shape + (g.Coarse ? " coarse" : "") + (g.Mirrored ? " mirrored" : "") + (g.Translucent ? " translucent" : "");
+            var at = rows.FindIndex(r => r.Mesh == mesh);
+            var row = (mesh, g.Count, g.Count * renderer.TrianglesOf(g));
+            if (at < 0) rows.Add(row);
+            else rows[at] = (mesh, rows[at].Instances + row.Item2, rows[at].Triangles + row.Item3);
+        }
+        var text = new System.Text.StringBuilder($"      {what}: {rows.Sum(r => r.Triangles)} triangles in {groups.Length} groups{Environment.NewLine}");
+        foreach (var r in rows.OrderByDescending(r => r.Triangles))
+            text.AppendLine($"        {r.Mesh,-28} {r.Instances,7} instances {r.Triangles,8} triangles");
+        return text.ToString();
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -165,6 +187,12 @@ internal sealed class HotelComparison(BenchOptions options)
 
         public string? Save => save;
 
+        /// <summary>What the last load's last frame drew, mesh by mesh.</summary>
+        public string Groups { get; set; } = "";
+
+        /// <summary>Timed frames that drew the settled casters' shadow map again.</summary>
+        public int SettledRedraws { get; set; }
+
         public double Median => Quantile(0.5);
 
         public void Add(double frame, double game, double scene)
@@ -180,7 +208,8 @@ internal sealed class HotelComparison(BenchOptions options)
         public void Print(TextWriter o) =>
             o.WriteLine($"  {name,-28}        {Quantile(0.5),7:0.000} {Quantile(0.1),6:0.000} {Quantile(0.9),6:0.000}   {_candidates,8} / {_drawn,-8}   {_calls,10}  {_casters,14}"
                         + $"{Environment.NewLine}  {"",-28}        (median: game {Quantile(0.5, _game):0.000}, scene {(options.Split ? "drawn" : "submitted")} {Quantile(0.5, _scene):0.000}, interface and present the rest; "
-                        + $"triangles: scene {_triangles}, shadow map {_shadowTriangles})");
+                        + $"triangles: scene {_triangles}, shadow map {_shadowTriangles}; settled shadow map drawn again in {SettledRedraws} of {_count} frames)"
+                        + Environment.NewLine + Groups);
 
         private double Quantile(double q, double[]? samples = null)
         {

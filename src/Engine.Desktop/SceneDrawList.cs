@@ -35,6 +35,7 @@ internal sealed class SceneDrawList
     private Color[] _slotColors = new Color[256];
     private int[] _slotMovedAt = new int[256];
     private bool[] _slotOpaque = new bool[256];
+    private bool[] _slotCharacter = new bool[256];
     private int _slotCount;
     private int _collects;
 
@@ -117,6 +118,13 @@ internal sealed class SceneDrawList
     /// <summary>Round meshes that would cover fewer pixels across than this are drawn with their coarse version.</summary>
     public const float CoarseBelowPixels = 12f;
 
+    /// <summary>
+    /// The same for the parts of characters (objects under an enabled animator): many small round parts that keep
+    /// moving, where an eight-sided outline strays from the round one by under half a pixel at this size (measured
+    /// across the part's bounding box, which is about 1.7 times a ball's width).
+    /// </summary>
+    public const float CharacterCoarseBelowPixels = 24f;
+
     /// <summary>Everything enabled, with no view to leave anything out.</summary>
     public void Collect() => Collect(null);
 
@@ -143,7 +151,7 @@ internal sealed class SceneDrawList
         for (var s = 0; s < SceneManager.LoadedSceneCount; s++)
         {
             var roots = SceneManager.GetSceneAt(s).RootObjects;
-            for (var i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, false, frustum);
+            for (var i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, false, false, frustum);
         }
         OpaqueCount = Count;
         for (var i = 0; i < _translucentCount; i++) Append(ref _drawn, Count++, _translucent[i]);
@@ -161,20 +169,21 @@ internal sealed class SceneDrawList
         {
             var slot = _drawn[i];
             var shape = _slotShapes[slot];
-            var coarse = pixelsAtUnitDistance > 0f && PrimitiveGeometry.HasCoarse(shape) && IsSmallOnScreen(_slotBounds[slot], eye, pixelsAtUnitDistance);
+            var below = _slotCharacter[slot] ? CharacterCoarseBelowPixels : CoarseBelowPixels;
+            var coarse = pixelsAtUnitDistance > 0f && PrimitiveGeometry.HasCoarse(shape) && IsSmallOnScreen(_slotBounds[slot], eye, pixelsAtUnitDistance, below);
             Batches.Add(shape, _slotModels[slot], _slotColors[slot], coarse);
         }
         AddInstanceSets(frustum);
         Batches.Pack();
     }
 
-    private static bool IsSmallOnScreen(in WorldBounds bounds, Vector3 eye, float pixelsAtUnitDistance)
+    private static bool IsSmallOnScreen(in WorldBounds bounds, Vector3 eye, float pixelsAtUnitDistance, float belowPixels)
     {
         var across = bounds.Extents.Length() * 2f * pixelsAtUnitDistance;
-        return across < CoarseBelowPixels * Vector3.Distance(bounds.Center, eye);
+        return across < belowPixels * Vector3.Distance(bounds.Center, eye);
     }
 
-    private void Walk(SceneObject obj, in Matrix4x4 parentWorld, bool parentChanged, ViewFrustum? frustum)
+    private void Walk(SceneObject obj, in Matrix4x4 parentWorld, bool parentChanged, bool inCharacter, ViewFrustum? frustum)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var t = obj.Transform;
@@ -198,21 +207,22 @@ internal sealed class SceneDrawList
         ref readonly var objectWorld = ref _objectWorlds[k];
 
         var components = obj.Components;
+        for (var i = 0; !inCharacter && i < components.Count; i++) inCharacter = components[i] is Animator { Enabled: true, IsDestroyed: false };
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component is MeshRenderer { Enabled: true, IsDestroyed: false } renderer) AddRenderer(renderer, objectWorld, changed, frustum);
+            if (component is MeshRenderer { Enabled: true, IsDestroyed: false } renderer) AddRenderer(renderer, objectWorld, changed, inCharacter, frustum);
             else if (component is Animator { Enabled: true, IsDestroyed: false }) AddBlob(objectWorld, frustum);
             else if (component is MeshInstances { Enabled: true, IsDestroyed: false, Count: > 0 } set) AddInstanceSet(set, objectWorld);
         }
 
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, _objectWorlds[k], changed, frustum);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, _objectWorlds[k], changed, inCharacter, frustum);
     }
 
     private int _previousSlots;
 
-    private void AddRenderer(MeshRenderer renderer, in Matrix4x4 objectWorld, bool moved, ViewFrustum? frustum)
+    private void AddRenderer(MeshRenderer renderer, in Matrix4x4 objectWorld, bool moved, bool inCharacter, ViewFrustum? frustum)
     {
         var j = _slotCount++;
         if (j == _slots.Length) GrowSlots();
@@ -246,6 +256,7 @@ internal sealed class SceneDrawList
         }
         if (settled && _slotOpaque[j] != opaque) SettledVersion++;
         _slotOpaque[j] = opaque;
+        _slotCharacter[j] = inCharacter;
         _slotColors[j] = color;
         if (opaque) Append(ref _opaqueSlots, OpaqueCandidateCount++, j);
         if (frustum is { } view && !view.Intersects(_slotBounds[j])) return;
@@ -311,6 +322,7 @@ internal sealed class SceneDrawList
         Array.Resize(ref _slotColors, size);
         Array.Resize(ref _slotMovedAt, size);
         Array.Resize(ref _slotOpaque, size);
+        Array.Resize(ref _slotCharacter, size);
     }
 
     private static void Append(ref int[] list, int index, int value)

@@ -64,11 +64,25 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Renderers drawn into a shadow map in the last frame (the settled ones only when their map was drawn again).</summary>
     public int ShadowCasterCount { get; private set; }
 
+    /// <summary>Frames so far in which the settled casters' shadow map was drawn again (something settled, woke or went).</summary>
+    public int SettledMapRedraws { get; private set; }
+
     /// <summary>Round shadows drawn under characters in the last frame.</summary>
     public int BlobCount { get; private set; }
 
     /// <summary>Renderers whose world matrix and bounds were worked out again in the last frame (their transform changed).</summary>
     public int BoundsUpdates => _drawList.BoundsUpdates;
+
+    /// <summary>The scene's instanced groups of the last frame.</summary>
+    internal ReadOnlySpan<InstanceGroup> SceneGroups => _drawList.Batches.Groups;
+
+    /// <summary>The shadow map's groups of the last frame: the casters that move (drawn every frame) and the settled ones (drawn when their map is made again).</summary>
+    internal ReadOnlySpan<InstanceGroup> MovingCasterGroups => _movingCasters.Groups;
+
+    internal ReadOnlySpan<InstanceGroup> SettledCasterGroups => _settledCasters.Groups;
+
+    /// <summary>Triangles of one instance of a group's mesh.</summary>
+    internal int TrianglesOf(in InstanceGroup group) => _meshes.Get(group.Shape, group.Coarse).TriangleCount;
 
     public void Step(float deltaTime)
     {
@@ -119,6 +133,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         {
             if (settledChanged)
             {
+                SettledMapRedraws++;
                 _settledInstances.Upload(_settledCasters.Packed);
                 DrawShadowMap(_settledMap, true, _settledCasters, _settledInstances);
             }

@@ -18,8 +18,22 @@ internal sealed class ShadowFit
     /// <summary>Casters narrower than this (world units, as the sun sees them) are left out of the map.</summary>
     public const float MinCasterSize = 0.1f;
 
+    /// <summary>
+    /// Moving casters narrower than this are left out of the map: a character's hands, ears, cheeks, nose and the small
+    /// bits of its hair and hat, whose shadows would be a few texels at the edge of the shadow of the head or arm they
+    /// sit on. They are drawn into the map every frame, and there are many of them.
+    /// </summary>
+    public const float MinMovingCasterSize = 0.16f;
+
     /// <summary>Round casters narrower than this go into the map with their coarse mesh.</summary>
     private const float CoarseCasterSize = 0.6f;
+
+    /// <summary>
+    /// Round casters that move (characters' parts, mostly) and are narrower than this go into the map coarse: they are
+    /// drawn into it every frame, and an eight-sided outline strays from the round one by under 4% of its width,
+    /// which the map's texels and its soft edge do not show.
+    /// </summary>
+    private const float CoarseMovingCasterSize = 1.2f;
 
     /// <summary>The volume's side grows in steps of this many world units, so it does not change size every frame.</summary>
     private const float SideStep = 4f;
@@ -82,9 +96,9 @@ internal sealed class ShadowFit
             far = MathF.Max(far, b.Center.Z + b.Extents.Z);
             // Too small to throw a shadow a texel or two across: buttons, eyes, the odd coin.
             var size = MathF.Max(b.Extents.X, b.Extents.Y) * 2f;
-            if (size < MinCasterSize) continue;
+            if (size < (isMoving ? MinMovingCasterSize : MinCasterSize)) continue;
             var shape = list.OpaqueCandidateShape(i);
-            var coarse = PrimitiveGeometry.HasCoarse(shape) && size < CoarseCasterSize;
+            var coarse = PrimitiveGeometry.HasCoarse(shape) && size < (isMoving ? CoarseMovingCasterSize : CoarseCasterSize);
             (isMoving ? moving : settled).Add(shape, list.OpaqueCandidateMatrix(i), list.OpaqueCandidateColor(i), coarse);
         }
         moving.Pack();

@@ -108,13 +108,15 @@ public sealed partial class GameWindowTests : IDisposable
             var player = play.GameManager!.Player!;
             var joystick = entry.Context.Get<GameView>().Joystick!;
             for (var i = 0; i < 5; i++) host.RunFrame();
-            // The chest of the red uniform, facing the camera.
+            // The chest of the red uniform, facing the camera. Its brass buttons run down the middle, right past the
+            // aim point and the collar is just above it, so a good part of the square around the point is red, not the point itself.
             var bodyOnScreen = Camera.Main!.WorldToScreen(player.View.AimPosition, host.ScreenSize);
             using (var shot = Capture(host, "play"))
             {
                 Assert.True(shot.DistinctColours(5000) > 20, "The hotel frame is (nearly) one colour.");
-                var pixel = shot.Pixel(bodyOnScreen.X, bodyOnScreen.Y);
-                Assert.True(pixel.R > pixel.B + 60 && pixel.R > pixel.G + 60, $"No red-coated player at ({bodyOnScreen.X:0}, {bodyOnScreen.Y:0}): {pixel}.");
+                var chest = new Rect(bodyOnScreen.X - 10f, bodyOnScreen.Y - 10f, 21f, 21f);
+                var red = shot.Count(chest, p => p.R > p.B + 60 && p.R > p.G + 60);
+                Assert.True(red > 21 * 21 / 4, $"No red-coated player around ({bodyOnScreen.X:0}, {bodyOnScreen.Y:0}): {red} of {21 * 21} pixels red.");
             }
 
             // Press (nothing shows), first movement (the joystick appears there), then a steer and a steer beyond the rim.
@@ -328,12 +330,14 @@ public sealed partial class GameWindowTests : IDisposable
             Assert.True(Distance(expected, actual) <= 6, $"{what} at ({x:0}, {y:0}): expected {expected}, got {actual}");
         }
 
-        public int Count(Rect area, UiColor color, int tolerance)
+        public int Count(Rect area, UiColor color, int tolerance) => Count(area, p => Distance(color, p) <= tolerance);
+
+        public int Count(Rect area, Func<UiColor, bool> match)
         {
             var n = 0;
             for (var y = Math.Max(0, (int)area.Y); y < Math.Min(_image.Height, (int)area.YMax); y++)
             for (var x = Math.Max(0, (int)area.X); x < Math.Min(_image.Width, (int)area.XMax); x++)
-                if (Distance(color, Pixel(x, y)) <= tolerance) n++;
+                if (match(Pixel(x, y))) n++;
             return n;
         }
 

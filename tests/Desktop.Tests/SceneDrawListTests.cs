@@ -290,6 +290,42 @@ public class SceneDrawListTests
         Assert.Equal(1, list.OpaqueCandidateCount);
     }
 
+    [Theory]
+    // A ball 10 from the eye at 100 pixels a unit at unit distance: its bounds are 17.3 px across per unit of its size.
+    [InlineData(0.5f, true, true)]
+    [InlineData(1f, false, true)]
+    [InlineData(2f, false, false)]
+    public void RoundPartsSmallOnScreenAreDrawnCoarseAndACharactersUpToTwiceTheSize(float size, bool plainCoarse, bool characterCoarse)
+    {
+        World.Reset();
+        var plain = new SceneObject("Lamp");
+        plain.Transform.LocalPosition = new Vector3(-1f, 0f, 10f);
+        plain.Transform.LocalScale = new Vector3(size);
+        AddRenderer(plain).Shape = PrimitiveShape.Sphere;
+        SceneManager.ActiveScene.Add(plain);
+        var guest = new SceneObject("Guest");
+        guest.AddComponent<Engine.Animation.Animator>();
+        var head = new SceneObject("Head");
+        head.Transform.SetParent(guest.Transform, worldPositionStays: false);
+        head.Transform.LocalPosition = new Vector3(1f, 0f, 10f);
+        head.Transform.LocalScale = new Vector3(size);
+        AddRenderer(head, Color.FromHex("#FF0000")).Shape = PrimitiveShape.Sphere;
+        SceneManager.ActiveScene.Add(guest);
+
+        var list = new SceneDrawList();
+        list.Collect(null, Vector3.Zero, 100f);
+
+        bool CoarseOf(Color color)
+        {
+            var packed = list.Batches.Packed;
+            foreach (var group in list.Batches.Groups)
+                for (var i = group.Start; i < group.Start + group.Count; i++)
+                    if (packed[i].R == color.R && packed[i].G == color.G && packed[i].B == color.B) return group.Coarse;
+            throw new InvalidOperationException($"Nothing drawn in {color}.");
+        }
+        Assert.Equal((plainCoarse, characterCoarse), (CoarseOf(Color.White), CoarseOf(Color.FromHex("#FF0000"))));
+    }
+
     [Fact]
     public void CharactersGetARoundShadowAtTheirFeetWhenInView()
     {

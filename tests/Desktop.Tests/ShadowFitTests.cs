@@ -68,6 +68,45 @@ public class ShadowFitTests
     }
 
     [Fact]
+    public void SmallPartsStayOutOfTheMapWhileTheyMoveAndRoundOnesThatMoveGoInCoarse()
+    {
+        World.Reset();
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0f, 10f, -8f);
+        cameraObject.Transform.LookAt(Vector3.Zero);
+        SceneManager.ActiveScene.Add(cameraObject);
+        Box("Floor", new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0.1f, 20f));
+        // A small part, 0.13 across as the sun sees its box (over the 0.1 of a speck, under the 0.16 of a moving part), and a head-sized ball.
+        Box("Hand", new Vector3(1f, 1f, 0f), new Vector3(0.075f, 0.075f, 0.075f));
+        var ball = Box("Ball", new Vector3(-1f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        ball.Shape = PrimitiveShape.Sphere;
+        var fit = new ShadowFit();
+        var settled = new InstanceBatches();
+        var moving = new InstanceBatches();
+        var list = new SceneDrawList();
+        var frustum = new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f));
+        var t = camera.Transform;
+        var reach = ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far);
+
+        list.Collect(frustum);
+        Assert.True(fit.Fit(list, Sun, reach, 1024, settled, moving, out _));
+        // New, so moving: the hand is left out, the ball goes in with its coarse mesh.
+        Assert.Equal(new List<float> { -1f, 0f }, Xs(moving));
+        Assert.Contains(moving.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && g.Coarse);
+
+        for (var i = 0; i < SceneDrawList.SettleWalks + 1; i++)
+        {
+            list.Collect(frustum);
+            Assert.True(fit.Fit(list, Sun, reach, 1024, settled, moving, out _));
+        }
+        // Settled, both go into the kept map, drawn once: the hand too, and the ball round.
+        Assert.Equal(new List<float> { -1f, 0f, 1f }, Xs(settled));
+        Assert.Contains(settled.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && !g.Coarse);
+        Assert.Equal(0, moving.InstanceCount);
+    }
+
+    [Fact]
     public void TheKeptMapIsDrawnAgainOnlyWhenASettledCasterMovesOrTheViewMovesOn()
     {
         World.Reset();

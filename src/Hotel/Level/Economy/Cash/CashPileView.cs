@@ -12,8 +12,11 @@ namespace Hotel.Level.Economy.Cash;
 /// The pile of note packs on a place where its fees land, bound to the place's model: its <c>Cash</c> is drawn as
 /// whole packs laid out in slots, three to a row and two rows to a layer, filled in a snake. The view only asks for
 /// packs to fly in or out; the cash module flies them and keeps the slots in step. A pack that lies on its slot is
-/// no scene object: the pile keeps it as a position and draws all of them itself, as instances of each part of a
-/// pack (<see cref="CashPrefabs.Parts"/>); only packs on their way onto the pile are objects.
+/// no scene object: the pile keeps it as a position and draws them itself, as instances of each part of a
+/// pack (<see cref="CashPrefabs.Parts"/>); only packs on their way onto the pile are objects. Layers lie a millimetre
+/// apart and a pack is far thicker, so in a column of resting packs (one slot of every layer) most packs lie inside
+/// the ones around them: the pile draws the bottom and the top pack of each run of resting packs in a column and
+/// one every <see cref="DrawnLayerStep"/> layers between, whose boxes together fill the same space as all of them.
 /// </summary>
 public class CashPileView : BehaviourWithModel<EntityModel>
 {
@@ -35,6 +38,12 @@ public class CashPileView : BehaviourWithModel<EntityModel>
 #pragma warning restore IDE1006
     private const int PacksPerLayer = _packsCountX * _packsCountZ;
 
+    /// <summary>
+    /// Layers between two drawn packs of a column: less than a pack's thickness (the thinnest of its parts) in layers,
+    /// so the drawn packs overlap and nothing between them shows.
+    /// </summary>
+    public static readonly int DrawnLayerStep = (int)(ThinnestPart() * 0.9f / _packSizeY);
+
     /// <summary>A new pack should fly onto this pile, to the slot at the given world position.</summary>
     public event Action<CashPileView, Vector3>? CASH_FLY_TO_PILE;
 
@@ -46,9 +55,10 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     private readonly List<Vector3> _packPositions = new();
     // Slot i: the pack flying onto it, or null once it lies there.
     private readonly List<CashController?> _slots = new();
-    // The slot of each instance (the same in every part), and the instance of each slot (-1 while its pack flies).
+    // The slot of each instance (the same in every part), and the instance of each slot (-1 while its pack flies or is not drawn).
     private readonly List<int> _instanceSlots = new();
     private readonly List<int> _slotInstances = new();
+    private int _restingCount;
     private MeshInstances[]? _parts;
     private long _cash;
 
@@ -73,16 +83,19 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     /// <summary>Packs lying on the pile or flying onto it; slot i holds the i-th.</summary>
     public int PackCount => _slots.Count;
 
-    /// <summary>Packs lying on their slots (drawn by the pile itself).</summary>
-    public int RestingCount => _instanceSlots.Count;
+    /// <summary>Packs lying on their slots (drawn by the pile itself, where they can be seen).</summary>
+    public int RestingCount => _restingCount;
+
+    /// <summary>Resting packs the pile draws: the others lie inside them.</summary>
+    public int DrawnCount => _instanceSlots.Count;
 
     /// <summary>The pack flying onto <paramref name="slot"/>, or null when the pack there lies on it.</summary>
     public CashController? FlyingOnto(int slot) => _slots[slot];
 
     /// <summary>Whether the pack in <paramref name="slot"/> lies on it.</summary>
-    public bool IsResting(int slot) => _slotInstances[slot] >= 0;
+    public bool IsResting(int slot) => _slots[slot] == null;
 
-    /// <summary>The instance sets that draw the resting packs, one per part of a pack (empty before the first pack lands).</summary>
+    /// <summary>The instance sets that draw the resting packs that can be seen, one per part of a pack (empty before the first pack lands).</summary>
     public ReadOnlySpan<MeshInstances> Parts => _parts;
 
     /// <summary>The pile content the view last drew.</summary>
@@ -201,12 +214,20 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         var cash = _slots[slot];
         var instance = _slotInstances[slot];
         if (instance >= 0) RemoveInstance(instance);
+        if (cash == null) _restingCount--;
         _slots.RemoveAt(slot);
         _slotInstances.RemoveAt(slot);
         if (slot < _slots.Count)
         {
-            for (var i = 0; i < _instanceSlots.Count; i++)
-                if (_instanceSlots[i] > slot) _instanceSlots[i]--;
+            // Every slot above took the place of the one below it: drawn again from where they now lie.
+            _instanceSlots.Clear();
+            for (var i = 0; i < _slotInstances.Count; i++) _slotInstances[i] = -1;
+            foreach (var part in _parts ?? []) part.Clear();
+            for (var column = 0; column < PacksPerLayer; column++) ShowColumn(column);
+        }
+        else if (_slots.Count > 0)
+        {
+            ShowColumn(slot % PacksPerLayer);
         }
         return cash;
     }
@@ -221,12 +242,46 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         _slots.Clear();
         _slotInstances.Clear();
         _instanceSlots.Clear();
+        _restingCount = 0;
         if (_parts != null)
             foreach (var part in _parts) part.Clear();
         _cash = 0;
     }
 
     private void Rest(int slot)
+    {
+        _restingCount++;
+        ShowColumn(slot % PacksPerLayer);
+    }
+
+    /// <summary>
+    /// Draws the resting packs of one column (the slots <paramref name="column"/>, + 6, + 12, …) that can be seen: the
+    /// bottom and top one of each run of resting packs, and one every <see cref="DrawnLayerStep"/> layers between.
+    /// </summary>
+    private void ShowColumn(int column)
+    {
+        var count = _slots.Count;
+        var lastDrawn = -1;
+        var below = false;
+        for (var slot = column; slot < count; slot += PacksPerLayer)
+        {
+            var resting = _slots[slot] == null;
+            var layer = slot / PacksPerLayer;
+            var wanted = false;
+            if (resting)
+            {
+                var above = slot + PacksPerLayer < count && _slots[slot + PacksPerLayer] == null;
+                wanted = !below || !above || layer - lastDrawn >= DrawnLayerStep;
+                if (wanted) lastDrawn = layer;
+            }
+            below = resting;
+            var instance = _slotInstances[slot];
+            if (wanted && instance < 0) AddInstance(slot);
+            else if (!wanted && instance >= 0) RemoveInstance(instance);
+        }
+    }
+
+    private void AddInstance(int slot)
     {
         var parts = EnsureParts();
         // The pack lies in world space at its slot, as a pack object would; the instances live in the pile's space.
@@ -236,9 +291,17 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         _instanceSlots.Add(slot);
     }
 
+    private static float ThinnestPart()
+    {
+        var thinnest = float.MaxValue;
+        foreach (var part in CashPrefabs.Parts) thinnest = MathF.Min(thinnest, part.Size.Y);
+        return thinnest;
+    }
+
     private void RemoveInstance(int instance)
     {
         var parts = _parts!;
+        _slotInstances[_instanceSlots[instance]] = -1;
         for (var i = 0; i < parts.Length; i++) parts[i].RemoveAt(instance);
         // The last instance took the place of the removed one.
         var last = _instanceSlots.Count - 1;

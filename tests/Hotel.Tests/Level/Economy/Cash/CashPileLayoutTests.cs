@@ -47,6 +47,26 @@ public sealed class CashPileLayoutTests : IDisposable
         for (var i = 0; i < expected.Count; i++) Near(expected[i], actual[i]);
     }
 
+    /// <summary>
+    /// Every pack the pile draws lies in a slot, and every one of the first <paramref name="count"/> slots is drawn or
+    /// lies between two drawn packs of its column close enough to overlap (less than the thinnest part of a pack apart),
+    /// so the pile looks as if every pack were drawn.
+    /// </summary>
+    private static void AssertEveryPackShows(CashPileView view, int count)
+    {
+        var slots = Slots(view, count);
+        var drawn = DrawnPacks(view);
+        Assert.All(drawn, d => Assert.Contains(slots, s => Vector3.Distance(s, d) < 1e-5f));
+        var thinnest = CashPrefabs.Parts.Min(p => p.Size.Y);
+        foreach (var slot in slots)
+        {
+            var column = drawn.Where(d => MathF.Abs(d.X - slot.X) < 1e-5f && MathF.Abs(d.Z - slot.Z) < 1e-5f).Select(d => d.Y).ToList();
+            var below = column.Where(y => y <= slot.Y + 1e-6f).DefaultIfEmpty(float.NegativeInfinity).Max();
+            var above = column.Where(y => y >= slot.Y - 1e-6f).DefaultIfEmpty(float.PositiveInfinity).Min();
+            Assert.True(above - below < thinnest, $"The pack at {slot} is neither drawn nor inside drawn ones (drawn below at {below}, above at {above}).");
+        }
+    }
+
     private static List<CashController> Flying(CashPileView view)
     {
         var flying = new List<CashController>();
@@ -106,8 +126,35 @@ public sealed class CashPileLayoutTests : IDisposable
         Assert.Equal(0, _scene.Pool.CountInstances);
         Assert.All(flying, c => Assert.Null(c.State));
         Assert.All(flying, c => Assert.False(c.View.IsTrailShown));
-        AllNear(Slots(pile.View, packs), DrawnPacks(pile.View));
+        AssertEveryPackShows(pile.View, packs);
         Assert.Equal(cash, pile.View.DrawnCash);
+    }
+
+    [Fact]
+    public void ATallPileDrawsOnlyThePacksThatShowAndTheOnesUnderneathComeToLightAsPacksLeaveOrFlyIn()
+    {
+        var pile = _scene.Pile(CashPileView.MaxPacks * 10L, Spot);
+        _scene.RunFrames(1);
+        Land();
+        Assert.Equal(CashPileView.MaxPacks, pile.View.RestingCount);
+        // Six columns, each drawn at its bottom, its top and a few layers between.
+        Assert.InRange(pile.View.DrawnCount, 6, 6 * 5);
+        AssertEveryPackShows(pile.View, CashPileView.MaxPacks);
+
+        // Eight packs leave from the top: those under them show.
+        pile.Model.Cash -= 80;
+        pile.Model.SetChanged();
+        Assert.Equal(CashPileView.MaxPacks - 8, pile.View.RestingCount);
+        AssertEveryPackShows(pile.View, CashPileView.MaxPacks - 8);
+
+        // Four fly back in: while they fly, the packs under them are the tops of their columns; landed, they are.
+        pile.Model.Cash += 40;
+        pile.Model.SetChanged();
+        AssertEveryPackShows(pile.View, CashPileView.MaxPacks - 8);
+        Land();
+        Assert.Equal(CashPileView.MaxPacks - 4, pile.View.RestingCount);
+        AssertEveryPackShows(pile.View, CashPileView.MaxPacks - 4);
+        Assert.InRange(pile.View.DrawnCount, 6, 6 * 5);
     }
 
     [Fact]
