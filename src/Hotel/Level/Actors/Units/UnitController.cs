@@ -64,6 +64,12 @@ public class UnitController : IDisposable
 
     public void SwitchToState(UnitState state) => _stateManager.SwitchToState(state);
 
+    /// <summary>Switches to the unit's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : UnitState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>The unit's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : UnitState, new() => _stateManager.Reuse<TState>();
+
     /// <summary>
     /// From now until the block calls it to a cabin, the guest follows <paramref name="toilet"/>'s line: it walks
     /// up when the line moves and to its cabin when called.
@@ -79,12 +85,13 @@ public class UnitController : IDisposable
 
     /// <summary>
     /// Starts the controller over for a new guest on the same character (the view came back out of its pool): no
-    /// state, no area, no toilet line. The context and the state machine it made are kept, so a guest costs nothing.
+    /// state, no area, no toilet line. The context, the state machine it made and its states are kept, so a guest
+    /// costs nothing.
     /// </summary>
     public void Restart(int index)
     {
         StopWaitingForCabine();
-        _stateManager.Dispose();
+        _stateManager.Leave();
         _view.Index = index;
         _view.Agent.Speed = _model.WalkSpeed;
         Area = 0;
@@ -114,12 +121,12 @@ public class UnitController : IDisposable
         if (unit != this || _waitingToilet == null) return;
         var toilet = _waitingToilet;
         StopWaitingForCabine();
-        SwitchToState(new UnitWalkToToiletState(toilet, cabine));
+        SwitchToState(Reuse<UnitWalkToToiletState>().To(toilet, cabine));
     }
 
     private void OnCustomerMoved(UnitController unit, Transform place)
     {
         if (unit != this) return;
-        SwitchToState(new UnitWalkState(place.Position));
+        SwitchToState(Reuse<UnitWalkState>().To(place.Position));
     }
 }

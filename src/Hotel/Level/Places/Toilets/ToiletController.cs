@@ -78,7 +78,7 @@ public class ToiletController : EntityController, IDisposable
         _itemBuyUpdate = new ItemController(buySpot.Transform, parts.GameConfig.BuyUpdateRadius, buySpot.Type);
         _line = new LineController(route);
 
-        _stateManager.SwitchToState(new ToiletInitializeState());
+        _stateManager.SwitchToState<ToiletInitializeState>();
     }
 
     public ToiletModel Model => _model;
@@ -110,6 +110,12 @@ public class ToiletController : EntityController, IDisposable
     public int GetTotalReward() => _model.PurchaseProgressReward;
 
     public void SwitchToState(ToiletState state) => _stateManager.SwitchToState(state);
+
+    /// <summary>Switches to this machine's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : ToiletState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>This machine's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : ToiletState, new() => _stateManager.Reuse<TState>();
 
     public void FireCameraZoomIn(Transform target) => CAMERA_ZOOM_IN.SafeInvoke(target);
 

@@ -13,7 +13,6 @@ public class ElevatorPurchasedState : ElevatorState
     private const float _openDoorDistance = 5.0f;
 
     [Inject] private GameManager _gameManager = null!;
-    private bool _subscribed;
 
     public override void Initialize()
     {
@@ -22,17 +21,8 @@ public class ElevatorPurchasedState : ElevatorState
         view.MeshesHolder?.SetActive(true);
         ApplyLevel(_gameManager.Model.LoadLvl());
         _gameManager.AddItem(_elevator.ShowHudItem);
-        _gameManager.LEVEL_CHANGED += ApplyLevel;
-        _timer.ONE_SECOND_TICK += OnSecondTick;
-        _subscribed = true;
-    }
-
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.LEVEL_CHANGED -= ApplyLevel;
-        _timer.ONE_SECOND_TICK -= OnSecondTick;
+        Listen(_gameManager.LevelChangedHandlers, static (ElevatorPurchasedState s, int lvl) => s.ApplyLevel(lvl));
+        Listen(_timer.OneSecondTickHandlers, static (ElevatorPurchasedState s) => s.OnSecondTick());
     }
 
     /// <summary>
