@@ -19,8 +19,8 @@ public class UnitController : IDisposable
     private readonly StateManager<UnitState> _stateManager;
     private readonly UnitView _view;
     private readonly UnitModel _model;
-    private readonly Action<UnitController, ItemToiletController> _onCustomerCalled;
-    private readonly Action<UnitController, Transform> _onCustomerMoved;
+    // What the guest listens to while it waits in a toilet line.
+    private readonly Subscriptions _waiting;
     private ToiletController? _waitingToilet;
 
     /// <summary>The guest has walked out of the hotel.</summary>
@@ -48,8 +48,7 @@ public class UnitController : IDisposable
         var config = context.Get<GameConfig>();
         _model = new UnitModel(config.CustomerWalkSpeed, config.PlayerRotationSpeed);
         view.Agent.Speed = config.CustomerWalkSpeed;
-        _onCustomerCalled = OnCustomerCalled;
-        _onCustomerMoved = OnCustomerMoved;
+        _waiting = new Subscriptions(this);
     }
 
     public UnitView View => _view;
@@ -79,8 +78,8 @@ public class UnitController : IDisposable
         ArgumentNullException.ThrowIfNull(toilet);
         StopWaitingForCabine();
         _waitingToilet = toilet;
-        toilet.CUSTOMER_CALLED += _onCustomerCalled;
-        toilet.Line.CUSTOMER_MOVED += _onCustomerMoved;
+        _waiting.Listen(toilet.CustomerCalledHandlers, static (UnitController u, UnitController unit, ItemToiletController cabine) => u.OnCustomerCalled(unit, cabine));
+        _waiting.Listen(toilet.Line.CustomerMovedHandlers, static (UnitController u, UnitController unit, Transform place) => u.OnCustomerMoved(unit, place));
     }
 
     /// <summary>
@@ -97,11 +96,14 @@ public class UnitController : IDisposable
         Area = 0;
     }
 
-    /// <summary>Ends the state machine; the view goes back to its pool with the owner.</summary>
+    /// <summary>
+    /// Ends the state machine; the view goes back to its pool with the owner. The states are kept: the owner may
+    /// <see cref="Restart"/> the controller for the next guest on the same character.
+    /// </summary>
     public void Dispose()
     {
         StopWaitingForCabine();
-        _stateManager.Dispose();
+        _stateManager.Leave();
     }
 
     public void FireUnitRemove() => ON_REMOVE.SafeInvoke(this);
@@ -111,8 +113,7 @@ public class UnitController : IDisposable
     private void StopWaitingForCabine()
     {
         if (_waitingToilet == null) return;
-        _waitingToilet.CUSTOMER_CALLED -= _onCustomerCalled;
-        _waitingToilet.Line.CUSTOMER_MOVED -= _onCustomerMoved;
+        _waiting.Release();
         _waitingToilet = null;
     }
 
