@@ -49,7 +49,7 @@ internal sealed class GuestBenchHotel : IDisposable
         World.Reset();
         // Information lines off, as in a player's build: a state switch then writes nothing.
         Hotel.Core.Log.IsLogsEnabled = false;
-        Preferences.Store = FullyBought(hireCleaners);
+        Preferences.Store = TestSupport.BoughtHotels.FullyBought(HotelNumber, hireCleaners);
         EnginePlatform.Current = new HeadlessPlatform();
         Audio.Backend = new NullAudioBackend();
         // As in a run without a window: nobody sees the characters, so no pose is applied.
@@ -78,6 +78,7 @@ internal sealed class GuestBenchHotel : IDisposable
         // The entity module builds the cleaners the save has bought, as in play; the bench only counts them.
         _cleaners.AddRange(((EntityModule)play.LevelModules[1]).Cleaners);
         GatherSpots(play.LevelView.SceneObject);
+        MakeGuestCharacters();
     }
 
     /// <summary>Spots guests walk between.</summary>
@@ -102,6 +103,24 @@ internal sealed class GuestBenchHotel : IDisposable
             view.Agent.Speed = speed;
             _walkers.Add(guest);
         }
+        // The walkers took the spare characters; the reception's guests get spares of their own again.
+        MakeGuestCharacters();
+    }
+
+    /// <summary>
+    /// Makes more characters of every look than the reception ever has guests at once, so a pool making one more
+    /// (the growth of a hotel, not its running) is not measured.
+    /// </summary>
+    private void MakeGuestCharacters()
+    {
+        const int perLook = 32;
+        var made = new List<UnitView>(perLook);
+        foreach (var pool in _moduleView.Customers)
+        {
+            made.Clear();
+            for (var i = 0; i < perLook; i++) made.Add(pool.Get<UnitView>()!);
+            foreach (var character in made) pool.Release(character);
+        }
     }
 
     /// <summary>Fails the benchmark when the hotel is not doing what it is meant to measure.</summary>
@@ -124,21 +143,6 @@ internal sealed class GuestBenchHotel : IDisposable
         foreach (var walker in _walkers) walker.Dispose();
         Host.Dispose();
         World.Reset();
-    }
-
-    private static MemoryPreferenceStore FullyBought(bool hireCleaners)
-    {
-        var layout = HotelLayouts.Load(HotelNumber);
-        var store = new MemoryPreferenceStore();
-        store.SetString("model", "{\"Cash\":0,\"Hotel\":" + HotelNumber + ",\"Inventories\":[]}");
-        store.SetInt("HotelLvl" + HotelNumber, layout.Areas.Count + 1);
-        store.SetInt($"LvlHotel{HotelNumber}Reception0", layout.Reception!.Config.Lvls.Length - 1);
-        foreach (var area in layout.Areas) store.SetInt($"IsPurchasedHotel{HotelNumber}Area{area.Config.Number}", 1);
-        foreach (var room in layout.Rooms) store.SetInt($"IsPurchasedHotel{HotelNumber}Room{room.Config.Number}", 1);
-        foreach (var toilet in layout.Toilets) store.SetInt($"IsPurchasedHotel{HotelNumber}WC{toilet.Config.Number}", 1);
-        if (hireCleaners)
-            foreach (var cleaner in layout.Cleaners) store.SetInt($"IsPurchasedHotel{HotelNumber}Cleaner{cleaner.Config.Number}", 1);
-        return store;
     }
 
     private void GatherSpots(SceneObject level)

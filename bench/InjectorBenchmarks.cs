@@ -46,7 +46,5 @@ public class InjectorBenchmarks
         public Context Context => _context;
 
         public override void Initialize() { }
-
-        public override void Dispose() { }
     }
 }

@@ -52,6 +52,12 @@ public sealed class Timer
         remove => _oneSecondTickListener.Remove(value);
     }
 
+    /// <summary>The handlers of <see cref="TICK"/>, for a state's <c>Listen</c>.</summary>
+    public IHandlerList<Action> TickHandlers => _tickListener;
+
+    /// <summary>The handlers of <see cref="ONE_SECOND_TICK"/>, for a state's <c>Listen</c>.</summary>
+    public IHandlerList<Action> OneSecondTickHandlers => _oneSecondTickListener;
+
     /// <summary>Handlers listening now, for soak figures.</summary>
     public int TickListenerCount => _tickListener.Count;
 

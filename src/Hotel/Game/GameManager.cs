@@ -25,37 +25,105 @@ namespace Hotel.Game;
 public sealed class GameManager : IDisposable
 {
     private readonly List<ItemController> _items = new();
+    // Lists rather than delegates: subscribing and leaving during play allocate nothing.
+    private readonly EventList<Vector3, int> _addGameProgress = new();
+    private readonly EventList<Vector3, int> _playOwedProgress = new();
+    private readonly EventList<int> _progressChanged = new();
+    private readonly EventList<int> _levelChanged = new();
+    private readonly EventList<AreaController> _areaPurchased = new();
+    private readonly EventList<Vector3> _flyToRemoveCash = new();
+    private readonly EventList _itemAdded = new();
+    private readonly EventList<Vector3, int> _notificationNeedLvl = new();
+    private readonly EventList<InventoryType, Vector3, Vector3, float> _flyInventoryItem = new();
+    private readonly EventList _elevatorPurchased = new();
+    private readonly EventList<int> _cashRewarded = new();
 
     /// <summary>Progress points earned at a world position.</summary>
-    public event Action<Vector3, int>? ADD_GAME_PROGRESS;
+    public event Action<Vector3, int> ADD_GAME_PROGRESS
+    {
+        add => _addGameProgress.Add(value);
+        remove => _addGameProgress.Remove(value);
+    }
 
     /// <summary>Progress points already saved as owed (by <see cref="GameModel.SaveProgressOwed"/>) fly now from a world position.</summary>
-    public event Action<Vector3, int>? PLAY_OWED_PROGRESS;
+    public event Action<Vector3, int> PLAY_OWED_PROGRESS
+    {
+        add => _playOwedProgress.Add(value);
+        remove => _playOwedProgress.Remove(value);
+    }
 
     /// <summary>The hotel's progress changed.</summary>
-    public event Action<int>? PROGRESS_CHANGED;
+    public event Action<int> PROGRESS_CHANGED
+    {
+        add => _progressChanged.Add(value);
+        remove => _progressChanged.Remove(value);
+    }
 
     /// <summary>The hotel's level changed.</summary>
-    public event Action<int>? LEVEL_CHANGED;
+    public event Action<int> LEVEL_CHANGED
+    {
+        add => _levelChanged.Add(value);
+        remove => _levelChanged.Remove(value);
+    }
 
-    public event Action<AreaController>? AREA_PURCHASED;
+    public event Action<AreaController> AREA_PURCHASED
+    {
+        add => _areaPurchased.Add(value);
+        remove => _areaPurchased.Remove(value);
+    }
 
     /// <summary>The player pays cash towards a world position.</summary>
-    public event Action<Vector3>? FLY_TO_REMOVE_CASH;
+    public event Action<Vector3> FLY_TO_REMOVE_CASH
+    {
+        add => _flyToRemoveCash.Add(value);
+        remove => _flyToRemoveCash.Remove(value);
+    }
 
     /// <summary>An item joined the registry.</summary>
-    public event Action? ITEM_ADDED;
+    public event Action ITEM_ADDED
+    {
+        add => _itemAdded.Add(value);
+        remove => _itemAdded.Remove(value);
+    }
 
     /// <summary>The player stands on a spot that needs a higher level: the spot's position and that level.</summary>
-    public event Action<Vector3, int>? ON_NOTIFICATION_NEED_LVL;
+    public event Action<Vector3, int> ON_NOTIFICATION_NEED_LVL
+    {
+        add => _notificationNeedLvl.Add(value);
+        remove => _notificationNeedLvl.Remove(value);
+    }
 
     /// <summary>A carried item flies: its kind, start, end and flight time in seconds.</summary>
-    public event Action<InventoryType, Vector3, Vector3, float>? FLY_INVENTORY_ITEM;
+    public event Action<InventoryType, Vector3, Vector3, float> FLY_INVENTORY_ITEM
+    {
+        add => _flyInventoryItem.Add(value);
+        remove => _flyInventoryItem.Remove(value);
+    }
 
-    public event Action? ELEVATOR_PURCHASED;
+    public event Action ELEVATOR_PURCHASED
+    {
+        add => _elevatorPurchased.Add(value);
+        remove => _elevatorPurchased.Remove(value);
+    }
 
     /// <summary>The wallet was given cash that came off no pile (a level-up, an advertisement, the developer panel).</summary>
-    public event Action<int>? CASH_REWARDED;
+    public event Action<int> CASH_REWARDED
+    {
+        add => _cashRewarded.Add(value);
+        remove => _cashRewarded.Remove(value);
+    }
+
+    /// <summary>The handlers of <see cref="PROGRESS_CHANGED"/>, for a state's <c>Listen</c>.</summary>
+    public IHandlerList<Action<int>> ProgressChangedHandlers => _progressChanged;
+
+    /// <summary>The handlers of <see cref="LEVEL_CHANGED"/>, for a state's <c>Listen</c>.</summary>
+    public IHandlerList<Action<int>> LevelChangedHandlers => _levelChanged;
+
+    /// <summary>The handlers of <see cref="AREA_PURCHASED"/>, for a state's <c>Listen</c>.</summary>
+    public IHandlerList<Action<AreaController>> AreaPurchasedHandlers => _areaPurchased;
+
+    /// <summary>The handlers of <see cref="ITEM_ADDED"/>, for a state's <c>Listen</c>.</summary>
+    public IHandlerList<Action> ItemAddedHandlers => _itemAdded;
 
     public GameManager(GameConfig config)
     {
@@ -96,29 +164,29 @@ public sealed class GameManager : IDisposable
     /// <summary>Goes up each time an item is registered or unregistered, so a reader can tell that <see cref="Items"/> changed without comparing it.</summary>
     public int ItemsVersion { get; private set; }
 
-    public void FireAddGameProgress(Vector3 position, int progressDelta) => ADD_GAME_PROGRESS.SafeInvoke(position, progressDelta);
+    public void FireAddGameProgress(Vector3 position, int progressDelta) => _addGameProgress.Invoke(position, progressDelta);
 
-    public void FirePlayOwedProgress(Vector3 position, int progressDelta) => PLAY_OWED_PROGRESS.SafeInvoke(position, progressDelta);
+    public void FirePlayOwedProgress(Vector3 position, int progressDelta) => _playOwedProgress.Invoke(position, progressDelta);
 
-    public void FireProgressChanged(int progress) => PROGRESS_CHANGED.SafeInvoke(progress);
+    public void FireProgressChanged(int progress) => _progressChanged.Invoke(progress);
 
-    public void FireLevelChanged(int lvl) => LEVEL_CHANGED.SafeInvoke(lvl);
+    public void FireLevelChanged(int lvl) => _levelChanged.Invoke(lvl);
 
-    public void FireAreaPurchased(AreaController area) => AREA_PURCHASED.SafeInvoke(area);
+    public void FireAreaPurchased(AreaController area) => _areaPurchased.Invoke(area);
 
     public void FireFlyToRemoveCash(Vector3 endPosition)
     {
         GameSounds.PlayAt(SoundCue.PayNote, endPosition);
-        FLY_TO_REMOVE_CASH.SafeInvoke(endPosition);
+        _flyToRemoveCash.Invoke(endPosition);
     }
 
-    public void FireNotificationNeedLvl(Vector3 itemPosition, int lvl) => ON_NOTIFICATION_NEED_LVL.SafeInvoke(itemPosition, lvl);
+    public void FireNotificationNeedLvl(Vector3 itemPosition, int lvl) => _notificationNeedLvl.Invoke(itemPosition, lvl);
 
     /// <summary>
     /// Stands the player still: it looks for no item until it has walked, so the spot it stands on is not
     /// used again in this visit of it.
     /// </summary>
-    public void PausePlayer() => Player?.SwitchToState(new Level.Actors.Player.States.PlayerPauseState());
+    public void PausePlayer() => Player?.SwitchToState<Level.Actors.Player.States.PlayerPauseState>();
 
     /// <summary>
     /// The player stepped on a spot that needs level <paramref name="lvl"/>: the notice shows once for this visit
@@ -133,11 +201,11 @@ public sealed class GameManager : IDisposable
     }
 
     public void FireFlyInventoryItem(InventoryType type, Vector3 startPosition, Vector3 endPosition, float flyTime) =>
-        FLY_INVENTORY_ITEM.SafeInvoke(type, startPosition, endPosition, flyTime);
+        _flyInventoryItem.Invoke(type, startPosition, endPosition, flyTime);
 
-    public void FireElevatorPurchased() => ELEVATOR_PURCHASED.SafeInvoke();
+    public void FireElevatorPurchased() => _elevatorPurchased.Invoke();
 
-    public void FireCashRewarded(int amount) => CASH_REWARDED.SafeInvoke(amount);
+    public void FireCashRewarded(int amount) => _cashRewarded.Invoke(amount);
 
     /// <summary>Gives the wallet <paramref name="amount"/> cash that comes off no pile, and saves it.</summary>
     public void RewardCash(int amount)
@@ -152,20 +220,18 @@ public sealed class GameManager : IDisposable
     /// <summary>The handlers each level event has now, in declaration order; for soak figures, so it may allocate.</summary>
     public KeyValuePair<string, int>[] ListenerCounts() =>
     [
-        new(nameof(ADD_GAME_PROGRESS), Count(ADD_GAME_PROGRESS)),
-        new(nameof(PLAY_OWED_PROGRESS), Count(PLAY_OWED_PROGRESS)),
-        new(nameof(PROGRESS_CHANGED), Count(PROGRESS_CHANGED)),
-        new(nameof(LEVEL_CHANGED), Count(LEVEL_CHANGED)),
-        new(nameof(AREA_PURCHASED), Count(AREA_PURCHASED)),
-        new(nameof(FLY_TO_REMOVE_CASH), Count(FLY_TO_REMOVE_CASH)),
-        new(nameof(ITEM_ADDED), Count(ITEM_ADDED)),
-        new(nameof(ON_NOTIFICATION_NEED_LVL), Count(ON_NOTIFICATION_NEED_LVL)),
-        new(nameof(FLY_INVENTORY_ITEM), Count(FLY_INVENTORY_ITEM)),
-        new(nameof(ELEVATOR_PURCHASED), Count(ELEVATOR_PURCHASED)),
-        new(nameof(CASH_REWARDED), Count(CASH_REWARDED)),
+        new(nameof(ADD_GAME_PROGRESS), _addGameProgress.Count),
+        new(nameof(PLAY_OWED_PROGRESS), _playOwedProgress.Count),
+        new(nameof(PROGRESS_CHANGED), _progressChanged.Count),
+        new(nameof(LEVEL_CHANGED), _levelChanged.Count),
+        new(nameof(AREA_PURCHASED), _areaPurchased.Count),
+        new(nameof(FLY_TO_REMOVE_CASH), _flyToRemoveCash.Count),
+        new(nameof(ITEM_ADDED), _itemAdded.Count),
+        new(nameof(ON_NOTIFICATION_NEED_LVL), _notificationNeedLvl.Count),
+        new(nameof(FLY_INVENTORY_ITEM), _flyInventoryItem.Count),
+        new(nameof(ELEVATOR_PURCHASED), _elevatorPurchased.Count),
+        new(nameof(CASH_REWARDED), _cashRewarded.Count),
     ];
-
-    private static int Count(Delegate? handlers) => handlers?.GetInvocationList().Length ?? 0;
 
     /// <summary>Registers the item once; only a new registration raises <see cref="ITEM_ADDED"/>.</summary>
     public void AddItem(ItemController item)
@@ -174,7 +240,7 @@ public sealed class GameManager : IDisposable
         if (_items.Contains(item)) return;
         _items.Add(item);
         ItemsVersion++;
-        ITEM_ADDED.SafeInvoke();
+        _itemAdded.Invoke();
     }
 
     public void RemoveItem(ItemController item)

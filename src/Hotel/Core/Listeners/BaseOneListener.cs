@@ -7,7 +7,7 @@ namespace Hotel.Core.Listeners;
 /// addition appends, so a raise walks the slots by index without copying; empty slots are dropped at
 /// the end of a raise.
 /// </summary>
-public abstract class BaseOneListener<T> : IEnumerable<T?> where T : Delegate
+public abstract class BaseOneListener<T> : IEnumerable<T?>, IHandlerList<T> where T : Delegate
 {
     private readonly List<T?> _list = new();
     private int _count;
@@ -46,6 +46,8 @@ public abstract class BaseOneListener<T> : IEnumerable<T?> where T : Delegate
         _list[index] = null;
         _count--;
     }
+
+    void IHandlerSource.RemoveHandler(Delegate handler) => Remove((T)handler);
 
     public void RemoveAll()
     {

@@ -5,8 +5,9 @@ namespace Hotel.Core.States;
 
 /// <summary>
 /// Holds the current state of one machine. Every state is injected before it runs, and the old state
-/// is always disposed before the new one is initialized. Switching by class reuses one cached
-/// instance per class until <see cref="Dispose"/>.
+/// is always disposed (its subscriptions released) before the new one is initialized. Switching by class, and
+/// <see cref="Reuse{TState}"/>, use one kept instance per class, so a machine that goes round its states makes
+/// them once.
 /// </summary>
 public class StateManager<T> : IDisposable where T : State
 {
@@ -75,14 +76,32 @@ public class StateManager<T> : IDisposable where T : State
     /// <summary>Switches to the cached instance of <typeparamref name="TState"/>, creating it on first use.</summary>
     public void SwitchToState<TState>() where TState : T, new()
     {
+        var state = Reuse<TState>();
+        Injector.Inject(state);
+        Current = state;
+    }
+
+    /// <summary>
+    /// The kept instance of <typeparamref name="TState"/>, made on first use, for a caller that sets it up before
+    /// switching to it with <see cref="SwitchToState(T)"/>. It may be the current state: a restart disposes it
+    /// and initializes it again, so what it is set up with must only be read from <see cref="State.Initialize"/> on.
+    /// </summary>
+    public TState Reuse<TState>() where TState : T, new()
+    {
         _statesMap ??= new Dictionary<Type, T>(10);
         if (!_statesMap.TryGetValue(typeof(TState), out var state))
         {
             state = new TState();
             _statesMap.Add(typeof(TState), state);
         }
-        Injector.Inject(state);
-        Current = state;
+        return (TState)state;
+    }
+
+    /// <summary>Disposes the current state and forgets it; the kept instances stay for the next switches.</summary>
+    public void Leave()
+    {
+        _state?.Dispose();
+        _state = null;
     }
 
     /// <summary>

@@ -18,8 +18,4 @@ public sealed class GameInitializeState : GameState
         // A new instance every time, so no state of an earlier load survives.
         _gameStateManager.SwitchToState(new GameLoadLevelState());
     }
-
-    public override void Dispose()
-    {
-    }
 }

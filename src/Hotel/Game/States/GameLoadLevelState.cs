@@ -23,8 +23,6 @@ public class GameLoadLevelState : GameState
     /// <summary>The build index of the hotel scene to load.</summary>
     protected int _hotel;
 
-    private Action<Scene, LoadSceneMode>? _onSceneLoaded;
-
     /// <summary>The hotel this state loads, once it is initialized.</summary>
     public int Hotel => _hotel;
 
@@ -43,8 +41,8 @@ public class GameLoadLevelState : GameState
         model.Save();
         BackGroundMusic.backGroundMusic?.SelectPiece(Soundtrack.PieceFor(_hotel - 1));
 
-        _onSceneLoaded ??= OnSceneLoaded;
-        SceneManager.SceneLoaded += _onSceneLoaded;
+        // The engine's own event: a load happens once a visit, so the handler is simply made for it.
+        SceneManager.SceneLoaded += OnSceneLoaded;
         for (var i = 1; i < sceneCount; i++)
         {
             var scene = SceneManager.GetSceneByBuildIndex(i);
@@ -71,8 +69,5 @@ public class GameLoadLevelState : GameState
     /// <summary>Opens the hotel's scene beside the start scene.</summary>
     protected virtual void LoadScene() => SceneManager.LoadSceneAsync(_hotel, LoadSceneMode.Additive);
 
-    public override void Dispose()
-    {
-        if (_onSceneLoaded != null) SceneManager.SceneLoaded -= _onSceneLoaded;
-    }
+    protected override void Exit() => SceneManager.SceneLoaded -= OnSceneLoaded;
 }

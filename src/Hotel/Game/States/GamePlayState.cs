@@ -91,10 +91,10 @@ public sealed class GamePlayState : GameState
         // A hotel with nothing to show besides the player opens right over it.
         if (scene != null && points.Count > 2) _firstView = FirstView.Hold(camera, RequireJoystick(), player.Transform, points, scene);
         // Only now: the modules have placed what the player may find standing at the start.
-        player.SwitchToState(new PlayerIdleState());
+        player.SwitchToState<PlayerIdleState>();
     }
 
-    public override void Dispose()
+    protected override void Exit()
     {
         RequireCamera().Enabled = false;
         var panels = _gameView.GetComponent<WorldPanelLayout>();

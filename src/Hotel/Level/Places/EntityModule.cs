@@ -135,7 +135,7 @@ public class EntityModule : Module<EntityModuleView>
             _levelView.AddLvl(area.Number);
         }
         var areas = _gameManager.Areas;
-        for (var i = 0; i < areas.Count; i++) areas[i].SwitchToState(new AreaInitializeState());
+        for (var i = 0; i < areas.Count; i++) areas[i].SwitchToState<AreaInitializeState>();
     }
 
     private void InitializeUtilities()

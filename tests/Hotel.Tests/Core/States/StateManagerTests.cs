@@ -182,7 +182,7 @@ public class StateManagerTests
 
         public override void Initialize() => _journal.Lines.Add($"init {GetType().Name} {_service.Name}");
 
-        public override void Dispose() => _journal.Lines.Add($"dispose {GetType().Name}");
+        protected override void Exit() => _journal.Lines.Add($"dispose {GetType().Name}");
     }
 
     private sealed class FirstState : TestState;

@@ -55,7 +55,7 @@ public class CleanerController : EntityController, IDisposable
         if (view.HudView != null) view.HudView.Model = _model;
         _itemBuyUpdate = new ItemController(buySpot.Transform, parts.GameConfig.BuyUpdateRadius, buySpot.Type);
 
-        _stateManager.SwitchToState(new CleanerInitializeState());
+        _stateManager.SwitchToState<CleanerInitializeState>();
     }
 
     public CleanerModel Model => _model;
@@ -73,6 +73,12 @@ public class CleanerController : EntityController, IDisposable
     public CleanerState? State => _stateManager.Current;
 
     public void SwitchToState(CleanerState state) => _stateManager.SwitchToState(state);
+
+    /// <summary>Switches to this machine's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : CleanerState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>This machine's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : CleanerState, new() => _stateManager.Reuse<TState>();
 
     public void FireCameraZoomIn(Transform target) => CAMERA_ZOOM_IN.SafeInvoke(target);
 

@@ -39,6 +39,12 @@ public class InventoryController : IDisposable
 
     public void SwitchToState(InventoryState state) => _stateManager.SwitchToState(state);
 
+    /// <summary>Switches to this machine's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : InventoryState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>This machine's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : InventoryState, new() => _stateManager.Reuse<TState>();
+
     public void FireRemoveInventory() => REMOVE_INVENTORY.SafeInvoke(this);
 
     public void Dispose() => _stateManager.Dispose();

@@ -92,7 +92,7 @@ public class InventoryModule : Module<InventoryModuleView>, IObserver
         var inventory = GetInventory(type);
         if (inventory == null) return;
         inventory.View.Transform.Position = startPosition;
-        inventory.SwitchToState(new InventoryFlyState(endPosition, flyTime));
+        inventory.SwitchToState(inventory.Reuse<InventoryFlyState>().To(endPosition, flyTime));
         _inventories.Add(inventory);
         inventory.REMOVE_INVENTORY += _removeInventory;
     }

@@ -53,6 +53,12 @@ public class PlayerController : IDisposable
         _view.CurrentState = _stateManager.Current?.GetType();
     }
 
+    /// <summary>Switches to the player's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : PlayerState, new() => SwitchToState(Reuse<TState>());
+
+    /// <summary>The player's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : PlayerState, new() => _stateManager.Reuse<TState>();
+
     /// <summary>World position of slot <paramref name="index"/> of the carried stack; slot 0 is the holder itself.</summary>
     public Vector3 GetInventoryPosition(int index) =>
         _view.InventoryPosition + new Vector3(0f, index * _view.InventoryHeight, 0f);

@@ -66,7 +66,7 @@ public class ReceptionController : EntityController, IDisposable
         _itemBuyUpdate = new ItemController(buySpot.Transform, parts.GameConfig.BuyUpdateRadius, buySpot.Type);
         _line = new LineController(route);
 
-        _stateManager.SwitchToState(new ReceptionIdleState());
+        _stateManager.SwitchToState<ReceptionIdleState>();
     }
 
     public ReceptionModel Model => _model;
@@ -87,6 +87,12 @@ public class ReceptionController : EntityController, IDisposable
     public ReceptionState? State => _stateManager.Current;
 
     public void SwitchToState(ReceptionState state) => _stateManager.SwitchToState(state);
+
+    /// <summary>Switches to this machine's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : ReceptionState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>This machine's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : ReceptionState, new() => _stateManager.Reuse<TState>();
 
     public void FireCameraZoomIn(Transform target) => CAMERA_ZOOM_IN.SafeInvoke(target);
 

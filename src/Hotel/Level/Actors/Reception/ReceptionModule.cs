@@ -185,7 +185,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
             _guests.Add(view, guest);
         }
         Place(view, position);
-        guest.SwitchToState(new UnitWalkState(place.Position));
+        guest.SwitchToState(guest.Reuse<UnitWalkState>().To(place.Position));
         guest.ON_REMOVE += _onCustomerRemove;
         reception.Line.PlaceUnitMap[place] = guest;
         _customers.Add(guest);
@@ -201,7 +201,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
                    ?? throw new InvalidOperationException($"The receptionist pool makes no {nameof(UnitView)}.");
         var receptionist = new UnitController(view, 0, _context);
         Place(view, position);
-        receptionist.SwitchToState(new UnitReceptionState());
+        receptionist.SwitchToState<UnitReceptionState>();
         _receptionistMap[item] = receptionist;
         return receptionist;
     }
@@ -263,7 +263,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         guest.Area = room.Model.Area;
         GameSounds.PlayAt(SoundCue.DeskBell, reception.View.Transform.Position);
         _gameManager.CustomerRoomMap[guest] = room;
-        guest.SwitchToState(new UnitWalkToRoomState());
+        guest.SwitchToState<UnitWalkToRoomState>();
         line.RearrangeCustomersLine();
 
         var model = reception.Model;
@@ -296,7 +296,7 @@ public class ReceptionModule : Module<ReceptionModuleView>, IObserver
         UpdateReceptionistsCount();
     }
 
-    private void OnCustomerMoved(UnitController guest, Transform place) => guest.SwitchToState(new UnitWalkState(place.Position));
+    private void OnCustomerMoved(UnitController guest, Transform place) => guest.SwitchToState(guest.Reuse<UnitWalkState>().To(place.Position));
 
     /// <summary>After an upgrade the camera shows the reception and goes back to the player by itself.</summary>
     private void OnCameraZoomIn(Transform target)

@@ -19,8 +19,8 @@ public class UnitController : IDisposable
     private readonly StateManager<UnitState> _stateManager;
     private readonly UnitView _view;
     private readonly UnitModel _model;
-    private readonly Action<UnitController, ItemToiletController> _onCustomerCalled;
-    private readonly Action<UnitController, Transform> _onCustomerMoved;
+    // What the guest listens to while it waits in a toilet line.
+    private readonly Subscriptions _waiting;
     private ToiletController? _waitingToilet;
 
     /// <summary>The guest has walked out of the hotel.</summary>
@@ -48,8 +48,7 @@ public class UnitController : IDisposable
         var config = context.Get<GameConfig>();
         _model = new UnitModel(config.CustomerWalkSpeed, config.PlayerRotationSpeed);
         view.Agent.Speed = config.CustomerWalkSpeed;
-        _onCustomerCalled = OnCustomerCalled;
-        _onCustomerMoved = OnCustomerMoved;
+        _waiting = new Subscriptions(this);
     }
 
     public UnitView View => _view;
@@ -64,6 +63,12 @@ public class UnitController : IDisposable
 
     public void SwitchToState(UnitState state) => _stateManager.SwitchToState(state);
 
+    /// <summary>Switches to the unit's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : UnitState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>The unit's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : UnitState, new() => _stateManager.Reuse<TState>();
+
     /// <summary>
     /// From now until the block calls it to a cabin, the guest follows <paramref name="toilet"/>'s line: it walks
     /// up when the line moves and to its cabin when called.
@@ -73,28 +78,32 @@ public class UnitController : IDisposable
         ArgumentNullException.ThrowIfNull(toilet);
         StopWaitingForCabine();
         _waitingToilet = toilet;
-        toilet.CUSTOMER_CALLED += _onCustomerCalled;
-        toilet.Line.CUSTOMER_MOVED += _onCustomerMoved;
+        _waiting.Listen(toilet.CustomerCalledHandlers, static (UnitController u, UnitController unit, ItemToiletController cabine) => u.OnCustomerCalled(unit, cabine));
+        _waiting.Listen(toilet.Line.CustomerMovedHandlers, static (UnitController u, UnitController unit, Transform place) => u.OnCustomerMoved(unit, place));
     }
 
     /// <summary>
     /// Starts the controller over for a new guest on the same character (the view came back out of its pool): no
-    /// state, no area, no toilet line. The context and the state machine it made are kept, so a guest costs nothing.
+    /// state, no area, no toilet line. The context, the state machine it made and its states are kept, so a guest
+    /// costs nothing.
     /// </summary>
     public void Restart(int index)
     {
         StopWaitingForCabine();
-        _stateManager.Dispose();
+        _stateManager.Leave();
         _view.Index = index;
         _view.Agent.Speed = _model.WalkSpeed;
         Area = 0;
     }
 
-    /// <summary>Ends the state machine; the view goes back to its pool with the owner.</summary>
+    /// <summary>
+    /// Ends the state machine; the view goes back to its pool with the owner. The states are kept: the owner may
+    /// <see cref="Restart"/> the controller for the next guest on the same character.
+    /// </summary>
     public void Dispose()
     {
         StopWaitingForCabine();
-        _stateManager.Dispose();
+        _stateManager.Leave();
     }
 
     public void FireUnitRemove() => ON_REMOVE.SafeInvoke(this);
@@ -104,8 +113,7 @@ public class UnitController : IDisposable
     private void StopWaitingForCabine()
     {
         if (_waitingToilet == null) return;
-        _waitingToilet.CUSTOMER_CALLED -= _onCustomerCalled;
-        _waitingToilet.Line.CUSTOMER_MOVED -= _onCustomerMoved;
+        _waiting.Release();
         _waitingToilet = null;
     }
 
@@ -114,12 +122,12 @@ public class UnitController : IDisposable
         if (unit != this || _waitingToilet == null) return;
         var toilet = _waitingToilet;
         StopWaitingForCabine();
-        SwitchToState(new UnitWalkToToiletState(toilet, cabine));
+        SwitchToState(Reuse<UnitWalkToToiletState>().To(toilet, cabine));
     }
 
     private void OnCustomerMoved(UnitController unit, Transform place)
     {
         if (unit != this) return;
-        SwitchToState(new UnitWalkState(place.Position));
+        SwitchToState(Reuse<UnitWalkState>().To(place.Position));
     }
 }

@@ -56,5 +56,11 @@ public class AreaController : IDisposable
 
     public void SwitchToState(AreaState state) => _stateManager.SwitchToState(state);
 
+    /// <summary>Switches to this machine's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : AreaState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>This machine's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : AreaState, new() => _stateManager.Reuse<TState>();
+
     public void Dispose() => _stateManager.Dispose();
 }

@@ -48,7 +48,7 @@ public class ElevatorController : IDisposable
         if (view.HudView != null) view.HudView.Model = _model;
         _showHudItem = new ItemController(showHudSpot.Transform, parts.GameConfig.ElevatorItemRadius, showHudSpot.Type);
         _buyUpdateItem = new ItemController(buySpot.Transform, parts.GameConfig.BuyUpdateRadius, buySpot.Type);
-        SwitchToState(new ElevatorInitializeState());
+        SwitchToState<ElevatorInitializeState>();
     }
 
     public ElevatorModel Model => _model;
@@ -70,6 +70,12 @@ public class ElevatorController : IDisposable
     public static bool IsPurchasable(int lvl, int targetLvl) => lvl >= targetLvl;
 
     public void SwitchToState(ElevatorState state) => _stateManager.SwitchToState(state);
+
+    /// <summary>Switches to this machine's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : ElevatorState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>This machine's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : ElevatorState, new() => _stateManager.Reuse<TState>();
 
     public void Dispose() => _stateManager.Dispose();
 }

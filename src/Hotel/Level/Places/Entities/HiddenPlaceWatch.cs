@@ -1,3 +1,4 @@
+using Hotel.Core.Listeners;
 using Hotel.Game;
 using Hotel.Level.Places.Areas;
 
@@ -15,8 +16,8 @@ public sealed class HiddenPlaceWatch
     private readonly PlaceWithWallsView _view;
     private readonly EntityModel _model;
     private readonly Action _offer;
+    private readonly Subscriptions _subscriptions;
     private AreaController? _area;
-    private bool _subscribed;
 
     public HiddenPlaceWatch(GameManager gameManager, EntityController place, PlaceWithWallsView view, EntityModel model, Action offer)
     {
@@ -25,6 +26,7 @@ public sealed class HiddenPlaceWatch
         _view = view;
         _model = model;
         _offer = offer;
+        _subscriptions = new Subscriptions(this);
     }
 
     public void Start()
@@ -35,20 +37,12 @@ public sealed class HiddenPlaceWatch
         _view.HideWallsPurchasedState();
         _view.HideWallsHiddenState();
         OnLevelChanged(_gameManager.Model.LoadLvl());
-        _gameManager.PROGRESS_CHANGED += OnProgressChanged;
-        _gameManager.AREA_PURCHASED += OnAreaPurchased;
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _subscribed = true;
+        _subscriptions.Listen(_gameManager.ProgressChangedHandlers, static (HiddenPlaceWatch w, int progress) => w.OnProgressChanged(progress));
+        _subscriptions.Listen(_gameManager.AreaPurchasedHandlers, static (HiddenPlaceWatch w, AreaController area) => w.OnAreaPurchased(area));
+        _subscriptions.Listen(_gameManager.LevelChangedHandlers, static (HiddenPlaceWatch w, int lvl) => w.OnLevelChanged(lvl));
     }
 
-    public void Stop()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.PROGRESS_CHANGED -= OnProgressChanged;
-        _gameManager.AREA_PURCHASED -= OnAreaPurchased;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
-    }
+    public void Stop() => _subscriptions.Release();
 
     /// <summary>A missing area (logged by the lookup) counts as not bought.</summary>
     private bool IsAreaBought => _area != null && _area.Model.IsPurchased;

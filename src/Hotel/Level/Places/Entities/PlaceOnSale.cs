@@ -1,3 +1,4 @@
+using Hotel.Core.Listeners;
 using Hotel.Game;
 using Hotel.Level.Places.Items;
 
@@ -17,8 +18,7 @@ public sealed class PlaceOnSale
     private readonly ItemController _spot;
     private readonly Action<Engine.Core.Transform> _showPlace;
     private readonly Action _bought;
-    private readonly Action<ItemController> _onPlayerOnItem;
-    private readonly Action<int> _onLevelChanged;
+    private readonly Subscriptions _subscriptions;
 
     public PlaceOnSale(GameManager gameManager, PlaceWithWallsView view, EntityModel model, ItemController spot,
         Action<Engine.Core.Transform> showPlace, Action bought)
@@ -29,8 +29,7 @@ public sealed class PlaceOnSale
         _spot = spot;
         _showPlace = showPlace;
         _bought = bought;
-        _onPlayerOnItem = OnPlayerOnItem;
-        _onLevelChanged = OnLevelChanged;
+        _subscriptions = new Subscriptions(this);
     }
 
     public void Start()
@@ -43,15 +42,14 @@ public sealed class PlaceOnSale
         _view.MeshesHolder?.SetActive(false);
         _view.HideWallsPurchasedState();
         _view.UpdateWallsHiddenState(_gameManager.Model.LoadLvl());
-        _spot.PLAYER_ON_ITEM += _onPlayerOnItem;
+        _subscriptions.Listen(_spot.PlayerOnItemHandlers, static (PlaceOnSale s, ItemController item) => s.OnPlayerOnItem(item));
         _gameManager.AddItem(_spot);
-        _gameManager.LEVEL_CHANGED += _onLevelChanged;
+        _subscriptions.Listen(_gameManager.LevelChangedHandlers, static (PlaceOnSale s, int lvl) => s.OnLevelChanged(lvl));
     }
 
     public void Stop()
     {
-        _gameManager.LEVEL_CHANGED -= _onLevelChanged;
-        _spot.PLAYER_ON_ITEM -= _onPlayerOnItem;
+        _subscriptions.Release();
         _gameManager.RemoveItem(_spot);
     }
 

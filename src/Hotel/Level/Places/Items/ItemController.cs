@@ -10,14 +10,38 @@ namespace Hotel.Level.Places.Items;
 public class ItemController
 {
     /// <summary>The player stands on the item; raised once per frame while it does.</summary>
-    public event Action<ItemController>? PLAYER_ON_ITEM;
+    public event Action<ItemController> PLAYER_ON_ITEM
+    {
+        add => _playerOnItem.Add(value);
+        remove => _playerOnItem.Remove(value);
+    }
+
+    /// <summary>The handlers of <see cref="PLAYER_ON_ITEM"/>, for a state's <c>Listen</c>.</summary>
+    public IHandlerList<Action<ItemController>> PlayerOnItemHandlers => _playerOnItem;
 
     /// <summary>A countdown on the item ran out.</summary>
-    public event Action<ItemController>? ITEM_FINISHED;
+    public event Action<ItemController> ITEM_FINISHED
+    {
+        add => _itemFinished.Add(value);
+        remove => _itemFinished.Remove(value);
+    }
+
+    /// <summary>The handlers of <see cref="ITEM_FINISHED"/>, for a state's <c>Listen</c>.</summary>
+    public IHandlerList<Action<ItemController>> ItemFinishedHandlers => _itemFinished;
 
     /// <summary>A guest left this toilet cabin.</summary>
-    public event Action<ItemController>? UNIT_LEFT_TOILET_CABINE;
+    public event Action<ItemController> UNIT_LEFT_TOILET_CABINE
+    {
+        add => _unitLeftToiletCabine.Add(value);
+        remove => _unitLeftToiletCabine.Remove(value);
+    }
 
+    /// <summary>The handlers of <see cref="UNIT_LEFT_TOILET_CABINE"/>, for a state's <c>Listen</c>.</summary>
+    public IHandlerList<Action<ItemController>> UnitLeftToiletCabineHandlers => _unitLeftToiletCabine;
+
+    private readonly EventList<ItemController> _playerOnItem = new();
+    private readonly EventList<ItemController> _itemFinished = new();
+    private readonly EventList<ItemController> _unitLeftToiletCabine = new();
     private readonly ItemModel _model;
     private readonly Transform _transform;
     private readonly float _radius;
@@ -42,11 +66,11 @@ public class ItemController
 
     public ItemType Type => _type;
 
-    public virtual void FireItemFinished() => ITEM_FINISHED.SafeInvoke(this);
+    public virtual void FireItemFinished() => _itemFinished.Invoke(this);
 
-    public virtual void FirePlayerOnItem() => PLAYER_ON_ITEM.SafeInvoke(this);
+    public virtual void FirePlayerOnItem() => _playerOnItem.Invoke(this);
 
-    public void FireUnitLeftToiletCabine() => UNIT_LEFT_TOILET_CABINE.SafeInvoke(this);
+    public void FireUnitLeftToiletCabine() => _unitLeftToiletCabine.Invoke(this);
 
     /// <summary>Arms the countdown with a work of <paramref name="duration"/> seconds and notifies the item's views.</summary>
     public void Arm(float duration)

@@ -11,9 +11,17 @@ namespace Hotel.Level.Places.Lines;
 public sealed class LineController
 {
     private readonly PlaceUnitMap _placeUnitMap;
+    private readonly EventList<UnitController, Transform> _customerMoved = new();
 
     /// <summary>A guest was moved to a place nearer the head and must walk there.</summary>
-    public event Action<UnitController, Transform>? CUSTOMER_MOVED;
+    public event Action<UnitController, Transform> CUSTOMER_MOVED
+    {
+        add => _customerMoved.Add(value);
+        remove => _customerMoved.Remove(value);
+    }
+
+    /// <summary>The handlers of <see cref="CUSTOMER_MOVED"/>, for a <see cref="Subscriptions"/> set: every guest of a toilet line listens.</summary>
+    public IHandlerList<Action<UnitController, Transform>> CustomerMovedHandlers => _customerMoved;
 
     /// <exception cref="ArgumentException">The route has no places, or lists one place twice.</exception>
     public LineController(RouteView line)
@@ -59,7 +67,7 @@ public sealed class LineController
         for (var i = 0; i < last; i++)
         {
             var unit = _placeUnitMap.GetUnit(i);
-            if (unit != null) CUSTOMER_MOVED.SafeInvoke(unit, _placeUnitMap.GetPlace(i));
+            if (unit != null) _customerMoved.Invoke(unit, _placeUnitMap.GetPlace(i));
         }
     }
 }

@@ -67,7 +67,7 @@ public class RoomController : EntityController, IDisposable
         _itemCashPile = new ItemController(cashSpot.Transform, parts.GameConfig.CashPileRadius, cashSpot.Type);
         _itemBuyUpdate = new ItemController(buySpot.Transform, parts.GameConfig.BuyUpdateRadius, buySpot.Type);
 
-        _stateManager.SwitchToState(new RoomInitializeState());
+        _stateManager.SwitchToState<RoomInitializeState>();
     }
 
     public RoomModel Model => _model;
@@ -88,6 +88,12 @@ public class RoomController : EntityController, IDisposable
     public RoomState? State => _stateManager.Current;
 
     public void SwitchToState(RoomState state) => _stateManager.SwitchToState(state);
+
+    /// <summary>Switches to this machine's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : RoomState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>This machine's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : RoomState, new() => _stateManager.Reuse<TState>();
 
     /// <summary>Every progress point the room can ever grant: its purchase and each of its upgrades.</summary>
     public int GetTotalReward() =>

@@ -24,12 +24,20 @@ public class ToiletController : EntityController, IDisposable
     private readonly ItemController _itemBuyUpdate;
     private readonly ItemController _itemCashPile;
     private readonly LineController _line;
+    private readonly EventList<UnitController, ItemToiletController> _customerCalled = new();
 
     /// <summary>The block was bought: the camera should look at <c>target</c> and zoom in, zooming out by itself.</summary>
     public event Action<Transform>? CAMERA_ZOOM_IN;
 
     /// <summary>The guest at the head of the line is given the cabin and must walk to it.</summary>
-    public event Action<UnitController, ItemToiletController>? CUSTOMER_CALLED;
+    public event Action<UnitController, ItemToiletController> CUSTOMER_CALLED
+    {
+        add => _customerCalled.Add(value);
+        remove => _customerCalled.Remove(value);
+    }
+
+    /// <summary>The handlers of <see cref="CUSTOMER_CALLED"/>, for a <see cref="Subscriptions"/> set: every waiting guest listens.</summary>
+    public IHandlerList<Action<UnitController, ItemToiletController>> CustomerCalledHandlers => _customerCalled;
 
     /// <exception cref="InvalidOperationException">
     /// The view lacks its configuration, its cabins, its line, its buy or cash-pile spot, or the context lacks
@@ -78,7 +86,7 @@ public class ToiletController : EntityController, IDisposable
         _itemBuyUpdate = new ItemController(buySpot.Transform, parts.GameConfig.BuyUpdateRadius, buySpot.Type);
         _line = new LineController(route);
 
-        _stateManager.SwitchToState(new ToiletInitializeState());
+        _stateManager.SwitchToState<ToiletInitializeState>();
     }
 
     public ToiletModel Model => _model;
@@ -111,9 +119,15 @@ public class ToiletController : EntityController, IDisposable
 
     public void SwitchToState(ToiletState state) => _stateManager.SwitchToState(state);
 
+    /// <summary>Switches to this machine's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : ToiletState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>This machine's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : ToiletState, new() => _stateManager.Reuse<TState>();
+
     public void FireCameraZoomIn(Transform target) => CAMERA_ZOOM_IN.SafeInvoke(target);
 
-    public void FireCustomerCalled(UnitController unit, ItemToiletController cabine) => CUSTOMER_CALLED.SafeInvoke(unit, cabine);
+    public void FireCustomerCalled(UnitController unit, ItemToiletController cabine) => _customerCalled.Invoke(unit, cabine);
 
     public void Dispose() => _stateManager.Dispose();
 

@@ -34,7 +34,7 @@ public class UtilityController : EntityController, IDisposable
             var shelf = shelves[i] ?? throw new InvalidOperationException($"Utility view '{view.Name}' has no shelf at {i}.");
             _items.Add(new ItemUtilityController(shelf.Transform, parts.GameConfig.UtilityInventoryRadius, shelf.Type, shelf));
         }
-        SwitchToState(new UtilityInitializeState());
+        SwitchToState<UtilityInitializeState>();
     }
 
     public EntityModel Model => _model;
@@ -48,6 +48,12 @@ public class UtilityController : EntityController, IDisposable
     public UtilityState? State => _stateManager.Current;
 
     public void SwitchToState(UtilityState state) => _stateManager.SwitchToState(state);
+
+    /// <summary>Switches to this machine's own instance of <typeparamref name="TState"/>.</summary>
+    public void SwitchToState<TState>() where TState : UtilityState, new() => _stateManager.SwitchToState<TState>();
+
+    /// <summary>This machine's own instance of <typeparamref name="TState"/>, to set up and switch to.</summary>
+    public TState Reuse<TState>() where TState : UtilityState, new() => _stateManager.Reuse<TState>();
 
     public void Dispose() => _stateManager.Dispose();
 

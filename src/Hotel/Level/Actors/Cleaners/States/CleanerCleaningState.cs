@@ -8,17 +8,25 @@ namespace Hotel.Level.Actors.Cleaners.States;
 /// </summary>
 public class CleanerCleaningState : CleanerUpdateState
 {
-    private readonly ItemController _item;
-    private Action? _onTick;
+    private ItemController _item = null!;
 
-    public CleanerCleaningState(ItemController item)
+    public CleanerCleaningState(ItemController item) => Of(item);
+
+    /// <summary>For a cleaner's kept state, given its bed by <see cref="Of"/>.</summary>
+    public CleanerCleaningState()
     {
-        ArgumentNullException.ThrowIfNull(item);
-        _item = item;
     }
 
     /// <summary>The bed being cleaned.</summary>
     public ItemController Item => _item;
+
+    /// <summary>Sets the bed of the next cleaning; the state is switched to afterwards.</summary>
+    public CleanerCleaningState Of(ItemController item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        _item = item;
+        return this;
+    }
 
     public override void Initialize()
     {
@@ -26,20 +34,13 @@ public class CleanerCleaningState : CleanerUpdateState
         var unit = _cleaner.UnitView;
         unit.Agent.Enabled = false;
         unit.Idle();
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        if (_onTick != null) _timer.TICK -= _onTick;
+        Listen(_timer.TickHandlers, static (CleanerCleaningState s) => s.OnTick());
     }
 
     private void OnTick()
     {
         if (!_item.Work(Engine.Time.DeltaTime)) return;
         _item.FireItemFinished();
-        _cleaner.SwitchToState(new CleanerWalkHomeState(_cleaner.InitialPosition));
+        _cleaner.SwitchToState(_cleaner.Reuse<CleanerWalkHomeState>().To(_cleaner.InitialPosition));
     }
 }

@@ -5,23 +5,12 @@ namespace Hotel.Level.Actors.Cleaners.States;
 /// <summary>Not on sale yet: nothing of the cleaner shows until its area is bought and the hotel has the progress it needs.</summary>
 public class CleanerHiddenState : CleanerState
 {
-    private bool _subscribed;
-
     public override void Initialize()
     {
         _cleaner.UnitView.Hide();
         if (_cleaner.View.HudView != null) _cleaner.View.HudView.IsActive = false;
-        _gameManager.PROGRESS_CHANGED += OnProgressChanged;
-        _gameManager.AREA_PURCHASED += OnAreaPurchased;
-        _subscribed = true;
-    }
-
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.PROGRESS_CHANGED -= OnProgressChanged;
-        _gameManager.AREA_PURCHASED -= OnAreaPurchased;
+        Listen(_gameManager.ProgressChangedHandlers, static (CleanerHiddenState s, int progress) => s.OnProgressChanged(progress));
+        Listen(_gameManager.AreaPurchasedHandlers, static (CleanerHiddenState s, AreaController area) => s.OnAreaPurchased(area));
     }
 
     private void OnProgressChanged(int progress)
@@ -40,6 +29,6 @@ public class CleanerHiddenState : CleanerState
     private void Check(bool isAreaPurchased, int progress)
     {
         if (_cleaner.IsPurchasable(isAreaPurchased, progress, _cleaner.Model.TargetPurchaseValue))
-            _cleaner.SwitchToState(new CleanerReadyToPurchaseState());
+            _cleaner.SwitchToState<CleanerReadyToPurchaseState>();
     }
 }

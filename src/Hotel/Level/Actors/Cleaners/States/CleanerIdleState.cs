@@ -8,8 +8,6 @@ public class CleanerIdleState : CleanerUpdateState
 {
     private static readonly Quaternion FacingHall = MathEx.FromEulerDegrees(0f, 180f, 0f);
 
-    private Action? _onItemAdded;
-
     public override void Initialize()
     {
         base.Initialize();
@@ -18,15 +16,8 @@ public class CleanerIdleState : CleanerUpdateState
         unit.Unhide();
         unit.Agent.Enabled = false;
         unit.Idle();
-        _onItemAdded ??= FindUsedItem;
-        _gameManager.ITEM_ADDED += _onItemAdded;
+        Listen(_gameManager.ItemAddedHandlers, static (CleanerIdleState s) => s.FindUsedItem());
         // Last: it may switch to walking from inside this start.
         FindUsedItem();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        if (_onItemAdded != null) _gameManager.ITEM_ADDED -= _onItemAdded;
     }
 }

@@ -16,10 +16,10 @@ public class CleanerInitializeState : CleanerState
         }
         var model = _cleaner.Model;
         if (model.IsPurchased && area.Model.IsPurchased)
-            _cleaner.SwitchToState(new CleanerIdleState());
+            _cleaner.SwitchToState<CleanerIdleState>();
         else if (_cleaner.IsPurchasable(area.Model.IsPurchased, _gameManager.Model.LoadProgress(), model.TargetPurchaseValue))
-            _cleaner.SwitchToState(new CleanerReadyToPurchaseState());
+            _cleaner.SwitchToState<CleanerReadyToPurchaseState>();
         else
-            _cleaner.SwitchToState(new CleanerHiddenState());
+            _cleaner.SwitchToState<CleanerHiddenState>();
     }
 }

@@ -6,8 +6,6 @@ namespace Hotel.Level.Actors.Cleaners.States;
 /// <summary>On sale: the panel shows the price and the player pays it at the spot, a thousand dollars a second.</summary>
 public class CleanerReadyToPurchaseState : CleanerState
 {
-    private bool _subscribed;
-
     public override void Initialize()
     {
         var hud = _cleaner.View.HudView;
@@ -17,18 +15,11 @@ public class CleanerReadyToPurchaseState : CleanerState
             hud.ReadyToPuchase();
         }
         _cleaner.UnitView.Hide();
-        _cleaner.ItemBuyUpdate.PLAYER_ON_ITEM += OnPlayerOnItem;
+        Listen(_cleaner.ItemBuyUpdate.PlayerOnItemHandlers, static (CleanerReadyToPurchaseState s, ItemController item) => s.OnPlayerOnItem(item));
         _gameManager.AddItem(_cleaner.ItemBuyUpdate);
-        _subscribed = true;
     }
 
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _cleaner.ItemBuyUpdate.PLAYER_ON_ITEM -= OnPlayerOnItem;
-        _gameManager.RemoveItem(_cleaner.ItemBuyUpdate);
-    }
+    protected override void Exit() => _gameManager.RemoveItem(_cleaner.ItemBuyUpdate);
 
     private void OnPlayerOnItem(ItemController item)
     {
@@ -41,7 +32,7 @@ public class CleanerReadyToPurchaseState : CleanerState
         // Started while the cleaner is still hidden; it shows as the cleaner appears.
         _cleaner.UnitView.PlayUnitParticles();
         _cleaner.FireCameraZoomIn(_cleaner.UnitView.Transform);
-        _cleaner.SwitchToState(new CleanerIdleState());
+        _cleaner.SwitchToState<CleanerIdleState>();
         _cleaner.FirePlayerPause();
     }
 }

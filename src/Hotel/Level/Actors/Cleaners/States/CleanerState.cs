@@ -15,10 +15,6 @@ public abstract class CleanerState : State
     {
     }
 
-    public override void Dispose()
-    {
-    }
-
     /// <summary>Whether this state is still the cleaner's current one (a handler may have switched it).</summary>
     protected bool IsCurrent => ReferenceEquals(_cleaner.State, this);
 
@@ -32,6 +28,6 @@ public abstract class CleanerState : State
         var item = _gameManager.FindUsedItemForCleaner(_cleaner.Model.Area);
         if (item == null) return;
         _gameManager.RemoveItem(item);
-        _cleaner.SwitchToState(new CleanerWalkToItemState(item));
+        _cleaner.SwitchToState(_cleaner.Reuse<CleanerWalkToItemState>().To(item));
     }
 }

@@ -10,24 +10,13 @@ namespace Hotel.Level.Actors.Cleaners.States;
 /// </summary>
 public abstract class CleanerUpdateState : CleanerState
 {
-    private bool _updateSubscribed;
-
     public override void Initialize()
     {
         _cleaner.View.HudView?.ReadyToUpdate();
         CheckIsUpdatable(_gameManager.Model.LoadProgress());
-        _cleaner.ItemBuyUpdate.PLAYER_ON_ITEM += PlayerOnItem;
-        _gameManager.PROGRESS_CHANGED += CheckIsUpdatable;
-        _updateSubscribed = true;
-    }
-
-    /// <summary>The next state checks the spot's registration again when it starts, so it is left as it is.</summary>
-    public override void Dispose()
-    {
-        if (!_updateSubscribed) return;
-        _updateSubscribed = false;
-        _cleaner.ItemBuyUpdate.PLAYER_ON_ITEM -= PlayerOnItem;
-        _gameManager.PROGRESS_CHANGED -= CheckIsUpdatable;
+        // The next state checks the spot's registration again when it starts, so leaving leaves it as it is.
+        Listen(_cleaner.ItemBuyUpdate.PlayerOnItemHandlers, static (CleanerUpdateState s, ItemController item) => s.PlayerOnItem(item));
+        Listen(_gameManager.ProgressChangedHandlers, static (CleanerUpdateState s, int progress) => s.CheckIsUpdatable(progress));
     }
 
     /// <summary>The panel and the spot are there exactly while an upgrade can be paid.</summary>

@@ -8,13 +8,15 @@ public abstract class CleanerWalkState : CleanerUpdateState
     /// <summary>How close to its destination a walking character counts as arrived.</summary>
     public const float ArriveDistance = 0.05f;
 
-    protected readonly Vector3 _endPosition;
-
-    private Action? _onTick;
+    protected Vector3 _endPosition;
 
     protected CleanerWalkState(Vector3 endPosition)
     {
         _endPosition = endPosition;
+    }
+
+    protected CleanerWalkState()
+    {
     }
 
     /// <summary>Where the cleaner walks to.</summary>
@@ -29,14 +31,7 @@ public abstract class CleanerWalkState : CleanerUpdateState
         agent.Enabled = true;
         agent.SetDestination(_endPosition);
         agent.Speed = _cleaner.Model.Speed;
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        if (_onTick != null) _timer.TICK -= _onTick;
+        Listen(_timer.TickHandlers, static (CleanerWalkState s) => s.OnTick());
     }
 
     protected abstract void OnReachDistance();

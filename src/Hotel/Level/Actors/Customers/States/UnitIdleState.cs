@@ -8,8 +8,4 @@ public class UnitIdleState : UnitState
         StopWalking();
         _unit.View.Idle();
     }
-
-    public override void Dispose()
-    {
-    }
 }

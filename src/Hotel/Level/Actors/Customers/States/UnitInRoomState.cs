@@ -23,7 +23,6 @@ public class UnitInRoomState : UnitState
     private float _stayDuration;
     private RoomController? _room;
     private Vector3 _initLocalPosition;
-    private Action? _onTick;
 
     /// <summary>Seconds of sleep left.</summary>
     public float StayDuration => _stayDuration;
@@ -44,17 +43,15 @@ public class UnitInRoomState : UnitState
         body.LocalPosition = new Vector3(0f, 0f, _unitSleepDistance);
         StopWalking();
         view.Sleep();
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
+        Listen(_timer.TickHandlers, static (UnitInRoomState s) => s.OnTick());
     }
 
-    public override void Dispose()
+    protected override void Exit()
     {
         // Also when the level is torn down: a pooled character must not come back lying in a bed.
         if (_room == null) return;
         _room = null;
         _unit.View.LocalTransform.LocalPosition = _initLocalPosition;
-        _timer.TICK -= _onTick;
     }
 
     private void OnTick()
@@ -73,7 +70,7 @@ public class UnitInRoomState : UnitState
             var cabine = toilet.GetAvailableCabine();
             if (cabine != null)
             {
-                _unit.SwitchToState(new UnitWalkToToiletState(toilet, cabine));
+                _unit.SwitchToState(_unit.Reuse<UnitWalkToToiletState>().To(toilet, cabine));
                 return;
             }
             var place = toilet.Line.GetAvailablePlace();
@@ -81,10 +78,10 @@ public class UnitInRoomState : UnitState
             {
                 toilet.Line.PlaceUnitMap[place] = _unit;
                 _unit.WaitForCabine(toilet);
-                _unit.SwitchToState(new UnitWalkState(place.Position));
+                _unit.SwitchToState(_unit.Reuse<UnitWalkState>().To(place.Position));
                 return;
             }
         }
-        _unit.SwitchToState(new UnitWalkToRemoveState(_levelView.UnitRemovePoint.Position));
+        _unit.SwitchToState(_unit.Reuse<UnitWalkToRemoveState>().To(_levelView.UnitRemovePoint.Position));
     }
 }

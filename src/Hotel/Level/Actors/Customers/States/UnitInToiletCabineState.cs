@@ -20,17 +20,25 @@ public class UnitInToiletCabineState : UnitState
 
     [Inject] private LevelView _levelView = null!;
 
-    private readonly ItemToiletController _cabine;
+    private ItemToiletController _cabine = null!;
     private float _toiletDuration;
-    private Action? _onTick;
 
-    public UnitInToiletCabineState(ItemToiletController cabine)
+    public UnitInToiletCabineState(ItemToiletController cabine) => In(cabine);
+
+    /// <summary>For a guest's kept state, given its cabin by <see cref="In"/>.</summary>
+    public UnitInToiletCabineState()
     {
-        ArgumentNullException.ThrowIfNull(cabine);
-        _cabine = cabine;
     }
 
     public ItemToiletController Cabine => _cabine;
+
+    /// <summary>Sets the cabin of the next visit; the state is switched to afterwards.</summary>
+    public UnitInToiletCabineState In(ItemToiletController cabine)
+    {
+        ArgumentNullException.ThrowIfNull(cabine);
+        _cabine = cabine;
+        return this;
+    }
 
     public override void Initialize()
     {
@@ -40,13 +48,7 @@ public class UnitInToiletCabineState : UnitState
         var view = _unit.View;
         view.Toilet();
         view.Transform.Rotation = Seated;
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
-    }
-
-    public override void Dispose()
-    {
-        if (_onTick != null) _timer.TICK -= _onTick;
+        Listen(_timer.TickHandlers, static (UnitInToiletCabineState s) => s.OnTick());
     }
 
     private void OnTick()
@@ -57,6 +59,6 @@ public class UnitInToiletCabineState : UnitState
         door.OpenDoor();
         door.CloseDoorWithDelay();
         _cabine.FireUnitLeftToiletCabine();
-        _unit.SwitchToState(new UnitWalkToRemoveState(_levelView.UnitRemovePoint.Position));
+        _unit.SwitchToState(_unit.Reuse<UnitWalkToRemoveState>().To(_levelView.UnitRemovePoint.Position));
     }
 }

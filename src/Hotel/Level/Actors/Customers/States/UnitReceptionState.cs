@@ -13,8 +13,4 @@ public class UnitReceptionState : UnitState
         _unit.View.Reception();
         _unit.View.Transform.Rotation = FacingGuests;
     }
-
-    public override void Dispose()
-    {
-    }
 }

@@ -13,16 +13,21 @@ public class UnitWalkState : UnitState
 
     protected Vector3 _endPosition;
 
-    private Action? _onTick;
-
     public UnitWalkState(Vector3 endPosition)
     {
         _endPosition = endPosition;
     }
 
-    /// <summary>For states that learn their destination only when they start.</summary>
-    protected UnitWalkState()
+    /// <summary>For a guest's kept state, given its destination by <see cref="To"/>, and for states that learn it only when they start.</summary>
+    public UnitWalkState()
     {
+    }
+
+    /// <summary>Sets the destination of the next walk; the state is switched to afterwards.</summary>
+    public UnitWalkState To(Vector3 endPosition)
+    {
+        _endPosition = endPosition;
+        return this;
     }
 
     /// <summary>Where the guest walks to.</summary>
@@ -30,13 +35,8 @@ public class UnitWalkState : UnitState
 
     public override void Initialize() => StartWalking();
 
-    public override void Dispose()
-    {
-        if (_onTick != null) _timer.TICK -= _onTick;
-    }
-
     /// <summary>The guest has arrived.</summary>
-    protected virtual void OnReachDistance() => _unit.SwitchToState(new UnitIdleState());
+    protected virtual void OnReachDistance() => _unit.SwitchToState<UnitIdleState>();
 
     /// <summary>Walks from a random point of the walk cycle, so guests side by side do not step in time.</summary>
     protected void StartWalking()
@@ -46,8 +46,7 @@ public class UnitWalkState : UnitState
         var agent = view.Agent;
         agent.Enabled = true;
         agent.SetDestination(_endPosition);
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
+        Listen(_timer.TickHandlers, static (UnitWalkState s) => s.OnTick());
     }
 
     /// <summary>Straight-line distance from the character to its destination.</summary>

@@ -9,6 +9,10 @@ public class UnitWalkToRemoveState : UnitWalkState
     {
     }
 
+    public UnitWalkToRemoveState()
+    {
+    }
+
     public override void Initialize()
     {
         base.Initialize();

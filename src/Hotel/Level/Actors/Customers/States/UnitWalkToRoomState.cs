@@ -27,7 +27,7 @@ public class UnitWalkToRoomState : UnitWalkState
     protected override void OnReachDistance()
     {
         var room = _room!;
-        _unit.SwitchToState(new UnitInRoomState());
-        room.SwitchToState(new RoomOccupiedState());
+        _unit.SwitchToState<UnitInRoomState>();
+        room.SwitchToState<RoomOccupiedState>();
     }
 }

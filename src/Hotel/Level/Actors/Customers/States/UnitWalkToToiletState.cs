@@ -14,42 +14,44 @@ public class UnitWalkToToiletState : UnitWalkState
     private const float _openDoorDistance = 2.0f;
 #pragma warning restore IDE1006
 
-    private readonly ToiletController _toilet;
-    private readonly ItemToiletController _cabine;
-    private Action? _onDoorTick;
+    private ToiletController _toilet = null!;
+    private ItemToiletController _cabine = null!;
 
-    /// <summary>The cabin's spot, on the floor: cabins are walked to at height 0.</summary>
-    public UnitWalkToToiletState(ToiletController toilet, ItemToiletController cabine)
-        : base(FloorPoint(Require(cabine).View.CustomerPosition))
+    public UnitWalkToToiletState(ToiletController toilet, ItemToiletController cabine) => To(toilet, cabine);
+
+    /// <summary>For a guest's kept state, given its cabin by <see cref="To(ToiletController, ItemToiletController)"/>.</summary>
+    public UnitWalkToToiletState()
     {
-        ArgumentNullException.ThrowIfNull(toilet);
-        _toilet = toilet;
-        _cabine = cabine;
     }
 
     public ItemToiletController Cabine => _cabine;
+
+    /// <summary>Sets the cabin of the next walk, whose spot is walked to on the floor (cabins are walked to at height 0).</summary>
+    public UnitWalkToToiletState To(ToiletController toilet, ItemToiletController cabine)
+    {
+        ArgumentNullException.ThrowIfNull(toilet);
+        _endPosition = FloorPoint(Require(cabine).View.CustomerPosition);
+        _toilet = toilet;
+        _cabine = cabine;
+        return this;
+    }
 
     public override void Initialize()
     {
         StartWalking();
         _toilet.CabinesMap[_cabine] = false;
-        _onDoorTick ??= OnDoorTick;
-        _timer.TICK += _onDoorTick;
+        Listen<UnitWalkToToiletState>(_timer.TickHandlers, OpenDoorWhenNear);
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        if (_onDoorTick != null) _timer.TICK -= _onDoorTick;
-    }
+    protected override void OnReachDistance() => _unit.SwitchToState(_unit.Reuse<UnitInToiletCabineState>().In(_cabine));
 
-    protected override void OnReachDistance() => _unit.SwitchToState(new UnitInToiletCabineState(_cabine));
+    private static void OpenDoorWhenNear(UnitWalkToToiletState state) => state.OnDoorTick();
 
     private void OnDoorTick()
     {
         if (DistanceToEnd() > _openDoorDistance) return;
         _cabine.View.OpenDoor();
-        _timer.TICK -= _onDoorTick;
+        Unlisten(_timer.TickHandlers, OpenDoorWhenNear);
     }
 
     private static Vector3 FloorPoint(Vector3 point) => new(point.X, 0f, point.Z);

@@ -14,16 +14,24 @@ public class InventoryFlyState : InventoryState
 
     [Inject] protected Timer _timer = null!;
 
-    private readonly Vector3 _endPosition;
-    private readonly float _flyTime;
+    private Vector3 _endPosition;
+    private float _flyTime;
     private Vector3 _startPosition;
     private float _timeElapsed;
-    private Action? _onTick;
 
-    public InventoryFlyState(Vector3 endPosition, float flyTime)
+    public InventoryFlyState(Vector3 endPosition, float flyTime) => To(endPosition, flyTime);
+
+    /// <summary>For an item's kept state, given its flight by <see cref="To"/>.</summary>
+    public InventoryFlyState()
+    {
+    }
+
+    /// <summary>Sets the end and the time of the next flight; the state is switched to afterwards.</summary>
+    public InventoryFlyState To(Vector3 endPosition, float flyTime)
     {
         _endPosition = endPosition;
         _flyTime = flyTime;
+        return this;
     }
 
     public Vector3 EndPosition => _endPosition;
@@ -35,13 +43,7 @@ public class InventoryFlyState : InventoryState
         _startPosition = _inventory.View.Transform.Position;
         _timeElapsed = 0f;
         _inventory.View.ShowTrail();
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
-    }
-
-    public override void Dispose()
-    {
-        _timer.TICK -= _onTick;
+        Listen(_timer.TickHandlers, static (InventoryFlyState s) => s.OnTick());
     }
 
     private void OnTick()

@@ -9,6 +9,10 @@ public class PlayerCleaningState : PlayerItemState
     {
     }
 
+    public PlayerCleaningState()
+    {
+    }
+
     public override void Initialize()
     {
         _player.View.Clean();

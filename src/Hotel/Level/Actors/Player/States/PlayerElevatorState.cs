@@ -18,6 +18,10 @@ public class PlayerElevatorState : PlayerItemState
     {
     }
 
+    public PlayerElevatorState()
+    {
+    }
+
     public override void Initialize()
     {
         ShowHotelsHud();

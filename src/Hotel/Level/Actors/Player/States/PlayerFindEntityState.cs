@@ -16,18 +16,8 @@ public abstract class PlayerFindEntityState : PlayerState
     [Inject] protected GameView _gameView = null!;
     [Inject] protected GameConfig _config = null!;
 
-    private Action? _onSecondTick;
-
-    public override void Initialize()
-    {
-        _onSecondTick ??= OnSecondTick;
-        _timer.ONE_SECOND_TICK += _onSecondTick;
-    }
-
-    public override void Dispose()
-    {
-        _timer.ONE_SECOND_TICK -= _onSecondTick;
-    }
+    public override void Initialize() =>
+        Listen(_timer.OneSecondTickHandlers, static (PlayerFindEntityState s) => s.OnSecondTick());
 
     protected virtual void OnSecondTick()
     {

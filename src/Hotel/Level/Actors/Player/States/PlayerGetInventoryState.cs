@@ -14,6 +14,10 @@ public class PlayerGetInventoryState : PlayerItemState
     {
     }
 
+    public PlayerGetInventoryState()
+    {
+    }
+
     public override void Initialize()
     {
         _player.View.Idle();

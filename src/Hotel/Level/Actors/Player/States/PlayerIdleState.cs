@@ -15,21 +15,12 @@ public class PlayerIdleState : PlayerFindEntityState
     // The warning repeats every second while the player stands on such an item; its text is made once.
     private static readonly string[] NotImplementedLines = BuildNotImplementedLines();
 
-    private Action? _onTick;
-
     public override void Initialize()
     {
         base.Initialize();
         _player.View.Agent.Enabled = false;
         _player.View.Idle(CarriedCount);
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _timer.TICK -= _onTick;
+        Listen(_timer.TickHandlers, static (PlayerIdleState s) => s.OnTick());
     }
 
     /// <summary>The kind of carried item an item of <paramref name="type"/> takes from the player.</summary>
@@ -62,18 +53,18 @@ public class PlayerIdleState : PlayerFindEntityState
         {
             case ItemType.CashPile:
             case ItemType.BuyUpdate:
-                return new PlayerOnItemState(item);
+                return _player.Reuse<PlayerOnItemState>().For(item);
             case ItemType.Clean:
-                return new PlayerCleaningState(item);
+                return _player.Reuse<PlayerCleaningState>().For(item);
             case ItemType.ReceptionDesk:
-                return new PlayerReceptionState(item);
+                return _player.Reuse<PlayerReceptionState>().For(item);
             case ItemType.ToiletCabine:
                 var taken = TakenInventory(item.Type);
-                return inventories.Contains(taken) ? new PlayerPassInventoryState(item, taken) : null;
+                return inventories.Contains(taken) ? _player.Reuse<PlayerPassInventoryState>().For(item, taken) : null;
             case ItemType.UtilityToiletPaper:
-                return inventories.Count < _config.InventoryMax ? new PlayerGetInventoryState(item) : null;
+                return inventories.Count < _config.InventoryMax ? _player.Reuse<PlayerGetInventoryState>().For(item) : null;
             case ItemType.ShowHud:
-                return new PlayerElevatorState(item);
+                return _player.Reuse<PlayerElevatorState>().For(item);
             default:
                 return null;
         }
@@ -81,7 +72,7 @@ public class PlayerIdleState : PlayerFindEntityState
 
     private void OnTick()
     {
-        if (Joystick.IsTouched) _player.SwitchToState(new PlayerWalkState());
+        if (Joystick.IsTouched) _player.SwitchToState<PlayerWalkState>();
     }
 
     private static string NotImplementedText(ItemType type)

@@ -15,31 +15,36 @@ public abstract class PlayerItemState : PlayerState
     [Inject] protected GameView _gameView = null!;
     [Inject] protected GameManager _gameManager = null!;
 
-    protected readonly ItemController _item;
+    protected ItemController _item = null!;
 
-    private Action? _onTick;
+    // The item of the next visit: kept apart until it starts, as the visit under way still gives its own item back.
+    private ItemController? _nextItem;
 
-    protected PlayerItemState(ItemController item)
+    protected PlayerItemState(ItemController item) => For(item);
+
+    protected PlayerItemState()
     {
-        ArgumentNullException.ThrowIfNull(item);
-        _item = item;
     }
 
     /// <summary>The item being worked.</summary>
     public ItemController Item => _item;
 
-    public override void Initialize()
+    /// <summary>Sets the item of the next visit; the state is switched to afterwards.</summary>
+    public PlayerItemState For(ItemController item)
     {
-        _gameManager.RemoveItem(_item);
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
+        ArgumentNullException.ThrowIfNull(item);
+        _nextItem = item;
+        return this;
     }
 
-    public override void Dispose()
+    public override void Initialize()
     {
-        _gameManager.AddItem(_item);
-        _timer.TICK -= _onTick;
+        _item = _nextItem ?? throw new InvalidOperationException($"{GetType().Name} was switched to without an item.");
+        _gameManager.RemoveItem(_item);
+        Listen(_timer.TickHandlers, static (PlayerItemState s) => s.OnTick());
     }
+
+    protected override void Exit() => _gameManager.AddItem(_item);
 
     /// <summary>One frame of work: the countdown loses the frame's time, and at 0 or below the item is finished.</summary>
     protected virtual void PlayerOnItem()
@@ -51,7 +56,7 @@ public abstract class PlayerItemState : PlayerState
     protected virtual void OnItemFinished()
     {
         _item.FireItemFinished();
-        _player.SwitchToState(new PlayerIdleState());
+        _player.SwitchToState<PlayerIdleState>();
     }
 
     /// <summary>Number of items the player carries.</summary>
@@ -59,7 +64,7 @@ public abstract class PlayerItemState : PlayerState
 
     private void OnTick()
     {
-        if (PlayerControls.Joystick(_gameView).IsTouched) _player.SwitchToState(new PlayerWalkState());
+        if (PlayerControls.Joystick(_gameView).IsTouched) _player.SwitchToState<PlayerWalkState>();
         PlayerOnItem();
     }
 }

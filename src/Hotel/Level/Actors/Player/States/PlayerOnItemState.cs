@@ -9,6 +9,10 @@ public class PlayerOnItemState : PlayerItemState
     {
     }
 
+    public PlayerOnItemState()
+    {
+    }
+
     public override void Initialize()
     {
         _player.View.Idle(CarriedCount);

@@ -11,17 +11,31 @@ namespace Hotel.Level.Actors.Player.States;
 /// </summary>
 public class PlayerPassInventoryState : PlayerItemState
 {
-    private readonly InventoryType _type;
+    private InventoryType _type;
+    private InventoryType _nextType;
 
     public PlayerPassInventoryState(ItemController item, InventoryType type) : base(item)
     {
-        _type = type;
+        _nextType = type;
+    }
+
+    public PlayerPassInventoryState()
+    {
+    }
+
+    /// <summary>Sets the item and the kind handed over in the next visit; the state is switched to afterwards.</summary>
+    public PlayerPassInventoryState For(ItemController item, InventoryType type)
+    {
+        For(item);
+        _nextType = type;
+        return this;
     }
 
     public InventoryType Type => _type;
 
     public override void Initialize()
     {
+        _type = _nextType;
         _player.View.Idle();
         base.Initialize();
         _gameManager.FireFlyInventoryItem(_type, _player.GetInventoryPosition(CarriedCount), AimPosition(), _item.Model.Duration);

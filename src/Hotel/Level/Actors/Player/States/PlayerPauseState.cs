@@ -13,22 +13,14 @@ public class PlayerPauseState : PlayerState
     [Inject] protected Timer _timer = null!;
     [Inject] protected GameManager _gameManager = null!;
 
-    private Action? _onTick;
-
     public override void Initialize()
     {
         _player.View.Idle(_gameManager.Model.Inventories.Count);
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
-    }
-
-    public override void Dispose()
-    {
-        _timer.TICK -= _onTick;
+        Listen(_timer.TickHandlers, static (PlayerPauseState s) => s.OnTick());
     }
 
     private void OnTick()
     {
-        if (PlayerControls.Joystick(_gameView).IsTouched) _player.SwitchToState(new PlayerWalkState());
+        if (PlayerControls.Joystick(_gameView).IsTouched) _player.SwitchToState<PlayerWalkState>();
     }
 }

@@ -9,6 +9,10 @@ public class PlayerReceptionState : PlayerItemState
     {
     }
 
+    public PlayerReceptionState()
+    {
+    }
+
     public override void Initialize()
     {
         _player.View.Reception();

@@ -24,7 +24,6 @@ public class PlayerWalkState : PlayerFindEntityState
     private float _walkSpeed;
     private float _rotateSpeed;
     private float _steeringYaw;
-    private Action? _onTick;
 
     /// <summary>The camera yaw the stick is read against for this press.</summary>
     public float SteeringYaw => _steeringYaw;
@@ -36,15 +35,8 @@ public class PlayerWalkState : PlayerFindEntityState
         _walkSpeed = _player.Model.WalkSpeed;
         _rotateSpeed = _player.Model.RotateSpeed;
         _steeringYaw = PlayerControls.Camera(_gameView).Transform.LocalEulerAngles.Y;
-        _onTick ??= OnTick;
-        _timer.TICK += _onTick;
+        Listen(_timer.TickHandlers, static (PlayerWalkState s) => s.OnTick());
         _player.View.Walk(CarriedCount);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _timer.TICK -= _onTick;
     }
 
     /// <summary>
@@ -82,6 +74,6 @@ public class PlayerWalkState : PlayerFindEntityState
         var to = from + direction * (deltaTime * speed);
         if (to != from) transform.Position = NavMesh.ClampToWalkable(from, to);
 
-        if (!joystick.IsTouched) _player.SwitchToState(new PlayerIdleState());
+        if (!joystick.IsTouched) _player.SwitchToState<PlayerIdleState>();
     }
 }

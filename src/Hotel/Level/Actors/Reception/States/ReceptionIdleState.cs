@@ -13,22 +13,12 @@ namespace Hotel.Level.Actors.Reception.States;
 public class ReceptionIdleState : ReceptionState
 {
     [Inject] private GameManager _gameManager = null!;
-    private bool _subscribed;
 
     public override void Initialize()
     {
         CheckIsUpdatable(_gameManager.Model.LoadProgress());
-        _reception.ItemBuyUpdate.PLAYER_ON_ITEM += PlayerOnItem;
-        _gameManager.PROGRESS_CHANGED += CheckIsUpdatable;
-        _subscribed = true;
-    }
-
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _reception.ItemBuyUpdate.PLAYER_ON_ITEM -= PlayerOnItem;
-        _gameManager.PROGRESS_CHANGED -= CheckIsUpdatable;
+        Listen(_reception.ItemBuyUpdate.PlayerOnItemHandlers, static (ReceptionIdleState s, ItemController item) => s.PlayerOnItem(item));
+        Listen(_gameManager.ProgressChangedHandlers, static (ReceptionIdleState s, int progress) => s.CheckIsUpdatable(progress));
     }
 
     /// <summary>The panel and the spot are there exactly while an upgrade can be paid.</summary>

@@ -19,15 +19,8 @@ public class CashFlyToPlayerState : CashState
     [Inject] private GameManager _gameManager = null!;
     [Inject] private Timer _timer = null!;
 
-    private readonly Action _onTick;
     private float _timeElapsed;
     private Vector3 _startPosition;
-    private bool _ticking;
-
-    public CashFlyToPlayerState()
-    {
-        _onTick = OnTick;
-    }
 
     public override void Initialize()
     {
@@ -36,17 +29,10 @@ public class CashFlyToPlayerState : CashState
         var target = CashTargets.PlayerAim(_gameManager);
         if (target != null) _cash.View.ShowTrail(target.Value - _startPosition);
         else _cash.View.ShowTrail();
-        _timer.TICK += _onTick;
-        _ticking = true;
+        Listen(_timer.TickHandlers, static (CashFlyToPlayerState s) => s.OnTick());
     }
 
-    public override void Dispose()
-    {
-        if (!_ticking) return;
-        _ticking = false;
-        _timer.TICK -= _onTick;
-        _cash.View.HideTrail();
-    }
+    protected override void Exit() => _cash.View.HideTrail();
 
     private void OnTick()
     {

@@ -18,17 +18,13 @@ public abstract class CashFlyToPositionState : CashState
 
     [Inject] private Timer _timer = null!;
 
-    private readonly Action _onTick;
     private Vector3 _startPosition;
     private Vector3 _endPosition;
     private float _timeElapsed;
-    private bool _ticking;
 
     protected CashFlyToPositionState(Vector3 endPosition)
     {
         _endPosition = endPosition;
-        // One delegate for every flight: subscribing a method group anew would allocate each time.
-        _onTick = OnTick;
     }
 
     /// <summary>Where the flight ends; a pack reuses its state object, so each flight sets it before it starts.</summary>
@@ -43,17 +39,10 @@ public abstract class CashFlyToPositionState : CashState
         _startPosition = _cash.Transform.Position;
         _timeElapsed = 0f;
         _cash.View.ShowTrail(_endPosition - _startPosition);
-        _timer.TICK += _onTick;
-        _ticking = true;
+        Listen(_timer.TickHandlers, static (CashFlyToPositionState s) => s.OnTick());
     }
 
-    public override void Dispose()
-    {
-        if (!_ticking) return;
-        _ticking = false;
-        _timer.TICK -= _onTick;
-        _cash.View.HideTrail();
-    }
+    protected override void Exit() => _cash.View.HideTrail();
 
     protected abstract void OnEnd();
 

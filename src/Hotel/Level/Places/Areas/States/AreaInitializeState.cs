@@ -11,12 +11,10 @@ public class AreaInitializeState : AreaState
     public override void Initialize()
     {
         if (_area.Model.IsPurchased)
-            _area.SwitchToState(new AreaPurchasedState());
+            _area.SwitchToState<AreaPurchasedState>();
         else if (AreaController.IsPurchasable(_gameManager.Model.LoadLvl(), _area.Model.TargetPurchaseValue))
-            _area.SwitchToState(new AreaReadyToPurchaseState());
+            _area.SwitchToState<AreaReadyToPurchaseState>();
         else
-            _area.SwitchToState(new AreaWaitForLevelState());
+            _area.SwitchToState<AreaWaitForLevelState>();
     }
-
-    public override void Dispose() { }
 }

@@ -16,6 +16,7 @@ public class AreaPurchasedState : AreaState
     public override void Initialize()
     {
         var walls = _area.View.HidingWallsViews;
+        _wallAreaMap.Clear();
         for (var i = 0; i < walls.Length; i++)
         {
             var wall = walls[i];
@@ -26,14 +27,8 @@ public class AreaPurchasedState : AreaState
         }
         if (_area.View.HudView != null) _area.View.HudView.IsActive = false;
         ApplyLvl(_gameManager.Model.LoadLvl());
-        _gameManager.LEVEL_CHANGED += ApplyLvl;
-        _gameManager.AREA_PURCHASED += OnAreaPurchased;
-    }
-
-    public override void Dispose()
-    {
-        _gameManager.LEVEL_CHANGED -= ApplyLvl;
-        _gameManager.AREA_PURCHASED -= OnAreaPurchased;
+        Listen(_gameManager.LevelChangedHandlers, static (AreaPurchasedState s, int lvl) => s.ApplyLvl(lvl));
+        Listen(_gameManager.AreaPurchasedHandlers, static (AreaPurchasedState s, AreaController area) => s.OnAreaPurchased(area));
     }
 
     private void ApplyLvl(int lvl)

@@ -24,15 +24,11 @@ public class AreaReadyToPurchaseState : AreaState
         view.HideFloors();
         view.HideHidingWalls();
         view.HidePermanentWalls();
-        _area.ItemBuyUpdate.PLAYER_ON_ITEM += OnPlayerOnItem;
+        Listen(_area.ItemBuyUpdate.PlayerOnItemHandlers, static (AreaReadyToPurchaseState s, ItemController item) => s.OnPlayerOnItem(item));
         _gameManager.AddItem(_area.ItemBuyUpdate);
     }
 
-    public override void Dispose()
-    {
-        _area.ItemBuyUpdate.PLAYER_ON_ITEM -= OnPlayerOnItem;
-        _gameManager.RemoveItem(_area.ItemBuyUpdate);
-    }
+    protected override void Exit() => _gameManager.RemoveItem(_area.ItemBuyUpdate);
 
     private void OnPlayerOnItem(ItemController item)
     {
@@ -41,6 +37,6 @@ public class AreaReadyToPurchaseState : AreaState
         PaymentStep.CompletePurchase(_gameManager.Model, _area.Model);
         // Everyone reacts to the purchase before the area itself changes.
         _gameManager.FireAreaPurchased(_area);
-        _area.SwitchToState(new AreaPurchasedState());
+        _area.SwitchToState<AreaPurchasedState>();
     }
 }

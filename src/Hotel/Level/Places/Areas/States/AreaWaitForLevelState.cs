@@ -12,14 +12,13 @@ public class AreaWaitForLevelState : AreaState
 {
     [Inject] private GameManager _gameManager = null!;
     private AreaController? _prevArea;
-    private bool _subscribed;
 
     public override void Initialize()
     {
         var model = _area.Model;
         var view = _area.View;
         // Areas 1 and 2 have no previous area to wait for.
-        if (_area.Number >= 3) _prevArea = _gameManager.FindArea(_area.Number - 1);
+        _prevArea = _area.Number >= 3 ? _gameManager.FindArea(_area.Number - 1) : null;
         model.IsLocked = true;
         model.SetChanged();
         view.HudView?.Locked();
@@ -29,26 +28,21 @@ public class AreaWaitForLevelState : AreaState
         OnLevelChanged(_gameManager.Model.LoadLvl());
         if (!IsCurrent) return;
         _gameManager.AddItem(_area.ItemBuyUpdate);
-        _area.ItemBuyUpdate.PLAYER_ON_ITEM += OnPlayerOnItem;
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _gameManager.AREA_PURCHASED += OnAreaPurchased;
-        _subscribed = true;
+        Listen(_area.ItemBuyUpdate.PlayerOnItemHandlers, static (AreaWaitForLevelState s, ItemController item) => s.OnPlayerOnItem(item));
+        Listen(_gameManager.LevelChangedHandlers, static (AreaWaitForLevelState s, int lvl) => s.OnLevelChanged(lvl));
+        Listen(_gameManager.AreaPurchasedHandlers, static (AreaWaitForLevelState s, AreaController area) => s.OnAreaPurchased(area));
     }
 
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.RemoveItem(_area.ItemBuyUpdate);
-        _area.ItemBuyUpdate.PLAYER_ON_ITEM -= OnPlayerOnItem;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
-        _gameManager.AREA_PURCHASED -= OnAreaPurchased;
-    }
+    /// <summary>
+    /// Also when the state moved on from inside its own start: the spot was not registered then, and the next state
+    /// registers it only after this one is left.
+    /// </summary>
+    protected override void Exit() => _gameManager.RemoveItem(_area.ItemBuyUpdate);
 
     private void OnLevelChanged(int lvl)
     {
         if (AreaController.IsPurchasable(lvl, _area.Model.TargetPurchaseValue))
-            _area.SwitchToState(new AreaReadyToPurchaseState());
+            _area.SwitchToState<AreaReadyToPurchaseState>();
     }
 
     private void OnAreaPurchased(AreaController area)

@@ -10,21 +10,12 @@ public class ElevatorHiddenState : ElevatorState
 {
     [Inject] private GameManager _gameManager = null!;
     private AreaController? _area;
-    private bool _subscribed;
 
     public override void Initialize()
     {
         _area = _gameManager.FindArea(_elevator.Model.Area);
         HideAll();
-        _gameManager.AREA_PURCHASED += OnAreaPurchased;
-        _subscribed = true;
-    }
-
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.AREA_PURCHASED -= OnAreaPurchased;
+        Listen(_gameManager.AreaPurchasedHandlers, static (ElevatorHiddenState s, AreaController area) => s.OnAreaPurchased(area));
     }
 
     private void OnAreaPurchased(AreaController area)
@@ -33,8 +24,8 @@ public class ElevatorHiddenState : ElevatorState
         if (!IsCurrent || _area == null || area.Number != _area.Number) return;
         Log.Info("ElevatorHiddenState. OnAreaPurchased. Area.");
         if (ElevatorController.IsPurchasable(_gameManager.Model.LoadLvl(), _elevator.Model.TargetPurchaseValue))
-            _elevator.SwitchToState(new ElevatorReadyToPurchaseState());
+            _elevator.SwitchToState<ElevatorReadyToPurchaseState>();
         else
-            _elevator.SwitchToState(new ElevatorWaitForLevelState());
+            _elevator.SwitchToState<ElevatorWaitForLevelState>();
     }
 }

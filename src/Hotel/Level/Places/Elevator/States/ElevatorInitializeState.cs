@@ -20,26 +20,22 @@ public class ElevatorInitializeState : ElevatorState
         if (model.NextHotel >= SceneManager.SceneCountInBuildSettings)
         {
             Log.Warning("Warning. Hotel Scene Index " + model.NextHotel.ToString(CultureInfo.InvariantCulture) + " not found in Build Settings");
-            _elevator.SwitchToState(new ElevatorNoHotelSceneState());
+            _elevator.SwitchToState<ElevatorNoHotelSceneState>();
         }
         else if (model.IsPurchased)
         {
-            _elevator.SwitchToState(new ElevatorPurchasedState());
+            _elevator.SwitchToState<ElevatorPurchasedState>();
         }
         else if (_area != null && _area.Model.IsPurchased)
         {
             if (ElevatorController.IsPurchasable(_gameManager.Model.LoadLvl(), model.TargetPurchaseValue))
-                _elevator.SwitchToState(new ElevatorReadyToPurchaseState());
+                _elevator.SwitchToState<ElevatorReadyToPurchaseState>();
             else
-                _elevator.SwitchToState(new ElevatorWaitForLevelState());
+                _elevator.SwitchToState<ElevatorWaitForLevelState>();
         }
         else
         {
-            _elevator.SwitchToState(new ElevatorHiddenState());
+            _elevator.SwitchToState<ElevatorHiddenState>();
         }
-    }
-
-    public override void Dispose()
-    {
     }
 }

@@ -4,8 +4,4 @@ namespace Hotel.Level.Places.Elevator.States;
 public class ElevatorNoHotelSceneState : ElevatorState
 {
     public override void Initialize() => HideAll();
-
-    public override void Dispose()
-    {
-    }
 }

@@ -15,7 +15,6 @@ public class ElevatorPurchasedState : ElevatorState
 #pragma warning restore IDE1006
 
     [Inject] private GameManager _gameManager = null!;
-    private bool _subscribed;
 
     public override void Initialize()
     {
@@ -24,17 +23,8 @@ public class ElevatorPurchasedState : ElevatorState
         view.MeshesHolder?.SetActive(true);
         ApplyLevel(_gameManager.Model.LoadLvl());
         _gameManager.AddItem(_elevator.ShowHudItem);
-        _gameManager.LEVEL_CHANGED += ApplyLevel;
-        _timer.ONE_SECOND_TICK += OnSecondTick;
-        _subscribed = true;
-    }
-
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.LEVEL_CHANGED -= ApplyLevel;
-        _timer.ONE_SECOND_TICK -= OnSecondTick;
+        Listen(_gameManager.LevelChangedHandlers, static (ElevatorPurchasedState s, int lvl) => s.ApplyLevel(lvl));
+        Listen(_timer.OneSecondTickHandlers, static (ElevatorPurchasedState s) => s.OnSecondTick());
     }
 
     /// <summary>

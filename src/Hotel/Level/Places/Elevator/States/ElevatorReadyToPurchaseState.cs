@@ -27,7 +27,7 @@ public class ElevatorReadyToPurchaseState : ElevatorSpotState
         if (!PaymentStep.PayPurchase(_gameManager, model, notesTarget)) return;
         PaymentStep.CompletePurchase(_gameManager.Model, model);
         _gameManager.FireElevatorPurchased();
-        _elevator.SwitchToState(new ElevatorPurchasedState());
+        _elevator.SwitchToState<ElevatorPurchasedState>();
         PausePlayer();
     }
 }

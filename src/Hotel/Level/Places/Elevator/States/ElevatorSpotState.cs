@@ -11,7 +11,6 @@ namespace Hotel.Level.Places.Elevator.States;
 public abstract class ElevatorSpotState : ElevatorState
 {
     [Inject] protected GameManager _gameManager = null!;
-    private bool _subscribed;
 
     /// <summary>Whether the elevator counts as locked in this state.</summary>
     protected abstract bool IsLocked { get; }
@@ -26,20 +25,12 @@ public abstract class ElevatorSpotState : ElevatorState
         view.MeshesHolder?.SetActive(true);
         view.CloseDoor();
         view.OutsideWalls?.MeshesVisibilityLvl(_gameManager.Model.LoadLvl());
-        _elevator.BuyUpdateItem.PLAYER_ON_ITEM += OnPlayerOnItem;
+        Listen(_elevator.BuyUpdateItem.PlayerOnItemHandlers, static (ElevatorSpotState s, ItemController item) => s.OnPlayerOnItem(item));
         _gameManager.AddItem(_elevator.BuyUpdateItem);
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _subscribed = true;
+        Listen(_gameManager.LevelChangedHandlers, static (ElevatorSpotState s, int lvl) => s.OnLevelChanged(lvl));
     }
 
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _elevator.BuyUpdateItem.PLAYER_ON_ITEM -= OnPlayerOnItem;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
-        _gameManager.RemoveItem(_elevator.BuyUpdateItem);
-    }
+    protected override void Exit() => _gameManager.RemoveItem(_elevator.BuyUpdateItem);
 
     /// <summary>The world panel (and any walls) as this state shows them.</summary>
     protected abstract void ShowLook(ElevatorView view);

@@ -24,6 +24,6 @@ public class ElevatorWaitForLevelState : ElevatorSpotState
     {
         base.OnLevelChanged(lvl);
         if (IsCurrent && ElevatorController.IsPurchasable(lvl, _elevator.Model.TargetPurchaseValue))
-            _elevator.SwitchToState(new ElevatorReadyToPurchaseState());
+            _elevator.SwitchToState<ElevatorReadyToPurchaseState>();
     }
 }

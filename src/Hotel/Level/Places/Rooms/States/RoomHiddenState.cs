@@ -16,9 +16,9 @@ public class RoomHiddenState : RoomState
     public override void Initialize()
     {
         _watch = new HiddenPlaceWatch(_gameManager, _room, _room.View, _room.Model,
-            () => _room.SwitchToState(new RoomReadyToPurchaseState()));
+            () => _room.SwitchToState<RoomReadyToPurchaseState>());
         _watch.Start();
     }
 
-    public override void Dispose() => _watch?.Stop();
+    protected override void Exit() => _watch?.Stop();
 }

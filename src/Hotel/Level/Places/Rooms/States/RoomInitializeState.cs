@@ -16,20 +16,16 @@ public class RoomInitializeState : RoomState
         // A room saved as bought inside an area that is not bought is offered again once it can be bought.
         if (model.IsPurchased && areaBought)
         {
-            if (saved.LoadPlaceIsUsed(model.ID)) _room.SwitchToState(new RoomUsedState());
-            else _room.SwitchToState(new RoomAvailableState());
+            if (saved.LoadPlaceIsUsed(model.ID)) _room.SwitchToState<RoomUsedState>();
+            else _room.SwitchToState<RoomAvailableState>();
         }
         else if (_room.IsPurchasable(areaBought, saved.LoadProgress(), model.TargetPurchaseValue))
         {
-            _room.SwitchToState(new RoomReadyToPurchaseState());
+            _room.SwitchToState<RoomReadyToPurchaseState>();
         }
         else
         {
-            _room.SwitchToState(new RoomHiddenState());
+            _room.SwitchToState<RoomHiddenState>();
         }
-    }
-
-    public override void Dispose()
-    {
     }
 }

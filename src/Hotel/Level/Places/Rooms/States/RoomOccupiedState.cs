@@ -4,26 +4,13 @@ namespace Hotel.Level.Places.Rooms.States;
 public class RoomOccupiedState : RoomUpdateState
 {
     private float _stayDuration;
-    private bool _ticking;
-    private readonly Action _onTick;
-
-    public RoomOccupiedState() => _onTick = OnTick;
 
     public override void Initialize()
     {
         base.Initialize();
         _stayDuration = _room.Model.StayDuration;
         _room.View.SetDarkLight(true);
-        _timer.TICK += _onTick;
-        _ticking = true;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        if (!_ticking) return;
-        _ticking = false;
-        _timer.TICK -= _onTick;
+        Listen(_timer.TickHandlers, static (RoomOccupiedState s) => s.OnTick());
     }
 
     public override void UpdateRoomVisual(int visualIndex) => ShowRoom(visualIndex, false);
@@ -36,6 +23,6 @@ public class RoomOccupiedState : RoomUpdateState
         model.Cash += model.StayFee;
         model.SetChanged();
         _gameManager.Model.SavePlaceCash(model.ID, model.Cash);
-        _room.SwitchToState(new RoomUsedState());
+        _room.SwitchToState<RoomUsedState>();
     }
 }

@@ -14,11 +14,11 @@ public class RoomReadyToPurchaseState : RoomState
     {
         _sale = new PlaceOnSale(_gameManager, _room.View, _room.Model, _room.ItemBuyUpdate, _room.FireCameraZoomIn, () =>
         {
-            _room.SwitchToState(new RoomAvailableState());
+            _room.SwitchToState<RoomAvailableState>();
             _room.FirePlayerPause();
         });
         _sale.Start();
     }
 
-    public override void Dispose() => _sale?.Stop();
+    protected override void Exit() => _sale?.Stop();
 }

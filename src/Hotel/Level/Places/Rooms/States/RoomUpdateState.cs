@@ -15,7 +15,6 @@ public abstract class RoomUpdateState : RoomState, IObserver
 {
     [Inject] protected GameManager _gameManager = null!;
     private int _visualIndex;
-    private bool _subscribed;
 
     public override void Initialize()
     {
@@ -29,22 +28,13 @@ public abstract class RoomUpdateState : RoomState, IObserver
         CheckIsUpdatable(_gameManager.Model.LoadProgress());
         _visualIndex = model.VisualIndex;
         model.AddObserver(this);
-        _room.ItemBuyUpdate.PLAYER_ON_ITEM += OnPlayerOnItem;
-        _gameManager.PROGRESS_CHANGED += CheckIsUpdatable;
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _subscribed = true;
+        Listen(_room.ItemBuyUpdate.PlayerOnItemHandlers, static (RoomUpdateState s, ItemController item) => s.OnPlayerOnItem(item));
+        Listen(_gameManager.ProgressChangedHandlers, static (RoomUpdateState s, int progress) => s.CheckIsUpdatable(progress));
+        Listen(_gameManager.LevelChangedHandlers, static (RoomUpdateState s, int lvl) => s.OnLevelChanged(lvl));
     }
 
     /// <summary>The next bought state checks the spot's registration again when it starts, so it is left as it is.</summary>
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _room.Model.RemoveObserver(this);
-        _room.ItemBuyUpdate.PLAYER_ON_ITEM -= OnPlayerOnItem;
-        _gameManager.PROGRESS_CHANGED -= CheckIsUpdatable;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
-    }
+    protected override void Exit() => _room.Model.RemoveObserver(this);
 
     /// <summary>The panel and the spot are there exactly while an upgrade can be paid.</summary>
     public void CheckIsUpdatable(int progress)

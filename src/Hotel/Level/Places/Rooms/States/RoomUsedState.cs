@@ -6,11 +6,6 @@ namespace Hotel.Level.Places.Rooms.States;
 /// <summary>The guest has left: every bed is dirty and waits to be cleaned; the last one cleaned frees the room.</summary>
 public class RoomUsedState : RoomUpdateState
 {
-    private bool _watching;
-    private readonly Action<ItemController> _onItemFinished;
-
-    public RoomUsedState() => _onItemFinished = OnItemFinished;
-
     public override void Initialize()
     {
         base.Initialize();
@@ -24,29 +19,21 @@ public class RoomUsedState : RoomUpdateState
             item.View.SetVisual(false, model.VisualIndex);
             item.Arm(model.CleaningTime);
             _gameManager.AddItem(item);
-            item.ITEM_FINISHED += _onItemFinished;
+            Listen<RoomUsedState, ItemController>(item.ItemFinishedHandlers, BedCleaned);
         }
-        _watching = true;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        if (!_watching) return;
-        _watching = false;
-        var items = _room.Items;
-        for (var i = 0; i < items.Count; i++) items[i].ITEM_FINISHED -= _onItemFinished;
     }
 
     public override void UpdateRoomVisual(int visualIndex) => ShowRoom(visualIndex, true);
 
+    private static void BedCleaned(RoomUsedState state, ItemController item) => state.OnItemFinished(item);
+
     private void OnItemFinished(ItemController item)
     {
-        item.ITEM_FINISHED -= _onItemFinished;
+        Unlisten(item.ItemFinishedHandlers, BedCleaned);
         if (item is not ItemRoomController roomItem) return;
         roomItem.View.SetVisual(true, _room.Model.VisualIndex);
         GameSounds.PlayAt(SoundCue.BedMade, item.Transform.Position);
-        if (RoomCleaned()) _room.SwitchToState(new RoomAvailableState());
+        if (RoomCleaned()) _room.SwitchToState<RoomAvailableState>();
     }
 
     /// <summary>A partly cleaned bed still counts as dirty.</summary>

@@ -13,9 +13,9 @@ public class ToiletHiddenState : ToiletState
     public override void Initialize()
     {
         _watch = new HiddenPlaceWatch(_gameManager, _toilet, _toilet.View, _toilet.Model,
-            () => _toilet.SwitchToState(new ToiletReadyToPurchaseState()));
+            () => _toilet.SwitchToState<ToiletReadyToPurchaseState>());
         _watch.Start();
     }
 
-    public override void Dispose() => _watch?.Stop();
+    protected override void Exit() => _watch?.Stop();
 }

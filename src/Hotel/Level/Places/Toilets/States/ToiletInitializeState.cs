@@ -8,14 +8,10 @@ public class ToiletInitializeState : ToiletState
         var model = _toilet.Model;
         var areaBought = IsBought(_gameManager.FindArea(model.Area));
         if (model.IsPurchased && areaBought)
-            _toilet.SwitchToState(new ToiletPurchasedState());
+            _toilet.SwitchToState<ToiletPurchasedState>();
         else if (_toilet.IsPurchasable(areaBought, _gameManager.Model.LoadProgress(), model.TargetPurchaseValue))
-            _toilet.SwitchToState(new ToiletReadyToPurchaseState());
+            _toilet.SwitchToState<ToiletReadyToPurchaseState>();
         else
-            _toilet.SwitchToState(new ToiletHiddenState());
-    }
-
-    public override void Dispose()
-    {
+            _toilet.SwitchToState<ToiletHiddenState>();
     }
 }

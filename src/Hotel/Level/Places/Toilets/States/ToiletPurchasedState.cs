@@ -13,7 +13,6 @@ namespace Hotel.Level.Places.Toilets.States;
 public class ToiletPurchasedState : ToiletState
 {
     [Inject] private GameConfig _config = null!;
-    private bool _subscribed;
 
     public override void Initialize()
     {
@@ -29,23 +28,8 @@ public class ToiletPurchasedState : ToiletState
             else SetCabineUsed(cabines.GetCabine(i));
         }
         OnLevelChanged(_gameManager.Model.LoadLvl());
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _subscribed = true;
-    }
-
-    /// <summary>Only left when the level is torn down; the cabins are let go too so nothing outlives the state.</summary>
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
-        var cabines = _toilet.CabinesMap;
-        for (var i = 0; i < cabines.Count; i++)
-        {
-            var cabine = cabines.GetCabine(i);
-            cabine.UNIT_LEFT_TOILET_CABINE -= OnUnitLeftToiletCabine;
-            cabine.ITEM_FINISHED -= OnPaperDelivered;
-        }
+        // Only left when the level is torn down; the cabins are let go with the rest, so nothing outlives the state.
+        Listen(_gameManager.LevelChangedHandlers, static (ToiletPurchasedState s, int lvl) => s.OnLevelChanged(lvl));
     }
 
     /// <summary>Calls the head of the line to the first free cabin, if both exist, and moves the line up; at most one guest per call.</summary>
@@ -65,7 +49,7 @@ public class ToiletPurchasedState : ToiletState
     private void SetCabineAvailable(ItemToiletController cabine)
     {
         cabine.View.SetVisual(true, _toilet.Model.VisualIndex);
-        cabine.UNIT_LEFT_TOILET_CABINE += OnUnitLeftToiletCabine;
+        Listen<ToiletPurchasedState, ItemController>(cabine.UnitLeftToiletCabineHandlers, GuestLeft);
     }
 
     private void SetCabineUsed(ItemToiletController cabine)
@@ -73,12 +57,16 @@ public class ToiletPurchasedState : ToiletState
         cabine.View.SetVisual(false, _toilet.Model.VisualIndex);
         cabine.Arm(_config.ToiletPaperFlyTime);
         _gameManager.AddItem(cabine);
-        cabine.ITEM_FINISHED += OnPaperDelivered;
+        Listen<ToiletPurchasedState, ItemController>(cabine.ItemFinishedHandlers, PaperDelivered);
     }
+
+    private static void GuestLeft(ToiletPurchasedState state, ItemController item) => state.OnUnitLeftToiletCabine(item);
+
+    private static void PaperDelivered(ToiletPurchasedState state, ItemController item) => state.OnPaperDelivered(item);
 
     private void OnUnitLeftToiletCabine(ItemController item)
     {
-        item.UNIT_LEFT_TOILET_CABINE -= OnUnitLeftToiletCabine;
+        Unlisten(item.UnitLeftToiletCabineHandlers, GuestLeft);
         if (item is not ItemToiletController cabine) return;
         var model = _toilet.Model;
         var saved = _gameManager.Model;
@@ -101,7 +89,7 @@ public class ToiletPurchasedState : ToiletState
 
     private void OnPaperDelivered(ItemController item)
     {
-        item.ITEM_FINISHED -= OnPaperDelivered;
+        Unlisten(item.ItemFinishedHandlers, PaperDelivered);
         if (item is not ItemToiletController cabine) return;
         cabine.VisitsCount = 0;
         _gameManager.Model.SaveVisitsCount(cabine.ID, 0);

@@ -11,9 +11,9 @@ public class ToiletReadyToPurchaseState : ToiletState
     public override void Initialize()
     {
         _sale = new PlaceOnSale(_gameManager, _toilet.View, _toilet.Model, _toilet.ItemBuyUpdate, _toilet.FireCameraZoomIn,
-            () => _toilet.SwitchToState(new ToiletPurchasedState()));
+            () => _toilet.SwitchToState<ToiletPurchasedState>());
         _sale.Start();
     }
 
-    public override void Dispose() => _sale?.Stop();
+    protected override void Exit() => _sale?.Stop();
 }

@@ -8,26 +8,14 @@ namespace Hotel.Level.Places.Utility.States;
 /// </summary>
 public class UtilityHiddenState : UtilityState
 {
-    private bool _subscribed;
-
     public override void Initialize()
     {
         var view = _utility.View;
         view.MeshesHolder?.SetActive(false);
         view.UpdateWallsHiddenState(_gameManager.Model.LoadLvl());
-        _gameManager.PROGRESS_CHANGED += OnProgressChanged;
-        _gameManager.AREA_PURCHASED += OnAreaPurchased;
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _subscribed = true;
-    }
-
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.PROGRESS_CHANGED -= OnProgressChanged;
-        _gameManager.AREA_PURCHASED -= OnAreaPurchased;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
+        Listen(_gameManager.ProgressChangedHandlers, static (UtilityHiddenState s, int progress) => s.OnProgressChanged(progress));
+        Listen(_gameManager.AreaPurchasedHandlers, static (UtilityHiddenState s, AreaController area) => s.OnAreaPurchased(area));
+        Listen(_gameManager.LevelChangedHandlers, static (UtilityHiddenState s, int lvl) => s.OnLevelChanged(lvl));
     }
 
     private void OnProgressChanged(int progress) => Check(_gameManager.FindArea(_utility.Model.Area), progress);
@@ -41,6 +29,6 @@ public class UtilityHiddenState : UtilityState
 
     private void Check(AreaController? area, int progress)
     {
-        if (IsCurrent && CanOpen(area, progress)) _utility.SwitchToState(new UtilityPurchasedState());
+        if (IsCurrent && CanOpen(area, progress)) _utility.SwitchToState<UtilityPurchasedState>();
     }
 }

@@ -6,11 +6,7 @@ public class UtilityInitializeState : UtilityState
     public override void Initialize()
     {
         var area = _gameManager.FindArea(_utility.Model.Area);
-        if (CanOpen(area, _gameManager.Model.LoadProgress())) _utility.SwitchToState(new UtilityPurchasedState());
-        else _utility.SwitchToState(new UtilityHiddenState());
-    }
-
-    public override void Dispose()
-    {
+        if (CanOpen(area, _gameManager.Model.LoadProgress())) _utility.SwitchToState<UtilityPurchasedState>();
+        else _utility.SwitchToState<UtilityHiddenState>();
     }
 }

@@ -20,7 +20,6 @@ public class UtilityPurchasedState : UtilityState
 
     // Seconds each shelf has rested since its last roll; at _delay or more it is armed and waiting.
     private readonly Dictionary<ItemController, float> _itemsMap = new();
-    private bool _subscribed;
 
     public override void Initialize()
     {
@@ -28,37 +27,29 @@ public class UtilityPurchasedState : UtilityState
         view.MeshesHolder?.SetActive(true);
         view.HideWallsHiddenState();
         var shelves = _utility.Items;
+        _itemsMap.Clear();
         for (var i = 0; i < shelves.Count; i++)
         {
             _itemsMap[shelves[i]] = _delay;
             Arm(shelves[i]);
         }
         view.OutsideWalls?.MeshesVisibilityLvl(_gameManager.Model.LoadLvl());
-        _gameManager.LEVEL_CHANGED += OnLevelChanged;
-        _timer.TICK += OnTick;
-        _subscribed = true;
-    }
-
-    public override void Dispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _gameManager.LEVEL_CHANGED -= OnLevelChanged;
-        _timer.TICK -= OnTick;
-        var shelves = _utility.Items;
-        for (var i = 0; i < shelves.Count; i++) shelves[i].ITEM_FINISHED -= OnItemFinished;
+        Listen(_gameManager.LevelChangedHandlers, static (UtilityPurchasedState s, int lvl) => s.OnLevelChanged(lvl));
+        Listen(_timer.TickHandlers, static (UtilityPurchasedState s) => s.OnTick());
     }
 
     private void Arm(ItemController shelf)
     {
         shelf.Arm(_config.ToiletPaperFlyTime);
         _gameManager.AddItem(shelf);
-        shelf.ITEM_FINISHED += OnItemFinished;
+        Listen<UtilityPurchasedState, ItemController>(shelf.ItemFinishedHandlers, RollTaken);
     }
+
+    private static void RollTaken(UtilityPurchasedState state, ItemController shelf) => state.OnItemFinished(shelf);
 
     private void OnItemFinished(ItemController shelf)
     {
-        shelf.ITEM_FINISHED -= OnItemFinished;
+        Unlisten(shelf.ItemFinishedHandlers, RollTaken);
         if (shelf.Type == ItemType.UtilityToiletPaper)
         {
             var model = _gameManager.Model;
