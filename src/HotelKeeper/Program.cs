@@ -235,6 +235,8 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        // The engine world the hosts run: every engine and game entry point reaches it from here on.
+        World.Create();
         if (options.ContentDir != null)
         {
             if (!Directory.Exists(options.ContentDir))

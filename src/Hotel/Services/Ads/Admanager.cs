@@ -98,14 +98,14 @@ public sealed class Admanager : Behaviour, IAdvertising
         _onConfigDownloaded = OnConfigDownloaded;
     }
 
-    static Admanager() => World.AfterReset += static () =>
-    {
-        instance = null;
-        if (Advertising.Current is Admanager) Advertising.Current = new NoAdvertising();
-    };
+    private static readonly WorldLocal<Admanager?> Instance = new();
 
-    /// <summary>The one manager of the run, or null.</summary>
-    public static Admanager? instance { get; private set; }
+    /// <summary>The one manager of the world's run, or null.</summary>
+    public static Admanager? instance
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 
     /// <summary>Downloads the configuration; by default 10 s at most over http, https and file:. Set it before the manager starts.</summary>
     public IHttpText Http

@@ -13,9 +13,13 @@ public sealed class AnalyticsManager : Behaviour
     private AnalyticsLog? _log;
     private bool _isDuplicate;
 
-    static AnalyticsManager() => World.AfterReset += static () => instance = null;
+    private static readonly WorldLocal<AnalyticsManager?> Instance = new();
 
-    public static AnalyticsManager? instance { get; private set; }
+    public static AnalyticsManager? instance
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 
     /// <summary>Where the events go; by default the data folder of <see cref="Platform.Current"/>. Set it before the object wakes.</summary>
     public AnalyticsLog EventLog

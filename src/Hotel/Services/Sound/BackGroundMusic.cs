@@ -32,9 +32,13 @@ public sealed class BackGroundMusic : Behaviour
     private float _fade = 1f;
     private float _duck = 1f;
 
-    static BackGroundMusic() => World.AfterReset += static () => backGroundMusic = null;
+    private static readonly WorldLocal<BackGroundMusic?> Instance = new();
 
-    public static BackGroundMusic? backGroundMusic { get; private set; }
+    public static BackGroundMusic? backGroundMusic
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 
     /// <summary>The player of the current piece; by default the first audio source on the same object.</summary>
     public AudioSource? MusicPlayer { get; set; }

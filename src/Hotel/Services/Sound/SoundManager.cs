@@ -14,10 +14,14 @@ public sealed class SoundManager : Behaviour
 {
     public const string ObjectName = "SoundManager";
 
-    static SoundManager() => World.AfterReset += static () => soundManager = null;
+    private static readonly WorldLocal<SoundManager?> Instance = new();
 
     /// <summary>The most recently created instance.</summary>
-    public static SoundManager? soundManager { get; private set; }
+    public static SoundManager? soundManager
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 
     /// <summary>The sound switch button's image.</summary>
     public Image? soundImage;

@@ -33,7 +33,13 @@ public sealed class MoneyBooks : IDisposable
     }
 
     /// <summary>The books of this run, if it keeps some; rewards are booked through it.</summary>
-    public static MoneyBooks? Current { get; private set; }
+    public static MoneyBooks? Current
+    {
+        get => Instances.Value;
+        private set => Instances.Value = value;
+    }
+
+    private static readonly Engine.Core.WorldLocal<MoneyBooks?> Instances = new();
 
     /// <summary>The ledger, from the first hotel visit on.</summary>
     public MoneyLedger? Ledger { get; private set; }
