@@ -57,7 +57,9 @@ public static class World
     public static EngineWorld Create()
     {
         var world = new EngineWorld();
-        _default = world;
+        // Where flows have worlds of their own (a test running the program), the calling flow gets it.
+        if (_flowsHaveWorlds) Use(world);
+        else _default = world;
         return world;
     }
 
