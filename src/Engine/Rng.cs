@@ -13,7 +13,8 @@ public static class Rng
         public int Seed = 12345;
     }
 
-    private static readonly WorldLocal<Source> Sources = new(static () => new Source());
+    // A seed given for a run holds when its world starts afresh.
+    private static readonly WorldLocal<Source> Sources = new(static () => new Source(), keptByReset: true);
 
     private static Random Generator => Sources.Value.Random;
 

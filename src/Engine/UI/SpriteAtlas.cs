@@ -15,7 +15,8 @@ public static class SpriteAtlas
         public int Revision;
     }
 
-    private static readonly WorldLocal<State> Atlases = new(static () => new State());
+    // Sprites stay registered when the world starts afresh, as the texts that name them expect.
+    private static readonly WorldLocal<State> Atlases = new(static () => new State(), keptByReset: true);
 
     private static State S => Atlases.Value;
 

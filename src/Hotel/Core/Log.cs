@@ -13,7 +13,7 @@ public static class Log
     }
 
     // The current world's switch.
-    private static readonly Engine.Core.WorldLocal<bool> Enabled = new(static () => true);
+    private static readonly Engine.Core.WorldLocal<bool> Enabled = new(static () => true, keptByReset: true);
 
     public static void Info(string message)
     {

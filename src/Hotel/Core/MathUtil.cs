@@ -18,7 +18,8 @@ public static class MathUtil
         public int Seed;
     }
 
-    private static readonly Engine.Core.WorldLocal<Source> Sources = new(static () => new Source());
+    // A seed given for a run holds when its world starts afresh.
+    private static readonly Engine.Core.WorldLocal<Source> Sources = new(static () => new Source(), keptByReset: true);
 
     private static Random Generator => Sources.Value.Random;
 

@@ -84,6 +84,7 @@ public sealed class WorldTests
         var store = new MemoryPreferenceStore();
         Preferences.Store = store;
         HostChoice.Value = "window";
+        Rng.InitState(77);
         Notes.Value.Add("before");
         var old = new SceneObject("old");
         SceneManager.ActiveScene.Add(old);
@@ -96,6 +97,8 @@ public sealed class WorldTests
         Assert.Empty(Notes.Value);
         Assert.Equal("window", HostChoice.Value);
         Assert.Same(store, Preferences.Store);
+        // A run's seed is given before its world starts afresh.
+        Assert.Equal(77, Rng.Seed);
         Assert.Equal("frames 0, time 0, scale 1, scenes 0, behaviours 0, keys False, floors 0, notes ", Snapshot());
     }
 

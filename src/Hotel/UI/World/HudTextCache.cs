@@ -18,7 +18,7 @@ public static class HudTextCache
         public Cache() => Lookup = Texts.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
-    private static readonly Engine.Core.WorldLocal<Cache> Caches = new(static () => new Cache());
+    private static readonly Engine.Core.WorldLocal<Cache> Caches = new(static () => new Cache(), keptByReset: true);
 
     public static int Count => Caches.Value.Texts.Count;
 

@@ -39,7 +39,8 @@ public sealed class MoneyBooks : IDisposable
         private set => Instances.Value = value;
     }
 
-    private static readonly Engine.Core.WorldLocal<MoneyBooks?> Instances = new();
+    // The program's, made before the game starts: a world starting afresh keeps them.
+    private static readonly Engine.Core.WorldLocal<MoneyBooks?> Instances = new(static () => null, keptByReset: true);
 
     /// <summary>The ledger, from the first hotel visit on.</summary>
     public MoneyLedger? Ledger { get; private set; }
