@@ -42,8 +42,8 @@ public static class World
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static EngineWorld FlowCurrent()
     {
-        var world = _threadWorld;
-        if (world != null) return world;
+        var world = _threadWorld ?? FlowWorld.Value;
+        if (world != null) return _threadWorld = world;
         if (!_isolated) return _default;
         world = new EngineWorld();
         FlowWorld.Value = world;
