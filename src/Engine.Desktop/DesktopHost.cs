@@ -28,12 +28,16 @@ public sealed class DesktopHost : IGameHost
     public DesktopHost(DesktopOptions? options = null)
     {
         Options = options ?? new DesktopOptions();
+        World = Engine.Core.World.Current;
         _targetFrameRate = Options.TargetFrameRate;
         _fpsCap = Options.FpsCap;
         _vsync = Options.VSync;
     }
 
     public DesktopOptions Options { get; }
+
+    /// <summary>The world this window runs: the one that was current when the host was made.</summary>
+    public EngineWorld World { get; }
 
     public bool IsOpen { get; private set; }
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine;
 
 /// <summary>
@@ -6,13 +8,12 @@ namespace Engine;
 /// </summary>
 public static class Uptime
 {
-    private static Func<int> _source = static () => Environment.TickCount;
-
+    /// <summary>The current world's clock.</summary>
     public static Func<int> Source
     {
-        get => _source;
-        set => _source = value ?? throw new ArgumentNullException(nameof(value));
+        get => World.Current.UptimeSource;
+        set => World.Current.UptimeSource = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static int Milliseconds => _source();
+    public static int Milliseconds => World.Current.UptimeSource();
 }

@@ -1,2 +1,3 @@
-// The engine keeps its frame loop, scenes and clocks in static state, so tests run one at a time.
+// Raylib drives one window per process, and its tests share it (and the GPU context behind it), so they run one at a
+// time; they also run in the process's default engine world.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -14,32 +14,38 @@ public sealed class AnimationSystem : IFrameSystem
     public const float CharacterRadius = 1.6f;
 
     private static readonly Vector3 CharacterCenter = new(0f, 0.9f, 0f);
-    private static readonly List<Animator> Animators = new();
+    private readonly List<Animator> _animators = new();
+    private AnimationCulling _culling = AnimationCulling.All;
+    private int _posedCount;
 
-    static AnimationSystem() => World.AfterReset += Reset;
+    /// <summary>The current world's animation system.</summary>
+    public static AnimationSystem Instance => World.Current.Animation;
 
-    public static AnimationSystem Instance { get; } = new();
+    internal AnimationSystem() { }
 
-    private AnimationSystem() { }
-
-    public static int AnimatorCount => Animators.Count;
+    public static int AnimatorCount => Instance._animators.Count;
 
     /// <summary>Which animators apply their pose; every one advances its clips all the same.</summary>
-    public static AnimationCulling Culling { get; set; } = AnimationCulling.All;
+    public static AnimationCulling Culling
+    {
+        get => Instance._culling;
+        set => Instance._culling = value;
+    }
 
     /// <summary>Animators whose pose was applied in the last step.</summary>
-    public static int PosedCount { get; private set; }
+    public static int PosedCount => Instance._posedCount;
 
     public void Step(float deltaTime)
     {
-        var culling = Culling;
+        var culling = _culling;
+        var animators = _animators;
         var camera = Camera.Main;
         if (culling == AnimationCulling.InView && camera == null) culling = AnimationCulling.None;
         var view = culling == AnimationCulling.InView ? FrustumPlanes.Of(camera!, Input.Input.WindowSize) : default;
         var posed = 0;
-        for (var i = 0; i < Animators.Count; i++)
+        for (var i = 0; i < animators.Count; i++)
         {
-            var animator = Animators[i];
+            var animator = animators[i];
             var show = culling == AnimationCulling.All
                        || (culling == AnimationCulling.InView
                            && view.Intersects(animator.Transform.Position + CharacterCenter, CharacterRadius));
@@ -50,35 +56,35 @@ public sealed class AnimationSystem : IFrameSystem
             }
             else animator.Advance(deltaTime);
         }
-        PosedCount = posed;
+        _posedCount = posed;
     }
 
-    /// <summary>Forgets the animators of the old run and poses every one again (a new run, or a test).</summary>
-    private static void Reset()
+    internal void ForgetAll()
     {
-        for (var i = 0; i < Animators.Count; i++) Animators[i].RegistryIndex = -1;
-        Animators.Clear();
-        Culling = AnimationCulling.All;
-        PosedCount = 0;
+        for (var i = 0; i < _animators.Count; i++) _animators[i].RegistryIndex = -1;
+        _animators.Clear();
     }
 
     internal static void Register(Animator animator)
     {
         if (animator.RegistryIndex >= 0) return;
-        animator.RegistryIndex = Animators.Count;
-        Animators.Add(animator);
-        World.AddSystem(FramePhase.Animation, Instance);
+        var world = World.Current;
+        var animators = world.Animation._animators;
+        animator.RegistryIndex = animators.Count;
+        animators.Add(animator);
+        world.AddSystem(FramePhase.Animation, world.Animation);
     }
 
     internal static void Unregister(Animator animator)
     {
         var index = animator.RegistryIndex;
-        if (index < 0 || index >= Animators.Count || Animators[index] != animator) return;
-        var lastIndex = Animators.Count - 1;
-        var last = Animators[lastIndex];
-        Animators[index] = last;
+        var animators = Instance._animators;
+        if (index < 0 || index >= animators.Count || animators[index] != animator) return;
+        var lastIndex = animators.Count - 1;
+        var last = animators[lastIndex];
+        animators[index] = last;
         last.RegistryIndex = index;
-        Animators.RemoveAt(lastIndex);
+        animators.RemoveAt(lastIndex);
         animator.RegistryIndex = -1;
     }
 }

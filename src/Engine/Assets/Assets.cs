@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Core;
 
 namespace Engine.Assets;
 
@@ -23,16 +24,17 @@ public static class Assets
         AllowTrailingCommas = true,
     };
 
-    private static string? _contentRoot;
+    // The host's choice for its world, so a world starting afresh keeps it.
+    private static readonly WorldLocal<string?> ContentRoots = new(static () => null, keptByReset: true);
 
-    /// <summary>The content folder; by default <c>content</c> beside the program.</summary>
+    /// <summary>The current world's content folder; by default <c>content</c> beside the program.</summary>
     public static string ContentRoot
     {
-        get => _contentRoot ??= Path.Combine(AppContext.BaseDirectory, "content");
+        get => ContentRoots.Value ??= Path.Combine(AppContext.BaseDirectory, "content");
         set
         {
             if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException("The content folder needs a path.", nameof(value));
-            _contentRoot = Path.GetFullPath(value);
+            ContentRoots.Value = Path.GetFullPath(value);
         }
     }
 

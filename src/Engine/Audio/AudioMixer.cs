@@ -6,37 +6,46 @@ namespace Engine.Audio;
 /// </summary>
 public static class AudioMixer
 {
-    private static float _master = 1f;
-    private static float _music = 1f;
-    private static float _sound = 1f;
+    // The current world's volumes.
+    private sealed class Volumes
+    {
+        public float Master = 1f;
+        public float Music = 1f;
+        public float Sound = 1f;
+    }
 
-    static AudioMixer() => Core.World.AfterReset += static () => _master = _music = _sound = 1f;
+    private static readonly Core.WorldLocal<Volumes> Current = new(static () => new Volumes());
 
     public static float MasterVolume
     {
-        get => _master;
-        set => Set(ref _master, value);
+        get => Current.Value.Master;
+        set => Set(ref Current.Value.Master, value);
     }
 
     public static float MusicVolume
     {
-        get => _music;
-        set => Set(ref _music, value);
+        get => Current.Value.Music;
+        set => Set(ref Current.Value.Music, value);
     }
 
     public static float SoundVolume
     {
-        get => _sound;
-        set => Set(ref _sound, value);
+        get => Current.Value.Sound;
+        set => Set(ref Current.Value.Sound, value);
     }
 
     /// <summary>What a voice of <paramref name="bus"/> is multiplied by.</summary>
-    public static float Gain(AudioBus bus) => _master * (bus == AudioBus.Music ? _music : _sound);
+    public static float Gain(AudioBus bus)
+    {
+        var v = Current.Value;
+        return v.Master * (bus == AudioBus.Music ? v.Music : v.Sound);
+    }
 
     /// <summary>Back to full volume everywhere (tests and a fresh start).</summary>
     public static void Reset()
     {
-        _master = _music = _sound = 1f;
+        var v = Current.Value;
+        v.Master = v.Music = v.Sound = 1f;
         AudioSource.ReapplyVolumes();
     }
 

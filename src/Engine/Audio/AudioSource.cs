@@ -10,13 +10,12 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    // Sources that have voices, so a change of the player's volumes reaches every voice that plays.
-    private static readonly List<AudioSource> Sounding = new();
+    // Sources of the current world that have voices, so a change of the player's volumes reaches every voice that plays.
+    private static readonly WorldLocal<List<AudioSource>> SoundingSources = new(static () => new List<AudioSource>());
 
     private readonly List<OneShot> _oneShots = new(4);
     private bool _sounding;
 
-    static AudioSource() => World.AfterReset += static () => Sounding.Clear();
     private IAudioBackend? _backend;
     private int _voice;
     private float _volume = 1f;
@@ -107,13 +106,14 @@ public sealed class AudioSource : Behaviour
     /// <summary>Sets every playing voice again after the player's volumes changed.</summary>
     internal static void ReapplyVolumes()
     {
-        for (var i = Sounding.Count - 1; i >= 0; i--)
+        var sounding = SoundingSources.Value;
+        for (var i = sounding.Count - 1; i >= 0; i--)
         {
-            var source = Sounding[i];
+            var source = sounding[i];
             if (source._voice == 0 && source._oneShots.Count == 0 || source.IsDestroyed)
             {
                 source._sounding = false;
-                Sounding.RemoveAt(i);
+                sounding.RemoveAt(i);
                 continue;
             }
             source.ApplyVolume();
@@ -143,7 +143,7 @@ public sealed class AudioSource : Behaviour
     {
         if (_sounding) return;
         _sounding = true;
-        Sounding.Add(this);
+        SoundingSources.Value.Add(this);
     }
 
     private bool CanPlay()

@@ -9,16 +9,11 @@ namespace Engine.Audio;
 /// </summary>
 public static class SoundFiles
 {
-    static SoundFiles() => World.AfterReset += static () =>
-    {
-        lock (Warned) Warned.Clear();
-    };
-
     /// <summary>The sample rate of the silent stand-in clip.</summary>
     public const int SilenceSampleRate = 44100;
 
     // Warned once per file, however often the file is asked for.
-    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    private static readonly WorldLocal<HashSet<string>> WarnedFiles = new(static () => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>The clip in the WAV file at <paramref name="path"/>, or an empty clip (silence) if it cannot be read.</summary>
     public static AudioClip LoadOrSilence(string path)
@@ -31,7 +26,8 @@ public static class SoundFiles
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
         {
             bool first;
-            lock (Warned) first = Warned.Add(Path.GetFullPath(path));
+            var warned = WarnedFiles.Value;
+            lock (warned) first = warned.Add(Path.GetFullPath(path));
             if (first) EngineLog.Warning($"Sound file \"{path}\" is missing or unreadable ({Reason(e)}); it stays silent.");
             return new AudioClip(Path.GetFileNameWithoutExtension(path), [], SilenceSampleRate);
         }

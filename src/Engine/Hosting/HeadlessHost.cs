@@ -5,7 +5,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// Runs the frame loop without a window and without real time: every frame lasts <see cref="FrameDelta"/>
 /// seconds, and the uptime clock is a fake one that advances by the same amount, so runs repeat exactly.
-/// Disposing puts the previous uptime source back.
+/// It runs the world that was current when it was made (<see cref="World"/>), whose uptime clock it replaces;
+/// disposing puts the previous uptime source back.
 /// </summary>
 public sealed class HeadlessHost : IGameHost
 {
@@ -21,10 +22,14 @@ public sealed class HeadlessHost : IGameHost
         CheckDelta(frameDelta, nameof(frameDelta));
         FrameDelta = frameDelta;
         StartMilliseconds = startMilliseconds;
-        _previousSource = Uptime.Source;
+        World = Engine.Core.World.Current;
+        _previousSource = World.UptimeSource;
         _source = ReadClock;
-        Uptime.Source = _source;
+        World.UptimeSource = _source;
     }
+
+    /// <summary>The world this host runs.</summary>
+    public EngineWorld World { get; }
 
     public float FrameDelta { get; }
 
@@ -108,7 +113,7 @@ public sealed class HeadlessHost : IGameHost
         if (_disposed) return;
         _disposed = true;
         // Someone who replaced the clock after us keeps theirs.
-        if (ReferenceEquals(Uptime.Source, _source)) Uptime.Source = _previousSource;
+        if (ReferenceEquals(World.UptimeSource, _source)) World.UptimeSource = _previousSource;
     }
 
     private int ReadClock() =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Input;
 
@@ -9,13 +10,6 @@ namespace Engine.Input;
 /// </summary>
 public static class Input
 {
-    // A new source keeps the player's steering keys; a new run starts from the defaults.
-    static Input() => Engine.Core.World.AfterReset += static () =>
-    {
-        Reset();
-        SetSteeringKeys(DefaultUpKey, DefaultDownKey, DefaultLeftKey, DefaultRightKey);
-    };
-
     /// <summary>Pointers tracked at once; further ones are ignored until one lifts.</summary>
     public const int MaxPointers = 10;
 
@@ -23,70 +17,101 @@ public static class Input
     private const int ButtonCount = (int)GamepadButton.RightStick + 1;
     private const int AxisCount = (int)GamepadAxis.RightTrigger + 1;
 
-    private static IInputSource? _source;
-    private static readonly bool[] KeysNow = new bool[KeyCount];
-    private static readonly bool[] KeysBefore = new bool[KeyCount];
-    // A key shown up this frame because it was let go and tapped again between two samples: shown down next frame.
-    private static readonly bool[] KeyTapQueued = new bool[KeyCount];
-    // Taps of a pointer that was held in the frame before: its release is shown first, the tap in the next frame.
-    private static readonly PointerSample[] TapsQueued = new PointerSample[MaxPointers];
-    private static int _tapsQueuedCount;
-    private static readonly bool[] ButtonsNow = new bool[ButtonCount];
-    private static readonly bool[] ButtonsBefore = new bool[ButtonCount];
-    private static readonly float[] Axes = new float[AxisCount];
-    private static Pointer[] _pointers = new Pointer[MaxPointers * 2];
-    private static Pointer[] _previous = new Pointer[MaxPointers * 2];
-    private static int _pointerCount;
-    private static int _previousCount;
-    private static float _deadZone = 0.2f;
-    private static Key _upKey = DefaultUpKey;
-    private static Key _downKey = DefaultDownKey;
-    private static Key _leftKey = DefaultLeftKey;
-    private static Key _rightKey = DefaultRightKey;
+    /// <summary>The state of one world's input.</summary>
+    internal sealed class State
+    {
+        // A new source keeps the player's steering keys; a new world starts from the defaults.
+        public IInputSource? Source;
+        public readonly bool[] KeysNow = new bool[KeyCount];
+        public readonly bool[] KeysBefore = new bool[KeyCount];
+        // A key shown up this frame because it was let go and tapped again between two samples: shown down next frame.
+        public readonly bool[] KeyTapQueued = new bool[KeyCount];
+        // Taps of a pointer that was held in the frame before: its release is shown first, the tap in the next frame.
+        public readonly PointerSample[] TapsQueued = new PointerSample[MaxPointers];
+        public int TapsQueuedCount;
+        public readonly bool[] ButtonsNow = new bool[ButtonCount];
+        public readonly bool[] ButtonsBefore = new bool[ButtonCount];
+        public readonly float[] Axes = new float[AxisCount];
+        public Pointer[] Pointers = new Pointer[MaxPointers * 2];
+        public Pointer[] Previous = new Pointer[MaxPointers * 2];
+        public int PointerCount;
+        public int PreviousCount;
+        public float DeadZone = 0.2f;
+        public Key UpKey = DefaultUpKey;
+        public Key DownKey = DefaultDownKey;
+        public Key LeftKey = DefaultLeftKey;
+        public Key RightKey = DefaultRightKey;
+        public Vector2 WindowSize = new(1920f, 1080f);
+        public bool IsFocused = true;
+        public Vector2 MousePosition;
+        public bool IsGamepadConnected;
+        public Vector2 LeftStick;
+    }
 
+    private static State S => World.Current.Inputs;
     public const Key DefaultUpKey = Key.W;
     public const Key DefaultDownKey = Key.S;
     public const Key DefaultLeftKey = Key.A;
     public const Key DefaultRightKey = Key.D;
 
     /// <summary>The backend being read, or null (nothing is ever pressed).</summary>
-    public static IInputSource? Source => _source;
+    public static IInputSource? Source => S.Source;
 
     /// <summary>Window size in pointer pixels (1920×1080 until a source says otherwise).</summary>
-    public static Vector2 WindowSize { get; private set; } = new(1920f, 1080f);
+    public static Vector2 WindowSize
+    {
+        get => S.WindowSize;
+        private set => S.WindowSize = value;
+    }
 
-    public static bool IsFocused { get; private set; } = true;
+    public static bool IsFocused
+    {
+        get => S.IsFocused;
+        private set => S.IsFocused = value;
+    }
 
-    public static Vector2 MousePosition { get; private set; }
+    public static Vector2 MousePosition
+    {
+        get => S.MousePosition;
+        private set => S.MousePosition = value;
+    }
 
     /// <summary>Radial dead zone of the left stick, 0..0.95; values inside it read as zero.</summary>
     public static float DeadZone
     {
-        get => _deadZone;
-        set => _deadZone = Math.Clamp(value, 0f, 0.95f);
+        get => S.DeadZone;
+        set => S.DeadZone = Math.Clamp(value, 0f, 0.95f);
     }
 
-    public static bool IsGamepadConnected { get; private set; }
+    public static bool IsGamepadConnected
+    {
+        get => S.IsGamepadConnected;
+        private set => S.IsGamepadConnected = value;
+    }
 
     /// <summary>The left stick after the dead zone, rescaled so it still reaches length 1; +Y is up.</summary>
-    public static Vector2 LeftStick { get; private set; }
+    public static Vector2 LeftStick
+    {
+        get => S.LeftStick;
+        private set => S.LeftStick = value;
+    }
 
     /// <summary>Pointers of this frame: held ones plus those released in this frame.</summary>
-    public static int PointerCount => _pointerCount;
+    public static int PointerCount => S.PointerCount;
 
     public static Pointer GetPointer(int index)
     {
-        if ((uint)index >= (uint)_pointerCount)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {_pointerCount} pointers this frame.");
-        return _pointers[index];
+        if ((uint)index >= (uint)S.PointerCount)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {S.PointerCount} pointers this frame.");
+        return S.Pointers[index];
     }
 
     public static bool TryGetPointerById(int id, out Pointer pointer)
     {
-        for (var i = 0; i < _pointerCount; i++)
+        for (var i = 0; i < S.PointerCount; i++)
         {
-            if (_pointers[i].Id != id) continue;
-            pointer = _pointers[i];
+            if (S.Pointers[i].Id != id) continue;
+            pointer = S.Pointers[i];
             return true;
         }
         pointer = default;
@@ -97,28 +122,28 @@ public static class Input
     public static void SetSource(IInputSource? source)
     {
         Reset();
-        _source = source;
+        S.Source = source;
     }
 
     /// <summary>Drops the source and every held state (a new run, or a test).</summary>
     public static void Reset()
     {
-        _source = null;
-        Array.Clear(KeysNow);
-        Array.Clear(KeysBefore);
-        Array.Clear(KeyTapQueued);
-        _tapsQueuedCount = 0;
-        Array.Clear(ButtonsNow);
-        Array.Clear(ButtonsBefore);
-        Array.Clear(Axes);
-        _pointerCount = 0;
-        _previousCount = 0;
+        S.Source = null;
+        Array.Clear(S.KeysNow);
+        Array.Clear(S.KeysBefore);
+        Array.Clear(S.KeyTapQueued);
+        S.TapsQueuedCount = 0;
+        Array.Clear(S.ButtonsNow);
+        Array.Clear(S.ButtonsBefore);
+        Array.Clear(S.Axes);
+        S.PointerCount = 0;
+        S.PreviousCount = 0;
         WindowSize = new Vector2(1920f, 1080f);
         IsFocused = true;
         MousePosition = Vector2.Zero;
         IsGamepadConnected = false;
         LeftStick = Vector2.Zero;
-        _deadZone = 0.2f;
+        S.DeadZone = 0.2f;
     }
 
     /// <summary>
@@ -127,37 +152,37 @@ public static class Input
     /// </summary>
     public static void SetSteeringKeys(Key up, Key down, Key left, Key right)
     {
-        _upKey = up;
-        _downKey = down;
-        _leftKey = left;
-        _rightKey = right;
+        S.UpKey = up;
+        S.DownKey = down;
+        S.LeftKey = left;
+        S.RightKey = right;
     }
 
     /// <summary>The first key (in <see cref="Key"/> order) that went down in this frame, or <see cref="Key.None"/>.</summary>
     public static Key AnyKeyDown()
     {
         for (var k = 1; k < KeyCount; k++)
-            if (KeysNow[k] && !KeysBefore[k]) return (Key)k;
+            if (S.KeysNow[k] && !S.KeysBefore[k]) return (Key)k;
         return Key.None;
     }
 
     /// <summary>Whether the source can rumble the first gamepad.</summary>
-    public static bool CanRumble => _source is { CanRumble: true } && IsGamepadConnected;
+    public static bool CanRumble => S.Source is { CanRumble: true } && IsGamepadConnected;
 
-    public static bool GetKey(Key key) => KeysNow[(int)key];
+    public static bool GetKey(Key key) => S.KeysNow[(int)key];
 
     /// <summary>True in the frame the key went down.</summary>
-    public static bool GetKeyDown(Key key) => KeysNow[(int)key] && !KeysBefore[(int)key];
+    public static bool GetKeyDown(Key key) => S.KeysNow[(int)key] && !S.KeysBefore[(int)key];
 
     /// <summary>True in the frame the key came up.</summary>
-    public static bool GetKeyUp(Key key) => !KeysNow[(int)key] && KeysBefore[(int)key];
+    public static bool GetKeyUp(Key key) => !S.KeysNow[(int)key] && S.KeysBefore[(int)key];
 
-    public static bool GetGamepadButton(GamepadButton button) => ButtonsNow[(int)button];
+    public static bool GetGamepadButton(GamepadButton button) => S.ButtonsNow[(int)button];
 
-    public static bool GetGamepadButtonDown(GamepadButton button) => ButtonsNow[(int)button] && !ButtonsBefore[(int)button];
+    public static bool GetGamepadButtonDown(GamepadButton button) => S.ButtonsNow[(int)button] && !S.ButtonsBefore[(int)button];
 
     /// <summary>Raw axis value of the first gamepad, without dead zone.</summary>
-    public static float GetGamepadAxis(GamepadAxis axis) => Axes[(int)axis];
+    public static float GetGamepadAxis(GamepadAxis axis) => S.Axes[(int)axis];
 
     /// <summary>
     /// -1, 0 or 1 from the keys when any of the axis's keys is held; otherwise the left stick after its
@@ -169,12 +194,12 @@ public static class Input
         float stick;
         if (axis == InputAxis.Horizontal)
         {
-            keys = (Held(_rightKey) || KeysNow[(int)Key.Right] ? 1f : 0f) - (Held(_leftKey) || KeysNow[(int)Key.Left] ? 1f : 0f);
+            keys = (Held(S.RightKey) || S.KeysNow[(int)Key.Right] ? 1f : 0f) - (Held(S.LeftKey) || S.KeysNow[(int)Key.Left] ? 1f : 0f);
             stick = LeftStick.X;
         }
         else
         {
-            keys = (Held(_upKey) || KeysNow[(int)Key.Up] ? 1f : 0f) - (Held(_downKey) || KeysNow[(int)Key.Down] ? 1f : 0f);
+            keys = (Held(S.UpKey) || S.KeysNow[(int)Key.Up] ? 1f : 0f) - (Held(S.DownKey) || S.KeysNow[(int)Key.Down] ? 1f : 0f);
             stick = LeftStick.Y;
         }
         return keys != 0f || AnyAxisKeyHeld(axis) ? keys : stick;
@@ -189,28 +214,28 @@ public static class Input
     };
 
     private static bool AnyAxisKeyHeld(InputAxis axis) => axis == InputAxis.Horizontal
-        ? Held(_rightKey) || KeysNow[(int)Key.Right] || Held(_leftKey) || KeysNow[(int)Key.Left]
-        : Held(_upKey) || KeysNow[(int)Key.Up] || Held(_downKey) || KeysNow[(int)Key.Down];
+        ? Held(S.RightKey) || S.KeysNow[(int)Key.Right] || Held(S.LeftKey) || S.KeysNow[(int)Key.Left]
+        : Held(S.UpKey) || S.KeysNow[(int)Key.Up] || Held(S.DownKey) || S.KeysNow[(int)Key.Down];
 
-    private static bool Held(Key key) => key != Key.None && KeysNow[(int)key];
+    private static bool Held(Key key) => key != Key.None && S.KeysNow[(int)key];
 
     /// <summary>Samples the source; the frame loop calls this through <see cref="InputSystem"/>.</summary>
     public static void Update()
     {
-        var source = _source;
-        Array.Copy(KeysNow, KeysBefore, KeyCount);
-        Array.Copy(ButtonsNow, ButtonsBefore, ButtonCount);
-        (_previous, _pointers) = (_pointers, _previous);
-        _previousCount = _pointerCount;
-        _pointerCount = 0;
+        var source = S.Source;
+        Array.Copy(S.KeysNow, S.KeysBefore, KeyCount);
+        Array.Copy(S.ButtonsNow, S.ButtonsBefore, ButtonCount);
+        (S.Previous, S.Pointers) = (S.Pointers, S.Previous);
+        S.PreviousCount = S.PointerCount;
+        S.PointerCount = 0;
 
         if (source == null)
         {
-            Array.Clear(KeysNow);
-            Array.Clear(KeyTapQueued);
-            _tapsQueuedCount = 0;
-            Array.Clear(ButtonsNow);
-            Array.Clear(Axes);
+            Array.Clear(S.KeysNow);
+            Array.Clear(S.KeyTapQueued);
+            S.TapsQueuedCount = 0;
+            Array.Clear(S.ButtonsNow);
+            Array.Clear(S.Axes);
             LeftStick = Vector2.Zero;
             EndMissingPointers(0);
             return;
@@ -223,17 +248,17 @@ public static class Input
         MousePosition = source.MousePosition;
         var focused = IsFocused;
 
-        for (var k = 1; k < KeyCount; k++) KeysNow[k] = focused && SampleKey(source, k);
+        for (var k = 1; k < KeyCount; k++) S.KeysNow[k] = focused && SampleKey(source, k);
 
         IsGamepadConnected = source.IsGamepadConnected;
         var pad = focused && IsGamepadConnected;
-        for (var b = 0; b < ButtonCount; b++) ButtonsNow[b] = pad && source.IsGamepadButtonDown((GamepadButton)b);
+        for (var b = 0; b < ButtonCount; b++) S.ButtonsNow[b] = pad && source.IsGamepadButtonDown((GamepadButton)b);
         for (var a = 0; a < AxisCount; a++)
         {
             var v = pad ? source.GetGamepadAxis((GamepadAxis)a) : 0f;
-            Axes[a] = float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+            S.Axes[a] = float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
         }
-        LeftStick = ApplyDeadZone(new Vector2(Axes[(int)GamepadAxis.LeftX], -Axes[(int)GamepadAxis.LeftY]), _deadZone);
+        LeftStick = ApplyDeadZone(new Vector2(S.Axes[(int)GamepadAxis.LeftX], -S.Axes[(int)GamepadAxis.LeftY]), S.DeadZone);
 
         var samples = focused ? Math.Min(source.PointerCount, MaxPointers) : 0;
         for (var i = 0; i < samples; i++)
@@ -243,17 +268,17 @@ public static class Input
             var prev = IndexOfPreviousHeld(s.Id);
             if (prev < 0)
             {
-                _pointers[_pointerCount++] = new Pointer(s.Id, s.Position, Vector2.Zero, s.Position, PointerPhase.Began);
+                S.Pointers[S.PointerCount++] = new Pointer(s.Id, s.Position, Vector2.Zero, s.Position, PointerPhase.Began);
                 continue;
             }
-            var p = _previous[prev];
+            var p = S.Previous[prev];
             var delta = s.Position - p.Position;
             var phase = delta == Vector2.Zero ? PointerPhase.Stationary : PointerPhase.Moved;
-            _pointers[_pointerCount++] = new Pointer(s.Id, s.Position, delta, p.PressPosition, phase);
+            S.Pointers[S.PointerCount++] = new Pointer(s.Id, s.Position, delta, p.PressPosition, phase);
         }
         if (focused) AddTaps(source);
-        else _tapsQueuedCount = 0;
-        EndMissingPointers(_pointerCount);
+        else S.TapsQueuedCount = 0;
+        EndMissingPointers(S.PointerCount);
     }
 
     /// <summary>
@@ -264,14 +289,14 @@ public static class Input
     {
         var key = (Key)k;
         var down = source.IsKeyDown(key);
-        if (KeyTapQueued[k])
+        if (S.KeyTapQueued[k])
         {
-            KeyTapQueued[k] = false;
+            S.KeyTapQueued[k] = false;
             return true;
         }
         if (!source.WasKeyPressed(key)) return down;
-        if (!KeysBefore[k]) return true;
-        KeyTapQueued[k] = !down;
+        if (!S.KeysBefore[k]) return true;
+        S.KeyTapQueued[k] = !down;
         return false;
     }
 
@@ -281,9 +306,9 @@ public static class Input
     /// </summary>
     private static void AddTaps(IInputSource source)
     {
-        var queued = _tapsQueuedCount;
-        _tapsQueuedCount = 0;
-        for (var i = 0; i < queued; i++) BeginTap(TapsQueued[i]);
+        var queued = S.TapsQueuedCount;
+        S.TapsQueuedCount = 0;
+        for (var i = 0; i < queued; i++) BeginTap(S.TapsQueued[i]);
         var taps = source.TapCount;
         for (var i = 0; i < taps; i++)
         {
@@ -291,7 +316,7 @@ public static class Input
             if (IndexOfCurrent(tap.Id) >= 0) continue; // pressed again and still down: that press counts
             if (IndexOfPreviousHeld(tap.Id) >= 0)
             {
-                if (_tapsQueuedCount < TapsQueued.Length) TapsQueued[_tapsQueuedCount++] = tap;
+                if (S.TapsQueuedCount < S.TapsQueued.Length) S.TapsQueued[S.TapsQueuedCount++] = tap;
                 continue;
             }
             BeginTap(tap);
@@ -300,34 +325,34 @@ public static class Input
 
     private static void BeginTap(PointerSample tap)
     {
-        if (_pointerCount >= MaxPointers || IndexOfCurrent(tap.Id) >= 0) return;
-        _pointers[_pointerCount++] = new Pointer(tap.Id, tap.Position, Vector2.Zero, tap.Position, PointerPhase.Began);
+        if (S.PointerCount >= MaxPointers || IndexOfCurrent(tap.Id) >= 0) return;
+        S.Pointers[S.PointerCount++] = new Pointer(tap.Id, tap.Position, Vector2.Zero, tap.Position, PointerPhase.Began);
     }
 
     private static void EndMissingPointers(int heldCount)
     {
-        for (var i = 0; i < _previousCount; i++)
+        for (var i = 0; i < S.PreviousCount; i++)
         {
-            var p = _previous[i];
+            var p = S.Previous[i];
             if (p.Phase == PointerPhase.Ended) continue;
             var stillHeld = false;
             for (var j = 0; j < heldCount; j++)
-                if (_pointers[j].Id == p.Id) { stillHeld = true; break; }
-            if (!stillHeld) _pointers[_pointerCount++] = p with { Delta = Vector2.Zero, Phase = PointerPhase.Ended };
+                if (S.Pointers[j].Id == p.Id) { stillHeld = true; break; }
+            if (!stillHeld) S.Pointers[S.PointerCount++] = p with { Delta = Vector2.Zero, Phase = PointerPhase.Ended };
         }
     }
 
     private static int IndexOfCurrent(int id)
     {
-        for (var i = 0; i < _pointerCount; i++)
-            if (_pointers[i].Id == id) return i;
+        for (var i = 0; i < S.PointerCount; i++)
+            if (S.Pointers[i].Id == id) return i;
         return -1;
     }
 
     private static int IndexOfPreviousHeld(int id)
     {
-        for (var i = 0; i < _previousCount; i++)
-            if (_previous[i].Id == id && _previous[i].Phase != PointerPhase.Ended) return i;
+        for (var i = 0; i < S.PreviousCount; i++)
+            if (S.Previous[i].Id == id && S.Previous[i].Phase != PointerPhase.Ended) return i;
         return -1;
     }
 

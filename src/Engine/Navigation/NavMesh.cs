@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Navigation;
 
@@ -10,62 +11,67 @@ namespace Engine.Navigation;
 /// </summary>
 public static class NavMesh
 {
-    static NavMesh() => Engine.Core.World.AfterReset += Reset;
-
     public const float DefaultCellSize = 0.25f;
     public const float DefaultAgentRadius = 0.25f;
 
-    private static readonly List<NavShape> Floors = new();
-    private static readonly List<NavShape> Obstacles = new();
-    // Shapes whose transform reported a move since the last check.
-    private static readonly List<NavShape> Moved = new();
-    private static readonly NavGrid GridData = new();
-    private static readonly NavPathfinder Pathfinder = new();
-    // The last 256 paths planned on the current grid. Characters often ask for the very same path (from the spot where the
-    // last one stopped to the next spot of a line, from the spawn point to the line), and a search gives the same
-    // corners for the same ends on the same grid, so those are copied instead of searched again.
-    private static readonly CachedPath[] RecentPaths = CreatePathCache(256);
-    private static readonly Dictionary<PathEnds, int> RecentPathIndex = new(256);
-    private static int _nextCachedPath;
-    private static int _recentPathsBake = -1;
-    private static float _cellSize = DefaultCellSize;
-    private static float _agentRadius = DefaultAgentRadius;
-    private static bool _dirty = true;
+    /// <summary>The state of one world's walking grid.</summary>
+    internal sealed class State
+    {
+        public readonly List<NavShape> Floors = new();
+        public readonly List<NavShape> Obstacles = new();
+        // Shapes whose transform reported a move since the last check.
+        public readonly List<NavShape> Moved = new();
+        public readonly NavGrid GridData = new();
+        public readonly NavPathfinder Pathfinder = new();
+        // The last 256 paths planned on the current grid. Characters often ask for the very same path (from the spot where the
+        // last one stopped to the next spot of a line, from the spawn point to the line), and a search gives the same
+        // corners for the same ends on the same grid, so those are copied instead of searched again.
+        public readonly CachedPath[] RecentPaths = CreatePathCache(256);
+        public readonly Dictionary<PathEnds, int> RecentPathIndex = new(256);
+        public int NextCachedPath;
+        public int RecentPathsBake = -1;
+        public float CellSize = DefaultCellSize;
+        public float AgentRadius = DefaultAgentRadius;
+        public bool Dirty = true;
+        public int BakeVersion;
+        public long ReusedPaths;
+    }
 
+    private static State S => World.Current.NavMesh;
     /// <summary>Edge of a grid cell in world units.</summary>
     public static float CellSize
     {
-        get => _cellSize;
+        get => S.CellSize;
         set
         {
             if (!(value > 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The navigation cell size must be a positive number.");
-            _cellSize = value;
-            _dirty = true;
+            S.CellSize = value;
+            S.Dirty = true;
         }
     }
 
     /// <summary>How far characters keep their centre from obstacles and the floor's edge.</summary>
     public static float AgentRadius
     {
-        get => _agentRadius;
+        get => S.AgentRadius;
         set
         {
             if (!(value >= 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The agent radius must be zero or a positive number.");
-            _agentRadius = value;
-            _dirty = true;
+            S.AgentRadius = value;
+            S.Dirty = true;
         }
     }
 
     /// <summary>Counts the bakes; paths planned on an older grid are checked again by their agents.</summary>
-    public static int BakeVersion { get; private set; }
+    public static int BakeVersion => S.BakeVersion;
 
-    public static bool IsDirty => _dirty;
+    public static bool IsDirty => S.Dirty;
 
-    public static int FloorCount => Floors.Count;
+    public static int FloorCount => S.Floors.Count;
 
-    public static int ObstacleCount => Obstacles.Count;
+    public static int ObstacleCount => S.Obstacles.Count;
 
     /// <summary>The current grid, baked first if it is dirty.</summary>
     public static NavGrid Grid
@@ -73,31 +79,31 @@ public static class NavMesh
         get
         {
             EnsureBaked();
-            return GridData;
+            return S.GridData;
         }
     }
 
     /// <summary>Cells expanded by the last path search.</summary>
-    public static int LastSearchExpanded => Pathfinder.LastExpanded;
+    public static int LastSearchExpanded => S.Pathfinder.LastExpanded;
 
     /// <summary>Paths asked for that were planned before on the same grid and copied instead of searched.</summary>
-    public static long ReusedPaths { get; private set; }
+    public static long ReusedPaths => S.ReusedPaths;
 
-    public static void MarkDirty() => _dirty = true;
+    public static void MarkDirty() => S.Dirty = true;
 
     public static void EnsureBaked()
     {
-        if (_dirty) Bake();
+        if (S.Dirty) Bake();
     }
 
     /// <summary>Bakes the grid now from the shapes that are enabled and active.</summary>
     public static void Bake()
     {
-        for (var i = 0; i < Floors.Count; i++) Floors[i].RefreshFootprint();
-        for (var i = 0; i < Obstacles.Count; i++) Obstacles[i].RefreshFootprint();
-        GridData.Bake(Floors, Obstacles, _cellSize, _agentRadius);
-        _dirty = false;
-        BakeVersion++;
+        for (var i = 0; i < S.Floors.Count; i++) S.Floors[i].RefreshFootprint();
+        for (var i = 0; i < S.Obstacles.Count; i++) S.Obstacles[i].RefreshFootprint();
+        S.GridData.Bake(S.Floors, S.Obstacles, S.CellSize, S.AgentRadius);
+        S.Dirty = false;
+        S.BakeVersion++;
     }
 
     /// <summary>
@@ -108,21 +114,21 @@ public static class NavMesh
     {
         ArgumentNullException.ThrowIfNull(result);
         EnsureBaked();
-        if (_recentPathsBake != BakeVersion) ForgetRecentPaths();
-        if (RecentPathIndex.TryGetValue(new PathEnds(from, to), out var index))
+        if (S.RecentPathsBake != S.BakeVersion) ForgetRecentPaths();
+        if (S.RecentPathIndex.TryGetValue(new PathEnds(from, to), out var index))
         {
-            var cached = RecentPaths[index];
+            var cached = S.RecentPaths[index];
             result.Clear();
             result.AddRange(cached.Corners);
-            ReusedPaths++;
+            S.ReusedPaths++;
             return cached.Status;
         }
-        var status = Pathfinder.FindPath(GridData, Obstacles, from, to, result);
+        var status = S.Pathfinder.FindPath(S.GridData, S.Obstacles, from, to, result);
         // The oldest entry makes room.
-        var slot = RecentPaths[_nextCachedPath];
-        if (slot.InUse) RecentPathIndex.Remove(new PathEnds(slot.From, slot.To));
-        RecentPathIndex[new PathEnds(from, to)] = _nextCachedPath;
-        _nextCachedPath = (_nextCachedPath + 1) % RecentPaths.Length;
+        var slot = S.RecentPaths[S.NextCachedPath];
+        if (slot.InUse) S.RecentPathIndex.Remove(new PathEnds(slot.From, slot.To));
+        S.RecentPathIndex[new PathEnds(from, to)] = S.NextCachedPath;
+        S.NextCachedPath = (S.NextCachedPath + 1) % S.RecentPaths.Length;
         slot.InUse = true;
         slot.From = from;
         slot.To = to;
@@ -137,10 +143,10 @@ public static class NavMesh
 
     private static void ForgetRecentPaths()
     {
-        for (var i = 0; i < RecentPaths.Length; i++) RecentPaths[i].InUse = false;
-        RecentPathIndex.Clear();
-        _nextCachedPath = 0;
-        _recentPathsBake = BakeVersion;
+        for (var i = 0; i < S.RecentPaths.Length; i++) S.RecentPaths[i].InUse = false;
+        S.RecentPathIndex.Clear();
+        S.NextCachedPath = 0;
+        S.RecentPathsBake = S.BakeVersion;
     }
 
     private static CachedPath[] CreatePathCache(int size)
@@ -151,7 +157,7 @@ public static class NavMesh
     }
 
     /// <summary>The two ends of a path, equal only when every bit is (a path starts at exactly its start, sign of zero and all).</summary>
-    private readonly struct PathEnds(Vector3 from, Vector3 to) : IEquatable<PathEnds>
+    internal readonly struct PathEnds(Vector3 from, Vector3 to) : IEquatable<PathEnds>
     {
         private readonly int _fx = BitConverter.SingleToInt32Bits(from.X), _fy = BitConverter.SingleToInt32Bits(from.Y),
             _fz = BitConverter.SingleToInt32Bits(from.Z), _tx = BitConverter.SingleToInt32Bits(to.X),
@@ -165,7 +171,7 @@ public static class NavMesh
         public override int GetHashCode() => HashCode.Combine(_fx, _fy, _fz, _tx, _ty, _tz);
     }
 
-    private sealed class CachedPath
+    internal sealed class CachedPath
     {
         public readonly List<Vector3> Corners = new(32);
         public bool InUse;
@@ -210,16 +216,16 @@ public static class NavMesh
     /// <summary>Over the floor and touching no obstacle's exact shape.</summary>
     private static bool IsExactlyClear(Vector3 a, Vector3 b)
     {
-        if (!GridData.LineClear(a.X, a.Z, b.X, b.Z, NavGrid.Blocked)) return false;
-        for (var i = 0; i < Obstacles.Count; i++)
-            if (Obstacles[i].Footprint.IntersectsSegment(a.X, a.Z, b.X, b.Z)) return false;
+        if (!S.GridData.LineClear(a.X, a.Z, b.X, b.Z, NavGrid.Blocked)) return false;
+        for (var i = 0; i < S.Obstacles.Count; i++)
+            if (S.Obstacles[i].Footprint.IntersectsSegment(a.X, a.Z, b.X, b.Z)) return false;
         return true;
     }
 
     private static bool IsInsideObstacle(Vector3 p)
     {
-        for (var i = 0; i < Obstacles.Count; i++)
-            if (Obstacles[i].Footprint.Contains(p.X, p.Z)) return true;
+        for (var i = 0; i < S.Obstacles.Count; i++)
+            if (S.Obstacles[i].Footprint.Contains(p.X, p.Z)) return true;
         return false;
     }
 
@@ -282,28 +288,34 @@ public static class NavMesh
     /// <summary>Forgets every shape and puts the settings back to their defaults (a new run, or a test).</summary>
     public static void Reset()
     {
-        for (var i = 0; i < Floors.Count; i++) Floors[i].RegistryIndex = -1;
-        for (var i = 0; i < Obstacles.Count; i++) Obstacles[i].RegistryIndex = -1;
-        for (var i = 0; i < Moved.Count; i++) Moved[i].MoveReported = false;
-        Floors.Clear();
-        Obstacles.Clear();
-        Moved.Clear();
-        _cellSize = DefaultCellSize;
-        _agentRadius = DefaultAgentRadius;
-        _dirty = true;
+        Forget(S);
+        S.CellSize = DefaultCellSize;
+        S.AgentRadius = DefaultAgentRadius;
+        S.Dirty = true;
         ForgetRecentPaths();
-        _recentPathsBake = -1;
-        ReusedPaths = 0;
-        GridData.Bake(Floors, Obstacles, _cellSize, _agentRadius);
+        S.RecentPathsBake = -1;
+        S.ReusedPaths = 0;
+        S.GridData.Bake(S.Floors, S.Obstacles, S.CellSize, S.AgentRadius);
+    }
+
+    /// <summary>Lets go of every shape of <paramref name="state"/>, so each registers anew when enabled again.</summary>
+    internal static void Forget(State state)
+    {
+        for (var i = 0; i < state.Floors.Count; i++) state.Floors[i].RegistryIndex = -1;
+        for (var i = 0; i < state.Obstacles.Count; i++) state.Obstacles[i].RegistryIndex = -1;
+        for (var i = 0; i < state.Moved.Count; i++) state.Moved[i].MoveReported = false;
+        state.Floors.Clear();
+        state.Obstacles.Clear();
+        state.Moved.Clear();
     }
 
     internal static void Register(NavShape shape)
     {
-        var list = shape is NavFloor ? Floors : Obstacles;
+        var list = shape is NavFloor ? S.Floors : S.Obstacles;
         if (shape.RegistryIndex >= 0) return;
         shape.RegistryIndex = list.Count;
         list.Add(shape);
-        _dirty = true;
+        S.Dirty = true;
         NavigationSystem.EnsureRegistered();
     }
 
@@ -311,7 +323,7 @@ public static class NavMesh
     {
         var index = shape.RegistryIndex;
         if (index < 0) return;
-        var list = shape is NavFloor ? Floors : Obstacles;
+        var list = shape is NavFloor ? S.Floors : S.Obstacles;
         if (index >= list.Count || list[index] != shape) return;
         var lastIndex = list.Count - 1;
         var last = list[lastIndex];
@@ -319,24 +331,24 @@ public static class NavMesh
         last.RegistryIndex = index;
         list.RemoveAt(lastIndex);
         shape.RegistryIndex = -1;
-        _dirty = true;
+        S.Dirty = true;
     }
 
-    internal static void ReportMoved(NavShape shape) => Moved.Add(shape);
+    internal static void ReportMoved(NavShape shape) => S.Moved.Add(shape);
 
     /// <summary>Once per frame: marks the grid dirty when a shape that reported a move (or a move of a parent) now lies elsewhere.</summary>
     internal static void CheckForMoves()
     {
-        if (Moved.Count == 0) return;
+        if (S.Moved.Count == 0) return;
         var moved = false;
-        for (var i = 0; i < Moved.Count; i++)
+        for (var i = 0; i < S.Moved.Count; i++)
         {
-            var shape = Moved[i];
+            var shape = S.Moved[i];
             // One that was disabled since is no longer in the grid at all.
             if (shape.RegistryIndex >= 0) moved |= shape.CheckMoved();
             else shape.MoveReported = false;
         }
-        Moved.Clear();
-        if (moved) _dirty = true;
+        S.Moved.Clear();
+        if (moved) S.Dirty = true;
     }
 }

@@ -9,41 +9,52 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem : IFrameSystem
 {
-    private static readonly List<NavAgent> Agents = new();
+    private readonly List<NavAgent> _agents = new();
 
-    public static NavigationSystem Instance { get; } = new();
+    /// <summary>The current world's navigation system.</summary>
+    public static NavigationSystem Instance => World.Current.Navigation;
 
-    private NavigationSystem() { }
+    internal NavigationSystem() { }
 
-    public static int AgentCount => Agents.Count;
+    public static int AgentCount => Instance._agents.Count;
 
     public void Step(float deltaTime)
     {
         NavMesh.CheckForMoves();
-        if (Agents.Count == 0) return;
+        var agents = _agents;
+        if (agents.Count == 0) return;
         NavMesh.EnsureBaked();
-        for (var i = 0; i < Agents.Count; i++) Agents[i].Step(deltaTime);
+        for (var i = 0; i < agents.Count; i++) agents[i].Step(deltaTime);
     }
 
     internal static void EnsureRegistered() => World.AddSystem(FramePhase.Animation, Instance);
 
+    internal void ForgetAll()
+    {
+        for (var i = 0; i < _agents.Count; i++) _agents[i].RegistryIndex = -1;
+        _agents.Clear();
+    }
+
     internal static void Register(NavAgent agent)
     {
         if (agent.RegistryIndex >= 0) return;
-        agent.RegistryIndex = Agents.Count;
-        Agents.Add(agent);
-        EnsureRegistered();
+        var world = World.Current;
+        var agents = world.Navigation._agents;
+        agent.RegistryIndex = agents.Count;
+        agents.Add(agent);
+        world.AddSystem(FramePhase.Animation, world.Navigation);
     }
 
     internal static void Unregister(NavAgent agent)
     {
         var index = agent.RegistryIndex;
-        if (index < 0 || index >= Agents.Count || Agents[index] != agent) return;
-        var lastIndex = Agents.Count - 1;
-        var last = Agents[lastIndex];
-        Agents[index] = last;
+        var agents = Instance._agents;
+        if (index < 0 || index >= agents.Count || agents[index] != agent) return;
+        var lastIndex = agents.Count - 1;
+        var last = agents[lastIndex];
+        agents[index] = last;
         last.RegistryIndex = index;
-        Agents.RemoveAt(lastIndex);
+        agents.RemoveAt(lastIndex);
         agent.RegistryIndex = -1;
     }
 }

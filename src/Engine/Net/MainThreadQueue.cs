@@ -17,10 +17,10 @@ public sealed class MainThreadQueue : IFrameSystem
     private readonly ManualResetEventSlim _idle = new(initialState: true);
     private int _inFlight;
 
-    /// <summary>The queue the frame loop drains.</summary>
-    public static MainThreadQueue Default { get; } = new();
+    private static readonly WorldLocal<MainThreadQueue> Queues = new(static () => new MainThreadQueue());
 
-    static MainThreadQueue() => Engine.Core.World.AfterReset += static () => Default.Clear();
+    /// <summary>The queue the current world's frame loop drains.</summary>
+    public static MainThreadQueue Default => Queues.Value;
 
     public int PendingCount => _queue.Count;
 

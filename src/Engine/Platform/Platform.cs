@@ -1,16 +1,15 @@
 using System.Reflection;
+using Engine.Core;
 
 namespace Engine.Platform;
 
-/// <summary>The platform the running game uses; a host replaces the headless default at start-up.</summary>
+/// <summary>The platform the current world's game uses; a host replaces the headless default at start-up.</summary>
 public static class Platform
 {
-    private static IPlatform _current = new HeadlessPlatform();
-
     public static IPlatform Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => World.Current.Platform;
+        set => World.Current.Platform = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>

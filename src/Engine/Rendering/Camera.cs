@@ -10,20 +10,18 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    // Enabled cameras in the order they were enabled; the latest one draws.
-    private static readonly List<Camera> EnabledCameras = new();
-
-    static Camera() => World.AfterReset += static () =>
-    {
-        EnabledCameras.Clear();
-        IsViewShown = true;
-    };
+    // Enabled cameras of the current world in the order they were enabled; the latest one draws.
+    private static List<Camera> EnabledCameras => World.Current.Cameras;
 
     /// <summary>
     /// Whether anything shows what the camera sees (there is a window). Without it, what only turns to face the
     /// camera (fill bars, world panels) need not: a run without a window clears it.
     /// </summary>
-    public static bool IsViewShown { get; set; } = true;
+    public static bool IsViewShown
+    {
+        get => World.Current.IsViewShown;
+        set => World.Current.IsViewShown = value;
+    }
 
     private Matrix4x4 _view;
     private int _viewVersion;

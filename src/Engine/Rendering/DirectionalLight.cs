@@ -6,9 +6,7 @@ namespace Engine.Rendering;
 /// <summary>Sunlight: parallel rays travelling along its object's forward axis.</summary>
 public sealed class DirectionalLight : Behaviour
 {
-    private static readonly List<DirectionalLight> EnabledLights = new();
-
-    static DirectionalLight() => World.AfterReset += static () => EnabledLights.Clear();
+    private static List<DirectionalLight> EnabledLights => World.Current.Lights;
 
     public Color Color { get; set; } = Color.White;
 

@@ -10,30 +10,46 @@ namespace Engine.Scenes;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly List<SceneDefinition> BuildList = new();
-    private static readonly List<Scene> Loaded = new();
-    private static readonly List<PendingOperation> Pending = new();
-    private static Scene? _persistent;
-    private static Scene? _active;
+    /// <summary>The build list and the scenes of one world.</summary>
+    internal sealed class State
+    {
+        public readonly List<SceneDefinition> BuildList = new();
+        public readonly List<Scene> Loaded = new();
+        public readonly List<PendingOperation> Pending = new();
+        public Scene? Persistent;
+        public Scene? Active;
+        public Action<Scene, LoadSceneMode>? SceneLoaded;
+        public Action<Scene>? SceneUnloaded;
+    }
 
-    private readonly record struct PendingOperation(int BuildIndex, LoadSceneMode Mode, Scene? Unload, AsyncOperation Op);
+    private static State S => World.Current.Scenes;
+
+    internal readonly record struct PendingOperation(int BuildIndex, LoadSceneMode Mode, Scene? Unload, AsyncOperation Op);
 
     /// <summary>Raised after a scene finished loading and its objects woke (before their Start).</summary>
-    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
     /// <summary>Raised after a scene was unloaded and its objects destroyed.</summary>
-    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => S.SceneUnloaded += value;
+        remove => S.SceneUnloaded -= value;
+    }
 
-    public static int SceneCountInBuildSettings => BuildList.Count;
+    public static int SceneCountInBuildSettings => S.BuildList.Count;
 
     /// <summary>Number of loaded scenes, the scene of kept objects not counted.</summary>
-    public static int LoadedSceneCount => Loaded.Count;
+    public static int LoadedSceneCount => S.Loaded.Count;
 
     /// <summary>The loaded scene at <paramref name="index"/>, in load order.</summary>
-    public static Scene GetSceneAt(int index) => Loaded[index];
+    public static Scene GetSceneAt(int index) => S.Loaded[index];
 
     /// <summary>The scene of objects kept across loads, once one was kept.</summary>
-    public static Scene? PersistentScene => _persistent;
+    public static Scene? PersistentScene => S.Persistent;
 
     /// <summary>
     /// The scene new root objects go to. A single-mode load makes the new scene active; an additive load
@@ -44,11 +60,11 @@ public static class SceneManager
     {
         get
         {
-            if (_active is { IsLoaded: true }) return _active;
-            if (Loaded.Count > 0) return _active = Loaded[0];
+            if (S.Active is { IsLoaded: true }) return S.Active;
+            if (S.Loaded.Count > 0) return S.Active = S.Loaded[0];
             var scene = new Scene("Untitled", -1) { IsLoaded = true };
-            Loaded.Add(scene);
-            return _active = scene;
+            S.Loaded.Add(scene);
+            return S.Active = scene;
         }
     }
 
@@ -56,8 +72,8 @@ public static class SceneManager
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (!scene.IsLoaded) throw new InvalidOperationException($"Scene {scene} is not loaded.");
-        if (scene == _persistent) throw new InvalidOperationException("The scene of kept objects cannot be the active scene.");
-        _active = scene;
+        if (scene == S.Persistent) throw new InvalidOperationException("The scene of kept objects cannot be the active scene.");
+        S.Active = scene;
     }
 
     /// <summary>Replaces the build list (index 0 is the start scene).</summary>
@@ -67,15 +83,15 @@ public static class SceneManager
         var list = scenes.ToList();
         for (var i = 0; i < list.Count; i++)
             if (list[i] == null) throw new ArgumentException($"Build list entry {i} is missing.", nameof(scenes));
-        BuildList.Clear();
-        BuildList.AddRange(list);
+        S.BuildList.Clear();
+        S.BuildList.AddRange(list);
     }
 
     /// <summary>The first loaded scene with this build index, or null.</summary>
     public static Scene? GetSceneByBuildIndex(int index)
     {
-        for (var i = 0; i < Loaded.Count; i++)
-            if (Loaded[i].BuildIndex == index) return Loaded[i];
+        for (var i = 0; i < S.Loaded.Count; i++)
+            if (S.Loaded[i].BuildIndex == index) return S.Loaded[i];
         return null;
     }
 
@@ -93,7 +109,7 @@ public static class SceneManager
     {
         CheckIndex(buildIndex);
         var op = new AsyncOperation();
-        Pending.Add(new PendingOperation(buildIndex, mode, null, op));
+        S.Pending.Add(new PendingOperation(buildIndex, mode, null, op));
         return op;
     }
 
@@ -101,12 +117,12 @@ public static class SceneManager
     public static AsyncOperation UnloadSceneAsync(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (scene == _persistent) throw new InvalidOperationException("The scene of kept objects cannot be unloaded.");
+        if (scene == S.Persistent) throw new InvalidOperationException("The scene of kept objects cannot be unloaded.");
         if (!scene.IsLoaded) throw new InvalidOperationException($"Scene {scene} is not loaded.");
-        foreach (var p in Pending)
+        foreach (var p in S.Pending)
             if (p.Unload == scene) return p.Op;
         var op = new AsyncOperation { Scene = scene };
-        Pending.Add(new PendingOperation(scene.BuildIndex, LoadSceneMode.Additive, scene, op));
+        S.Pending.Add(new PendingOperation(scene.BuildIndex, LoadSceneMode.Additive, scene, op));
         return op;
     }
 
@@ -122,19 +138,19 @@ public static class SceneManager
         ArgumentNullException.ThrowIfNull(obj);
         if (obj.Transform.Parent != null)
             throw new InvalidOperationException($"Only root objects can be kept across loads; '{obj.Name}' has a parent.");
-        _persistent ??= new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
-        _persistent.Add(obj);
+        S.Persistent ??= new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
+        S.Persistent.Add(obj);
     }
 
     /// <summary>Carries out the loads and unloads requested before this frame began; called by the frame loop.</summary>
     internal static void ProcessPending()
     {
         // Requests made by the handlers below wait for the next frame.
-        var count = Pending.Count;
-        for (var i = 0; i < count && Pending.Count > 0; i++)
+        var count = S.Pending.Count;
+        for (var i = 0; i < count && S.Pending.Count > 0; i++)
         {
-            var p = Pending[0];
-            Pending.RemoveAt(0);
+            var p = S.Pending[0];
+            S.Pending.RemoveAt(0);
             if (p.Unload != null)
             {
                 Unload(p.Unload);
@@ -151,18 +167,18 @@ public static class SceneManager
     {
         if (mode == LoadSceneMode.Single)
         {
-            foreach (var s in Loaded.ToArray()) Unload(s);
+            foreach (var s in S.Loaded.ToArray()) Unload(s);
         }
-        var def = BuildList[buildIndex];
+        var def = S.BuildList[buildIndex];
         var scene = new Scene(def.Name, buildIndex);
         // Built while not loaded, so nothing wakes before the whole scene exists.
         def.Build(scene);
         scene.IsLoaded = true;
-        Loaded.Add(scene);
-        if (mode == LoadSceneMode.Single || _active is not { IsLoaded: true }) _active = scene;
+        S.Loaded.Add(scene);
+        if (mode == LoadSceneMode.Single || S.Active is not { IsLoaded: true }) S.Active = scene;
         foreach (var root in scene.RootObjects.ToArray())
             if (root.Scene == scene) World.RefreshHierarchy(root);
-        Raise(SceneLoaded, scene, mode);
+        Raise(S.SceneLoaded, scene, mode);
         return scene;
     }
 
@@ -172,9 +188,9 @@ public static class SceneManager
         foreach (var root in scene.RootObjects.ToArray()) World.DestroyNow(root);
         scene.IsLoaded = false;
         scene.IsUnloaded = true;
-        Loaded.Remove(scene);
-        if (_active == scene) _active = null;
-        var handlers = SceneUnloaded;
+        S.Loaded.Remove(scene);
+        if (S.Active == scene) S.Active = null;
+        var handlers = S.SceneUnloaded;
         if (handlers == null) return;
         foreach (var d in handlers.GetInvocationList())
         {
@@ -196,22 +212,24 @@ public static class SceneManager
 
     private static void CheckIndex(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= BuildList.Count)
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has {BuildList.Count} scenes.");
+        if (buildIndex < 0 || buildIndex >= S.BuildList.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has {S.BuildList.Count} scenes.");
     }
 
     /// <summary>Forgets every scene, request, handler and the build list without calling any hook (a new run, or a test).</summary>
-    public static void Reset()
+    public static void Reset() => Reset(S);
+
+    internal static void Reset(State state)
     {
-        foreach (var s in Loaded) Forget(s);
-        if (_persistent != null) Forget(_persistent);
-        Loaded.Clear();
-        Pending.Clear();
-        BuildList.Clear();
-        _persistent = null;
-        _active = null;
-        SceneLoaded = null;
-        SceneUnloaded = null;
+        foreach (var s in state.Loaded) Forget(s);
+        if (state.Persistent != null) Forget(state.Persistent);
+        state.Loaded.Clear();
+        state.Pending.Clear();
+        state.BuildList.Clear();
+        state.Persistent = null;
+        state.Active = null;
+        state.SceneLoaded = null;
+        state.SceneUnloaded = null;
     }
 
     private static void Forget(Scene scene)

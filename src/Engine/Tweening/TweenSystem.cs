@@ -67,7 +67,7 @@ public sealed class TweenSystem : IFrameSystem
         // Ids only grow, so a handle to a recycled instance never matches again.
         t.Begin(++_nextId, kind, target, duration);
         _pending.Add(t);
-        // Registering again after World.Reset keeps tweens running without a host call; it is idempotent.
+        // Registering on every start keeps tweens running in a fresh world without a host call; it is idempotent.
         World.AddSystem(FramePhase.Animation, this);
         return t;
     }

@@ -3,13 +3,11 @@ namespace Engine.Tweening;
 /// <summary>The tween registry: the frame system that runs every tween and the kill operations.</summary>
 public static class Tweens
 {
-    static Tweens() => Engine.Core.World.AfterReset += Reset;
-
     /// <summary>
-    /// The system that steps every tween. Starting a tween adds it to the frame loop's animation phase,
-    /// so a host need not; a host that orders its animation systems adds it first.
+    /// The current world's system that steps every tween. Starting a tween adds it to the frame loop's animation
+    /// phase, so a host need not; a host that orders its animation systems adds it first.
     /// </summary>
-    public static TweenSystem System { get; } = new();
+    public static TweenSystem System => Engine.Core.World.Current.Tweens;
 
     public static int ActiveCount => System.ActiveCount;
 
@@ -29,6 +27,6 @@ public static class Tweens
         return System.IsTweening(target);
     }
 
-    /// <summary>Kills every tween without callbacks (a new run, or a test; World.Reset calls it).</summary>
+    /// <summary>Kills every tween without callbacks.</summary>
     public static void Reset() => System.Clear();
 }

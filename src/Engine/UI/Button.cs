@@ -17,9 +17,13 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public event Action? OnClick;
 
     /// <summary>Raised for a click of any button, before its own listeners (the game's click sound listens here).</summary>
-    public static event Action<Button>? AnyClick;
+    public static event Action<Button>? AnyClick
+    {
+        add => AnyClickHandlers.Value += value;
+        remove => AnyClickHandlers.Value -= value;
+    }
 
-    static Button() => Core.World.AfterReset += static () => AnyClick = null;
+    private static readonly Core.WorldLocal<Action<Button>?> AnyClickHandlers = new();
 
     public bool Interactable
     {
@@ -59,7 +63,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public void Click()
     {
         if (!_interactable || !IsActiveAndEnabled) return;
-        AnyClick?.Invoke(this);
+        AnyClickHandlers.Value?.Invoke(this);
         OnClick?.Invoke();
     }
 

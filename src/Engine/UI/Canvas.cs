@@ -11,13 +11,17 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    static Canvas() => World.AfterReset += ResetAll;
+    /// <summary>The state of one world's canvases.</summary>
+    internal sealed class State
+    {
+        public readonly List<Canvas> EnabledCanvases = new();
+        public Vector2 ScreenSize = new(1920f, 1080f);
+        public int ScreenRevision;
+        public int EnableSequence;
+        public IWorldToScreen? Projection = MainCameraProjection.Instance;
+    }
 
-    private static readonly List<Canvas> EnabledCanvases = new();
-    private static Vector2 _screenSize = new(1920f, 1080f);
-    private static int _screenRevision;
-    private static int _enableSequence;
-    private static IWorldToScreen? _projection = MainCameraProjection.Instance;
+    private static State S => World.Current.Canvases;
 
     private Vector2 _referenceResolution = new(1920f, 1080f);
     private float _match = 0.5f;
@@ -34,34 +38,34 @@ public sealed class Canvas : Behaviour
     private Vector2 _screenOffset;
 
     /// <summary>The window size in pixels that every canvas lays out against.</summary>
-    public static Vector2 ScreenSize => _screenSize;
+    public static Vector2 ScreenSize => S.ScreenSize;
 
     /// <summary>Projection used by world-anchored canvases (the main camera unless replaced); without one they are hidden.</summary>
     public static IWorldToScreen? Projection
     {
-        get => _projection;
-        set => _projection = value;
+        get => S.Projection;
+        set => S.Projection = value;
     }
 
     /// <summary>Enabled canvases of live objects, in enabling order.</summary>
-    public static IReadOnlyList<Canvas> All => EnabledCanvases;
+    public static IReadOnlyList<Canvas> All => S.EnabledCanvases;
 
     public static void SetScreenSize(Vector2 size)
     {
         size = new Vector2(MathF.Max(1f, size.X), MathF.Max(1f, size.Y));
-        if (size == _screenSize) return;
-        _screenSize = size;
-        _screenRevision++;
+        if (size == S.ScreenSize) return;
+        S.ScreenSize = size;
+        S.ScreenRevision++;
     }
 
     /// <summary>Forgets every registered canvas, the projection and the screen size (a new run, or a test).</summary>
     public static void ResetAll()
     {
-        EnabledCanvases.Clear();
-        _projection = MainCameraProjection.Instance;
-        _screenSize = new Vector2(1920f, 1080f);
-        _screenRevision++;
-        _enableSequence = 0;
+        S.EnabledCanvases.Clear();
+        S.Projection = MainCameraProjection.Instance;
+        S.ScreenSize = new Vector2(1920f, 1080f);
+        S.ScreenRevision++;
+        S.EnableSequence = 0;
     }
 
     public CanvasRenderMode RenderMode
@@ -171,25 +175,25 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        _sequence = ++_enableSequence;
-        if (!EnabledCanvases.Contains(this)) EnabledCanvases.Add(this);
+        _sequence = ++S.EnableSequence;
+        if (!S.EnabledCanvases.Contains(this)) S.EnabledCanvases.Add(this);
         UpdatePlacement();
     }
 
-    protected internal override void OnDisable() => EnabledCanvases.Remove(this);
+    protected internal override void OnDisable() => S.EnabledCanvases.Remove(this);
 
     protected internal override void OnDestroy()
     {
-        EnabledCanvases.Remove(this);
+        S.EnabledCanvases.Remove(this);
         _rect?.AttachCanvas(null);
     }
 
     private void EnsureScale()
     {
-        if (_seenScreenRevision == _screenRevision && _seenSettingsRevision == _settingsRevision) return;
-        _seenScreenRevision = _screenRevision;
+        if (_seenScreenRevision == S.ScreenRevision && _seenSettingsRevision == _settingsRevision) return;
+        _seenScreenRevision = S.ScreenRevision;
         _seenSettingsRevision = _settingsRevision;
-        _scaleFactor = ComputeScaleFactor(_screenSize, _referenceResolution, _match);
+        _scaleFactor = ComputeScaleFactor(S.ScreenSize, _referenceResolution, _match);
         LayoutRevision++;
     }
 
@@ -207,7 +211,7 @@ public sealed class Canvas : Behaviour
         get
         {
             EnsureScale();
-            return _screenSize / _scaleFactor;
+            return S.ScreenSize / _scaleFactor;
         }
     }
 
@@ -220,19 +224,19 @@ public sealed class Canvas : Behaviour
         EnsureScale();
         if (_renderMode == CanvasRenderMode.ScreenSpace)
         {
-            _origin = new Vector2(0f, _screenSize.Y);
+            _origin = new Vector2(0f, S.ScreenSize.Y);
             IsVisible = true;
             Depth = 0f;
             return;
         }
-        var projection = _projection;
+        var projection = S.Projection;
         if (projection == null || IsDestroyed)
         {
             IsVisible = false;
             return;
         }
         var anchor = (Target ?? Transform).Position + WorldOffset;
-        var p = projection.WorldToScreen(anchor, _screenSize);
+        var p = projection.WorldToScreen(anchor, S.ScreenSize);
         Depth = p.Z;
         IsVisible = p.Z > 0f && float.IsFinite(p.X) && float.IsFinite(p.Y);
         if (!IsVisible) return;
@@ -267,9 +271,9 @@ public sealed class Canvas : Behaviour
     public static void GetDrawOrder(List<Canvas> into)
     {
         into.Clear();
-        for (var i = 0; i < EnabledCanvases.Count; i++)
+        for (var i = 0; i < S.EnabledCanvases.Count; i++)
         {
-            var c = EnabledCanvases[i];
+            var c = S.EnabledCanvases[i];
             if (!c.IsActiveAndEnabled || !c.SceneObject.IsLive || !c.IsVisible || c._alpha <= 0f) continue;
             // Insertion sort: the list is short and mostly sorted already.
             var j = into.Count;

@@ -9,14 +9,17 @@ namespace Engine.UI;
 /// </summary>
 public sealed class ModalBlocker : Behaviour
 {
-    private static int _open;
-
-    static ModalBlocker() => World.AfterReset += static () => _open = 0;
+    // Modal elements on screen in the current world.
+    private static readonly WorldLocal<int[]> Open = new(static () => new int[1]);
 
     /// <summary>True while a modal element is on screen.</summary>
-    public static bool AnyOpen => _open > 0;
+    public static bool AnyOpen => Open.Value[0] > 0;
 
-    protected internal override void OnEnable() => _open++;
+    protected internal override void OnEnable() => Open.Value[0]++;
 
-    protected internal override void OnDisable() => _open = Math.Max(0, _open - 1);
+    protected internal override void OnDisable()
+    {
+        var open = Open.Value;
+        open[0] = Math.Max(0, open[0] - 1);
+    }
 }

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -6,10 +8,20 @@ namespace Engine.UI;
 /// </summary>
 public static class SpriteAtlas
 {
-    private static readonly Dictionary<string, List<Sprite>> ByName = new(StringComparer.Ordinal);
+    /// <summary>The state of one world's atlas.</summary>
+    private sealed class State
+    {
+        public readonly Dictionary<string, List<Sprite>> ByName = new(StringComparer.Ordinal);
+        public int Revision;
+    }
+
+    // Sprites stay registered when the world starts afresh, as the texts that name them expect.
+    private static readonly WorldLocal<State> Atlases = new(static () => new State(), keptByReset: true);
+
+    private static State S => Atlases.Value;
 
     /// <summary>Increases whenever the registry changes, so texts showing tags lay out again.</summary>
-    public static int Revision { get; private set; }
+    public static int Revision => S.Revision;
 
     /// <summary>Adds <paramref name="sprite"/> under its own name after any already there; returns its index.</summary>
     public static int Add(Sprite sprite) => Add(sprite.Name, sprite);
@@ -17,9 +29,9 @@ public static class SpriteAtlas
     public static int Add(string name, Sprite sprite)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        if (!ByName.TryGetValue(name, out var list)) ByName[name] = list = new List<Sprite>();
+        if (!S.ByName.TryGetValue(name, out var list)) S.ByName[name] = list = new List<Sprite>();
         list.Add(sprite);
-        Revision++;
+        S.Revision++;
         return list.Count - 1;
     }
 
@@ -28,16 +40,16 @@ public static class SpriteAtlas
     {
         ArgumentNullException.ThrowIfNull(sprite);
         if (index < 0) throw new ArgumentOutOfRangeException(nameof(index), index, "Sprite indexes start at 0.");
-        if (!ByName.TryGetValue(name, out var list)) ByName[name] = list = new List<Sprite>();
+        if (!S.ByName.TryGetValue(name, out var list)) S.ByName[name] = list = new List<Sprite>();
         if (index < list.Count) list[index] = sprite;
         else if (index == list.Count) list.Add(sprite);
         else throw new ArgumentOutOfRangeException(nameof(index), index, $"'{name}' has {list.Count} sprites; the next index is {list.Count}.");
-        Revision++;
+        S.Revision++;
     }
 
     public static bool TryGet(string name, int index, out Sprite sprite)
     {
-        if (ByName.TryGetValue(name, out var list) && (uint)index < (uint)list.Count)
+        if (S.ByName.TryGetValue(name, out var list) && (uint)index < (uint)list.Count)
         {
             sprite = list[index];
             return true;
@@ -52,7 +64,7 @@ public static class SpriteAtlas
 
     public static void Clear()
     {
-        ByName.Clear();
-        Revision++;
+        S.ByName.Clear();
+        S.Revision++;
     }
 }

@@ -6,7 +6,14 @@ namespace Hotel.Core;
 public static class Log
 {
     /// <summary>Information lines are written only while this is set; the other kinds are always written.</summary>
-    public static bool IsLogsEnabled { get; set; } = true;
+    public static bool IsLogsEnabled
+    {
+        get => Enabled.Value;
+        set => Enabled.Value = value;
+    }
+
+    // The current world's switch.
+    private static readonly Engine.Core.WorldLocal<bool> Enabled = new(static () => true, keptByReset: true);
 
     public static void Info(string message)
     {

@@ -10,10 +10,21 @@ public static class MathUtil
     private static readonly string[] FixedFormats = ["F0", "F1", "F2", "F3", "F4", "F5", "F6", "F7", "F8", "F9"];
 
     private static float _secPerYear;
-    private static Random _random = new(Environment.TickCount);
+
+    // The current world's generator and the seed it was given.
+    private sealed class Source
+    {
+        public Random Random = new(Environment.TickCount);
+        public int Seed;
+    }
+
+    // A seed given for a run holds when its world starts afresh.
+    private static readonly Engine.Core.WorldLocal<Source> Sources = new(static () => new Source(), keptByReset: true);
+
+    private static Random Generator => Sources.Value.Random;
 
     /// <summary>The seed given to the last <see cref="InitSeed"/>.</summary>
-    public static int Seed { get; private set; }
+    public static int Seed => Sources.Value.Seed;
 
     /// <summary>
     /// The short cash text: 999, 1.5k, 12.35m, 2.15b. The magnitude is picked in single precision, so a
@@ -99,18 +110,19 @@ public static class MathUtil
     /// <summary>Seeds this class's generator and the engine's, so a run can be repeated.</summary>
     public static void InitSeed(int seed)
     {
-        Seed = seed;
-        _random = new Random(seed);
+        var source = Sources.Value;
+        source.Seed = seed;
+        source.Random = new Random(seed);
         Engine.Rng.InitState(seed);
     }
 
     /// <summary>An integer in [min, max); min when max ≤ min.</summary>
     public static int RandomRange(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+        maxExclusive <= minInclusive ? minInclusive : Generator.Next(minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max).</summary>
     public static float RandomRange(float minInclusive, float maxExclusive) =>
-        minInclusive + (maxExclusive - minInclusive) * _random.NextSingle();
+        minInclusive + (maxExclusive - minInclusive) * Generator.NextSingle();
 
     public static float Sign(float value) => value >= 0f ? 1f : -1f;
 

@@ -3,9 +3,9 @@ namespace Hotel.Game;
 /// <summary>The player asked to leave the game (the pause menu's Quit); the program ends after the current frame.</summary>
 public static class GameExit
 {
-    static GameExit() => Engine.Core.World.AfterReset += static () => IsRequested = false;
+    private static readonly Engine.Core.WorldLocal<bool> Requested = new();
 
-    public static bool IsRequested { get; private set; }
+    public static bool IsRequested => Requested.Value;
 
-    public static void Request() => IsRequested = true;
+    public static void Request() => Requested.Value = true;
 }

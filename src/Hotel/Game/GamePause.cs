@@ -1,3 +1,4 @@
+using Engine.Core;
 using Hotel.Core;
 using Hotel.Core.Injection;
 using Hotel.Services.Sound;
@@ -12,6 +13,7 @@ namespace Hotel.Game;
 public sealed class GamePause : IDisposable
 {
     [Inject] private Timer _timer = null!;
+    [Inject] private EngineWorld _world = null!;
 
     private float _timeScale = 1f;
 
@@ -21,8 +23,8 @@ public sealed class GamePause : IDisposable
     {
         if (IsPaused) return;
         IsPaused = true;
-        _timeScale = Engine.Time.TimeScale;
-        Engine.Time.TimeScale = 0f;
+        _timeScale = _world.TimeScale;
+        _world.TimeScale = 0f;
         _timer.IsPaused = true;
         BackGroundMusic.backGroundMusic?.Duck(this, true);
     }
@@ -31,7 +33,7 @@ public sealed class GamePause : IDisposable
     {
         if (!IsPaused) return;
         IsPaused = false;
-        Engine.Time.TimeScale = _timeScale;
+        _world.TimeScale = _timeScale;
         _timer.IsPaused = false;
         BackGroundMusic.backGroundMusic?.Duck(this, false);
     }

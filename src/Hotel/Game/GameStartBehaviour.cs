@@ -71,6 +71,8 @@ public sealed class GameStartBehaviour : BehaviourComponent
 
         var storage = new Storage();
         var context = new Context();
+        // The engine world this game runs in, for whatever the context injects it into.
+        context.Install(Engine.Core.World.Current);
         context.Install(new Injector(context), new GameStateManager(), new HudManager(), new GamePause());
         var components = SceneObject.Components;
         var own = new object[components.Count];

@@ -14,11 +14,15 @@ internal sealed class PreferenceKeyCache
     public string For(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        if (!_keys.TryGetValue(id, out var key))
+        // Shared by every world; worlds may run side by side.
+        lock (_keys)
         {
-            key = _prefix + id;
-            _keys.Add(id, key);
+            if (!_keys.TryGetValue(id, out var key))
+            {
+                key = _prefix + id;
+                _keys.Add(id, key);
+            }
+            return key;
         }
-        return key;
     }
 }

@@ -7,22 +7,27 @@ namespace Hotel.UI;
 /// </summary>
 public static class KeyCapture
 {
-    private static bool _waiting;
-    private static int _endedFrame = -1;
-
-    static KeyCapture() => Engine.Core.World.AfterReset += static () =>
+    // The current world's wait.
+    private sealed class Wait
     {
-        _waiting = false;
-        _endedFrame = -1;
-    };
+        public bool Waiting;
+        public int EndedFrame = -1;
+    }
+
+    private static readonly Engine.Core.WorldLocal<Wait> Current = new(static () => new Wait());
 
     public static bool IsActive
     {
-        get => _waiting || _endedFrame == Engine.Time.FrameCount;
+        get
+        {
+            var wait = Current.Value;
+            return wait.Waiting || wait.EndedFrame == Engine.Time.FrameCount;
+        }
         set
         {
-            if (_waiting && !value) _endedFrame = Engine.Time.FrameCount;
-            _waiting = value;
+            var wait = Current.Value;
+            if (wait.Waiting && !value) wait.EndedFrame = Engine.Time.FrameCount;
+            wait.Waiting = value;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -14,6 +15,8 @@ internal static class PlayCommand
 {
     public static int Run(LaunchOptions options)
     {
+        // The engine world the hosts run: every engine and game entry point reaches it from here on.
+        World.Create();
         if (options.ContentDir != null)
         {
             if (!Directory.Exists(options.ContentDir))

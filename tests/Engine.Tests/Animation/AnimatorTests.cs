@@ -127,9 +127,15 @@ public sealed class AnimatorTests : IDisposable
 
     private sealed class CaptureSink : ILogSink
     {
+        // Only the lines of this test's world: others run side by side.
+        private readonly EngineWorld _world = World.Current;
+
         public List<string> Lines { get; } = new();
 
-        public void Write(LogLevel level, string message) => Lines.Add(message);
+        public void Write(LogLevel level, string message)
+        {
+            if (ReferenceEquals(World.Current, _world)) Lines.Add(message);
+        }
     }
     public static TheoryData<AnimationCulling, Vector3, bool> CullingCases => new()
     {

@@ -5,6 +5,9 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Animation;
 
+// It counts the bytes this thread allocates; run beside the other engine tests those counts came out wrong now and
+// then, so it runs alone.
+[Collection(ProcessCollection.Name)]
 public sealed class HumanoidTests : IDisposable
 {
     public HumanoidTests() => World.Reset();

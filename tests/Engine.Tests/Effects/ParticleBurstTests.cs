@@ -7,6 +7,9 @@ using Engine.Tests.Core;
 
 namespace Engine.Tests.Effects;
 
+// It counts the bytes this thread allocates; run beside the other engine tests those counts came out wrong now and
+// then, so it runs alone.
+[Collection(ProcessCollection.Name)]
 public sealed class ParticleBurstTests : EngineTest
 {
     private const float Frame = 1f / 60f;

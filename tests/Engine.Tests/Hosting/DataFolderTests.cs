@@ -3,6 +3,8 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Hosting;
 
+// One case puts the real log file among the process's log sinks and reads back every line it got.
+[Collection(ProcessCollection.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _temp = Path.Combine(Path.GetTempPath(), "hk-datafolder-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,9 @@ using Engine.Navigation;
 
 namespace Engine.Tests.Navigation;
 
+// It counts the bytes this thread allocates; run beside the other engine tests those counts came out wrong now and
+// then, so it runs alone.
+[Collection(ProcessCollection.Name)]
 public sealed class NavAgentTests : NavTestBase
 {
     public static TheoryData<string, Vector3> Destinations => new()

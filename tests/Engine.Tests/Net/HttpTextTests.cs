@@ -3,6 +3,8 @@ using TestSupport;
 
 namespace Engine.Tests.Net;
 
+// Its time limits are short and real: it runs alone, so a machine busy with other tests cannot make an answer late.
+[Collection(ProcessCollection.Name)]
 public sealed class HttpTextTests : IDisposable
 {
     private readonly LoopbackServer _server = new();

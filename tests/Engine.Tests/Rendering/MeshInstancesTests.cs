@@ -3,6 +3,9 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
+// It counts the bytes this thread allocates; run beside the other engine tests those counts came out wrong now and
+// then, so it runs alone.
+[Collection(ProcessCollection.Name)]
 public class MeshInstancesTests
 {
     private static Matrix4x4 At(float x) => Matrix4x4.CreateTranslation(x, 0f, 0f);

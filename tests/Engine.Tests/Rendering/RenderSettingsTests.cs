@@ -2,6 +2,8 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
+// The scene-wide look is the process's, not a world's.
+[Collection(ProcessCollection.Name)]
 public class RenderSettingsTests
 {
     [Theory]

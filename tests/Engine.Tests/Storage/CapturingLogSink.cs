@@ -1,11 +1,14 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Storage;
 
-/// <summary>Collects the engine's log lines while it lives.</summary>
+/// <summary>Collects the engine's log lines of the test's world while it lives.</summary>
 public sealed class CapturingLogSink : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = new();
+    // Tests run side by side and the log is the process's: only the lines written in this test's world count.
+    private readonly EngineWorld _world = World.Current;
 
     public CapturingLogSink() => EngineLog.AddSink(this);
 
@@ -15,6 +18,7 @@ public sealed class CapturingLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (!ReferenceEquals(World.Current, _world)) return;
         lock (_lines) _lines.Add((level, message));
     }
 

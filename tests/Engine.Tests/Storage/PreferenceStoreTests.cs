@@ -1,6 +1,9 @@
 namespace Engine.Tests.Storage;
 
 /// <summary>Checks every store against the same rules, so the test store behaves like the real one.</summary>
+// It counts the bytes this thread allocates; run beside the other engine tests those counts came out wrong now and
+// then, so it runs alone.
+[Collection(ProcessCollection.Name)]
 public sealed class PreferenceStoreTests
 {
     public static TheoryData<string, string> Texts => Cross(

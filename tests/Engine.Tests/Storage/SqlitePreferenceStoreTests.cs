@@ -4,6 +4,9 @@ using Microsoft.Data.Sqlite;
 
 namespace Engine.Tests.Storage;
 
+// It counts the bytes this thread allocates; run beside the other engine tests those counts came out wrong now and
+// then, so it runs alone.
+[Collection(ProcessCollection.Name)]
 public sealed class SqlitePreferenceStoreTests
 {
     [Fact]

@@ -4,6 +4,9 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
+// It counts the bytes this thread allocates; run beside the other engine tests those counts came out wrong now and
+// then, so it runs alone.
+[Collection(ProcessCollection.Name)]
 public class TweenTests : TweenTestBase
 {
     private static readonly Vector3 Target = new(3f, -2f, 7.3f);

@@ -3,6 +3,9 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
+// It counts the bytes this thread allocates; run beside the other engine tests those counts came out wrong now and
+// then, so it runs alone.
+[Collection(ProcessCollection.Name)]
 public sealed class UiAllocationTests : UiTestBase
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using Hotel.Core;
 
@@ -7,6 +8,8 @@ namespace Hotel.Tests.Core;
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly bool _wasEnabled;
+    // Tests run side by side and the log is the process's: only the lines written in this test's world count.
+    private readonly EngineWorld _world = World.Current;
 
     public LogCapture()
     {
@@ -23,7 +26,10 @@ public sealed class LogCapture : ILogSink, IDisposable
             if (l == level) yield return m;
     }
 
-    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+    public void Write(LogLevel level, string message)
+    {
+        if (ReferenceEquals(World.Current, _world)) Lines.Add((level, message));
+    }
 
     public void Dispose()
     {

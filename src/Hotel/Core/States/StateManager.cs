@@ -117,12 +117,16 @@ public class StateManager<T> : IDisposable where T : State
 
     private static string LineFor(Type type)
     {
-        if (!ChangeStateLines.TryGetValue(type, out var line))
+        // Shared by every world; worlds may run side by side.
+        lock (ChangeStateLines)
         {
-            line = ChangeStateLine + type.FullName;
-            ChangeStateLines.Add(type, line);
+            if (!ChangeStateLines.TryGetValue(type, out var line))
+            {
+                line = ChangeStateLine + type.FullName;
+                ChangeStateLines.Add(type, line);
+            }
+            return line;
         }
-        return line;
     }
 
     private Injector Injector =>

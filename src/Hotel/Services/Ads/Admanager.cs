@@ -104,15 +104,15 @@ public sealed class Admanager : Behaviour, IAdvertising
         _onConfigDownloaded = OnConfigDownloaded;
     }
 
-    static Admanager() => World.AfterReset += static () =>
-    {
-        instance = null;
-        if (Advertising.Current is Admanager) Advertising.Current = new NoAdvertising();
-    };
+    private static readonly WorldLocal<Admanager?> Instance = new();
 
 #pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
-    /// <summary>The one manager of the run, or null.</summary>
-    public static Admanager? instance { get; private set; }
+    /// <summary>The one manager of the world's run, or null.</summary>
+    public static Admanager? instance
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 #pragma warning restore IDE1006
 
     /// <summary>Downloads the configuration; by default 10 s at most over http, https and file:. Set it before the manager starts.</summary>

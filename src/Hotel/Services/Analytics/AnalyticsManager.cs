@@ -13,10 +13,14 @@ public sealed class AnalyticsManager : Behaviour
     private AnalyticsLog? _log;
     private bool _isDuplicate;
 
-    static AnalyticsManager() => World.AfterReset += static () => instance = null;
+    private static readonly WorldLocal<AnalyticsManager?> Instance = new();
 
 #pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
-    public static AnalyticsManager? instance { get; private set; }
+    public static AnalyticsManager? instance
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 #pragma warning restore IDE1006
 
     /// <summary>Where the events go; by default the data folder of <see cref="Platform.Current"/>. Set it before the object wakes.</summary>

@@ -6,16 +6,16 @@ namespace Hotel.Services.Settings;
 
 /// <summary>
 /// Calls made once a delay of unscaled time has passed, from the frame loop. Unscaled, so a paused game
-/// still lets the ad manager re-arm its app-open ad. A world reset forgets what is queued.
+/// still lets the ad manager re-arm its app-open ad. Each world has its own; a fresh world has nothing queued.
 /// </summary>
 internal sealed class DelayedCalls : IFrameSystem
 {
-    public static DelayedCalls Default { get; } = new();
+    private static readonly WorldLocal<DelayedCalls> Instances = new(static () => new DelayedCalls());
+
+    public static DelayedCalls Default => Instances.Value;
 
     private readonly List<(double DueAt, Action Call)> _calls = new();
     private readonly List<Action> _due = new();
-
-    static DelayedCalls() => World.AfterReset += static () => Default._calls.Clear();
 
     public int Count => _calls.Count;
 

@@ -22,13 +22,10 @@ public static class KeyBindings
     ];
 
     private static readonly string[] StoreKeys = BuildStoreKeys();
-    private static readonly Key[] Bound = (Key[])Defaults.Clone();
+    // The current world's bindings, from the defaults in a fresh world.
+    private static readonly Engine.Core.WorldLocal<Key[]> BoundIn = new(static () => (Key[])Defaults.Clone());
 
-    static KeyBindings() => Engine.Core.World.AfterReset += static () =>
-    {
-        Array.Copy(Defaults, Bound, Bound.Length);
-        ApplySteering();
-    };
+    private static Key[] Bound => BoundIn.Value;
 
     /// <summary>The store keys the bindings are saved under, one per action.</summary>
     public static IReadOnlyList<string> Keys => StoreKeys;

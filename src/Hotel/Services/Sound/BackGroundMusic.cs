@@ -32,10 +32,14 @@ public sealed class BackGroundMusic : Behaviour
     private float _fade = 1f;
     private float _duck = 1f;
 
-    static BackGroundMusic() => World.AfterReset += static () => backGroundMusic = null;
+    private static readonly WorldLocal<BackGroundMusic?> Instance = new();
 
 #pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
-    public static BackGroundMusic? backGroundMusic { get; private set; }
+    public static BackGroundMusic? backGroundMusic
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 #pragma warning restore IDE1006
 
     /// <summary>The player of the current piece; by default the first audio source on the same object.</summary>

@@ -33,17 +33,22 @@ public sealed class GameSounds : Behaviour
 
     private const int MaxVoicesAny = 4;
 
-    static GameSounds() => World.AfterReset += static () =>
-    {
-        Current = null;
-        Listener = null;
-    };
+    private static readonly WorldLocal<GameSounds?> Instance = new();
+    private static readonly WorldLocal<Transform?> ListenerIn = new();
 
     /// <summary>The instance the game plays through.</summary>
-    public static GameSounds? Current { get; private set; }
+    public static GameSounds? Current
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 
     /// <summary>Where the player's character stands; world sounds are heard from here.</summary>
-    public static Transform? Listener { get; set; }
+    public static Transform? Listener
+    {
+        get => ListenerIn.Value;
+        set => ListenerIn.Value = value;
+    }
 
     /// <summary>Plays the cues; by default the audio source on the same object.</summary>
     public AudioSource? Player { get; set; }

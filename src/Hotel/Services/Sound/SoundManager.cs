@@ -14,11 +14,15 @@ public sealed class SoundManager : Behaviour
 {
     public const string ObjectName = "SoundManager";
 
-    static SoundManager() => World.AfterReset += static () => soundManager = null;
+    private static readonly WorldLocal<SoundManager?> Instance = new();
 
 #pragma warning disable IDE1006 // documented names, kept as written so they can be looked up
     /// <summary>The most recently created instance.</summary>
-    public static SoundManager? soundManager { get; private set; }
+    public static SoundManager? soundManager
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 
     /// <summary>The sound switch button's image.</summary>
     public Image? soundImage;

@@ -54,14 +54,21 @@ public static class ScreenParts
     /// <summary>A white rounded rectangle with corners of <paramref name="radius"/> units, shared by every element that asks for it.</summary>
     public static Sprite Panel(float radius)
     {
-        if (!Panels.TryGetValue(radius, out var sprite)) Panels[radius] = sprite = ShapeSprites.RoundedPanel(radius);
-        return sprite;
+        // Shared by every world; worlds may build their screens side by side.
+        lock (Panels)
+        {
+            if (!Panels.TryGetValue(radius, out var sprite)) Panels[radius] = sprite = ShapeSprites.RoundedPanel(radius);
+            return sprite;
+        }
     }
 
     public static Sprite SoftShadow(float radius)
     {
-        if (!Shadows.TryGetValue(radius, out var sprite)) Shadows[radius] = sprite = ShapeSprites.SoftShadow(radius, ShadowBlur);
-        return sprite;
+        lock (Shadows)
+        {
+            if (!Shadows.TryGetValue(radius, out var sprite)) Shadows[radius] = sprite = ShapeSprites.SoftShadow(radius, ShadowBlur);
+            return sprite;
+        }
     }
 
     public static Sprite Circle => _circle ??= ShapeSprites.Circle(192);

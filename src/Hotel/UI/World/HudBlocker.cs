@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.UI;
-using EngineWorld = Engine.Core.World;
 
 namespace Hotel.UI.World;
 
@@ -10,9 +9,10 @@ namespace Hotel.UI.World;
 /// </summary>
 public sealed class HudBlocker : Behaviour
 {
-    static HudBlocker() => EngineWorld.AfterReset += Registered.Clear;
+    private static readonly WorldLocal<List<HudBlocker>> RegisteredIn = new(static () => new List<HudBlocker>());
 
-    private static readonly List<HudBlocker> Registered = new();
+    // The enabled ones of the current world.
+    private static List<HudBlocker> Registered => RegisteredIn.Value;
 
     private RectTransform? _rect;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using EngineWorld = Engine.Core.World;
 
 namespace Hotel.UI.World;
 
@@ -13,9 +12,10 @@ namespace Hotel.UI.World;
 /// </summary>
 public sealed class WorldPanel : Behaviour
 {
-    static WorldPanel() => EngineWorld.AfterReset += Registered.Clear;
+    private static readonly WorldLocal<List<WorldPanel>> RegisteredIn = new(static () => new List<WorldPanel>());
 
-    private static readonly List<WorldPanel> Registered = new();
+    // The enabled ones of the current world.
+    private static List<WorldPanel> Registered => RegisteredIn.Value;
 
     private Canvas? _canvas;
 

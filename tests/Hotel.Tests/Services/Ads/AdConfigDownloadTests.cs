@@ -6,6 +6,9 @@ using Hotel.Tests.Core;
 
 namespace Hotel.Tests.Services.Ads;
 
+// Its download time limits are short and real: it runs alone, so a machine busy with other tests cannot make an
+// answer late.
+[Collection(ProcessCollection.Name)]
 public sealed class AdConfigDownloadTests : IDisposable
 {
     private readonly LoopbackAdServer _server = new();

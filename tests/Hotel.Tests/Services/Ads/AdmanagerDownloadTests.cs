@@ -5,6 +5,9 @@ using TestSupport;
 
 namespace Hotel.Tests.Services.Ads;
 
+// Its download time limits are short and real: it runs alone, so a machine busy with other tests cannot make an
+// answer late.
+[Collection(ProcessCollection.Name)]
 public sealed class AdmanagerDownloadTests : AdmanagerFixture
 {
     private readonly LoopbackAdServer _server = new();

@@ -33,7 +33,14 @@ public sealed class MoneyBooks : IDisposable
     }
 
     /// <summary>The books of this run, if it keeps some; rewards are booked through it.</summary>
-    public static MoneyBooks? Current { get; private set; }
+    public static MoneyBooks? Current
+    {
+        get => Instances.Value;
+        private set => Instances.Value = value;
+    }
+
+    // The program's, made before the game starts: a world starting afresh keeps them.
+    private static readonly Engine.Core.WorldLocal<MoneyBooks?> Instances = new(static () => null, keptByReset: true);
 
     /// <summary>The ledger, from the first hotel visit on.</summary>
     public MoneyLedger? Ledger { get; private set; }

@@ -12,11 +12,9 @@ namespace Hotel.Level.Places.Lines;
 /// </summary>
 public sealed class RouteView : BehaviourComponent
 {
-    static RouteView() => World.AfterReset += static () => _showRoutes = false;
-
     private const float LineWidth = 0.05f;
 
-    private static bool _showRoutes;
+    private static readonly WorldLocal<bool> RoutesShown = new();
 
     private Color _rayColor = Color.FromHex("#FF2E88");
     private float _sphereSize = 0.2f;
@@ -42,8 +40,8 @@ public sealed class RouteView : BehaviourComponent
     /// <summary>Whether the routes are drawn over the scene (a debugging aid, off at start).</summary>
     public static bool ShowRoutes
     {
-        get => _showRoutes;
-        set => _showRoutes = value;
+        get => RoutesShown.Value;
+        set => RoutesShown.Value = value;
     }
 
     /// <summary>Colour of the drawn route.</summary>
@@ -106,7 +104,7 @@ public sealed class RouteView : BehaviourComponent
 
     protected override void LateUpdate()
     {
-        if (_showRoutes) DrawRoute();
+        if (RoutesShown.Value) DrawRoute();
         else if (_overlay is { ActiveSelf: true }) _overlay.SetActive(false);
     }
 

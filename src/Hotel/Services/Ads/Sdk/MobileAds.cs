@@ -10,17 +10,15 @@ namespace Hotel.Services.Ads.Sdk;
 /// </summary>
 public static class MobileAds
 {
-    private static AdNetwork? _network;
-
-    static MobileAds() => World.AfterReset += static () => _network = null;
+    private static readonly WorldLocal<AdNetwork?> Networks = new();
 
     /// <summary>The network if one was made or set; asking makes none.</summary>
-    public static AdNetwork? NetworkIfAny => _network;
+    public static AdNetwork? NetworkIfAny => Networks.Value;
 
     public static AdNetwork Network
     {
-        get => _network ??= new AdNetwork(new HeadlessAdPresenter { WatchAutomatically = true });
-        set => _network = value ?? throw new ArgumentNullException(nameof(value));
+        get => Networks.Value ??= new AdNetwork(new HeadlessAdPresenter { WatchAutomatically = true });
+        set => Networks.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static void SetRequestConfiguration(RequestConfiguration configuration) => Network.SetRequestConfiguration(configuration);
