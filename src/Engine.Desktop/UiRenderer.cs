@@ -36,6 +36,12 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
 
     public SpriteTextureCache Textures { get; }
 
+    /// <summary>
+    /// Called after each canvas has been sent to the batch; for a profiler that wants to wait for the driver
+    /// between canvases. Null (the default) in the game.
+    /// </summary>
+    internal Action<Canvas>? CanvasSent { get; set; }
+
     /// <summary>Creates a renderer with the bundled fonts and registers it in the render phase.</summary>
     public static UiRenderer Install()
     {
@@ -69,6 +75,7 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
                 if (graphic is Image image) DrawImage(image, canvas);
                 else if (graphic is Text text) DrawText(text, canvas);
             }
+            CanvasSent?.Invoke(canvas);
         }
         _graphics.Clear();
         _canvases.Clear();
