@@ -35,12 +35,20 @@ internal sealed class PhaseClock
 
     private readonly double[] _phases = new double[PhaseNames.Length];
     private long _last;
+    private int _canvasPhase = ScreenInterface;
 
     public PhaseClock()
     {
         ViewGathered = () => Mark(Gather);
         ShadowPassSent = () => Mark(Shadows);
-        CanvasSent = canvas => Mark(canvas.RenderMode == CanvasRenderMode.WorldAnchored ? WorldPanels : ScreenInterface);
+        CanvasStarting = canvas =>
+        {
+            // One wait where the kind of canvas changes, not one a canvas: a wait costs a little of its own.
+            var phase = canvas.RenderMode == CanvasRenderMode.WorldAnchored ? WorldPanels : ScreenInterface;
+            if (phase == _canvasPhase) return;
+            Mark(_canvasPhase);
+            _canvasPhase = phase;
+        };
     }
 
     /// <summary>The hooks handed to the renderers, made once so that a frame allocates nothing.</summary>
@@ -48,7 +56,7 @@ internal sealed class PhaseClock
 
     public Action ShadowPassSent { get; }
 
-    public Action<Canvas> CanvasSent { get; }
+    public Action<Canvas> CanvasStarting { get; }
 
     /// <summary>Milliseconds of each phase in the last frame, in the order of <see cref="PhaseNames"/>.</summary>
     public ReadOnlySpan<double> Phases => _phases;
@@ -57,7 +65,7 @@ internal sealed class PhaseClock
     {
         scene.ViewGathered = ViewGathered;
         scene.ShadowPassSent = ShadowPassSent;
-        ui.CanvasSent = CanvasSent;
+        ui.CanvasStarting = CanvasStarting;
     }
 
     public static void Detach(SceneRenderer scene)
@@ -78,10 +86,14 @@ internal sealed class PhaseClock
     public void SceneStarts() => Mark(Game);
 
     /// <summary>The scene renderer has run: the time since the shadow pass was the scene's.</summary>
-    public void SceneDone() => Mark(Scene);
+    public void SceneDone()
+    {
+        Mark(Scene);
+        _canvasPhase = ScreenInterface;
+    }
 
-    /// <summary>The interface has run: anything after the last canvas (the font cache's end of frame) is the interface's.</summary>
-    public void InterfaceDone() => Mark(ScreenInterface);
+    /// <summary>The interface has run: the time since the last change of kind of canvas goes to that kind.</summary>
+    public void InterfaceDone() => Mark(_canvasPhase);
 
     /// <summary>The frame was presented: the rest, with the driver done, was the resolve and the swap.</summary>
     public void End() => Mark(Present);
