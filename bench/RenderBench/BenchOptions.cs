@@ -5,7 +5,7 @@ namespace RenderBench;
 
 /// <summary>
 /// Command line of the bench: <c>--boxes N --frames N --rounds N --warmup N --size WxH --msaa</c> for the boxes,
-/// <c>--hotel SAVE [--shadows off|low|high]</c> for a fresh game against the saved one (<c>--frames</c> then counts
+/// <c>--hotel SAVE [--shadows off|low|high] [--split | --split-finish]</c> for a fresh game against the saved one (<c>--frames</c> then counts
 /// the timed frames of each load).
 /// </summary>
 internal sealed class BenchOptions
@@ -35,6 +35,12 @@ internal sealed class BenchOptions
     /// <summary>Hotels: wait for the scene to be drawn before the interface, so the scene's share of the frame shows (slows the frame a little).</summary>
     public bool Split { get; private set; }
 
+    /// <summary>
+    /// Hotels: wait for the driver between every pass (shadow map, scene, each canvas, present) and report what
+    /// each pass cost; the waits slow the frame, so the ratio of such a run is not the game's.
+    /// </summary>
+    public bool SplitFinish { get; private set; }
+
     public ShadowQuality Shadows { get; private set; } = RenderSettings.DefaultShadows;
 
     public int PerRound => Math.Max(1, Frames / Rounds);
@@ -57,6 +63,7 @@ internal sealed class BenchOptions
             var name = args[i];
             if (name == "--msaa") { o.Msaa = true; continue; }
             if (name == "--split") { o.Split = true; continue; }
+            if (name == "--split-finish") { o.SplitFinish = true; continue; }
             if (name == "--whole-field") { o.WholeField = true; continue; }
             if (i + 1 >= args.Length) { problem = $"{name} needs a value."; return o; }
             var value = args[++i];

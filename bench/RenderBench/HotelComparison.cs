@@ -47,6 +47,12 @@ internal sealed class HotelComparison(BenchOptions options)
         host.Open();
         _beforeScene.Finish = options.Split;
         _afterScene.Finish = options.Split;
+        if (options.SplitFinish)
+        {
+            _beforeScene.Reached = _clock.SceneStarts;
+            _afterScene.Reached = _clock.SceneDone;
+            _afterInterface.Reached = _clock.InterfaceDone;
+        }
         var fresh = new Side(options, "fresh save", null, options.Rounds * options.PerRound);
         var late = new Side(options, Path.GetFileName(options.Save!), options.Save, options.Rounds * options.PerRound);
         try
@@ -75,6 +81,7 @@ internal sealed class HotelComparison(BenchOptions options)
         o.WriteLine("                               frame ms: median    p10    p90   renderers met / drawn   draw calls  shadow casters");
         fresh.Print(o);
         late.Print(o);
+        if (options.SplitFinish) PrintPhases(o, fresh, late);
         o.WriteLine();
         o.WriteLine($"  ratio late / fresh of median frame: {ratio:0.000}  (limit {RatioLimit})");
         var pass = ratio <= RatioLimit;
@@ -96,6 +103,8 @@ internal sealed class HotelComparison(BenchOptions options)
         World.AddSystem(FramePhase.Render, host.Renderer!);
         World.AddSystem(FramePhase.Render, _afterScene);
         _ui = UiRenderer.Install();
+        World.AddSystem(FramePhase.Render, _afterInterface);
+        if (options.SplitFinish) _clock.Attach(host.Renderer!, _ui);
         InputSystem.Install(new RaylibInputSource());
         UiSystem.Install();
         _store = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db"));
@@ -117,10 +126,12 @@ internal sealed class HotelComparison(BenchOptions options)
         var redraws = host.Renderer!.SettledMapRedraws;
         for (var i = 0; i < options.PerRound; i++)
         {
+            if (options.SplitFinish) _clock.Begin();
             var start = Stopwatch.GetTimestamp();
             Frame(host);
+            if (options.SplitFinish) _clock.End();
             var end = Stopwatch.GetTimestamp();
-            side.Add(Ms(end - start), Ms(_beforeScene.Stamp - start), Ms(_afterScene.Stamp - _beforeScene.Stamp));
+            side.Add(Ms(end - start), Ms(_beforeScene.Stamp - start), Ms(_afterScene.Stamp - _beforeScene.Stamp), _clock.Phases);
         }
         var renderer = host.Renderer!;
         side.SettledRedraws += renderer.SettledMapRedraws - redraws;
@@ -147,6 +158,27 @@ internal sealed class HotelComparison(BenchOptions options)
         return text.ToString();
     }
 
+    /// <summary>The median of each pass on both sides, and the share each has in what the late frame costs over the fresh one.</summary>
+    private static void PrintPhases(TextWriter o, Side fresh, Side late)
+    {
+        o.WriteLine();
+        o.WriteLine("  passes, each waited for (median ms; the waits make the sum larger than a normal frame):");
+        o.WriteLine($"    {"pass",-28} {"fresh",8} {"late",8} {"extra",8}  share of extra");
+        double freshSum = 0, lateSum = 0;
+        var extras = new double[PhaseClock.PhaseNames.Length];
+        for (var p = 0; p < extras.Length; p++) extras[p] = Math.Max(0, late.PhaseMedian(p) - fresh.PhaseMedian(p));
+        var extraSum = extras.Sum();
+        for (var p = 0; p < extras.Length; p++)
+        {
+            var f = fresh.PhaseMedian(p);
+            var l = late.PhaseMedian(p);
+            freshSum += f;
+            lateSum += l;
+            o.WriteLine($"    {PhaseClock.PhaseNames[p],-28} {f,8:0.00} {l,8:0.00} {l - f,8:0.00}  {(extraSum > 0 ? extras[p] / extraSum : 0),8:0%}");
+        }
+        o.WriteLine($"    {"sum of medians",-28} {freshSum,8:0.00} {lateSum,8:0.00} {lateSum - freshSum,8:0.00}");
+    }
+
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static void Frame(DesktopHost host)
@@ -156,6 +188,8 @@ internal sealed class HotelComparison(BenchOptions options)
 
     private readonly SubmitMark _beforeScene = new();
     private readonly SubmitMark _afterScene = new();
+    private readonly SubmitMark _afterInterface = new();
+    private readonly PhaseClock _clock = new();
     private UiRenderer? _ui;
     private SqlitePreferenceStore? _store;
 
@@ -180,6 +214,7 @@ internal sealed class HotelComparison(BenchOptions options)
         private readonly double[] _frames = new double[frames];
         private readonly double[] _game = new double[frames];
         private readonly double[] _scene = new double[frames];
+        private readonly double[][] _phases = PhaseClock.PhaseNames.Select(_ => new double[frames]).ToArray();
         private int _count;
         private int _candidates, _drawn, _calls, _casters, _triangles, _shadowTriangles;
 
@@ -195,8 +230,11 @@ internal sealed class HotelComparison(BenchOptions options)
 
         public double Median => Quantile(0.5);
 
-        public void Add(double frame, double game, double scene)
+        public double PhaseMedian(int phase) => Quantile(0.5, _phases[phase]);
+
+        public void Add(double frame, double game, double scene, ReadOnlySpan<double> phases)
         {
+            for (var p = 0; p < _phases.Length; p++) _phases[p][_count] = phases[p];
             _game[_count] = game;
             _scene[_count] = scene;
             _frames[_count++] = frame;

@@ -21,8 +21,12 @@ internal sealed class SubmitMark : IFrameSystem
     /// <summary>Waits for the driver to finish drawing before taking the stamp, so the scene's drawing is timed in full.</summary>
     public bool Finish { get; set; }
 
+    /// <summary>Called first thing when the mark is reached (the phase clock of <c>--split-finish</c>); null otherwise.</summary>
+    public Action? Reached { get; set; }
+
     public void Step(float deltaTime)
     {
+        Reached?.Invoke();
         if (Finish) GraphicsInfo.Finish();
         Stamp = Stopwatch.GetTimestamp();
         if (!_grab) return;

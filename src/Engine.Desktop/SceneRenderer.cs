@@ -81,6 +81,14 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
 
     internal ReadOnlySpan<InstanceGroup> SettledCasterGroups => _settledCasters.Groups;
 
+    /// <summary>
+    /// For a profiler that waits for the driver between passes, null (the default) in the game: called once what
+    /// the camera and the sun see has been gathered (nothing sent yet), and once the shadow maps have been sent.
+    /// </summary>
+    internal Action? ViewGathered { get; set; }
+
+    internal Action? ShadowPassSent { get; set; }
+
     /// <summary>Triangles of one instance of a group's mesh.</summary>
     internal int TrianglesOf(in InstanceGroup group) => _meshes.Get(group.Shape, group.Coarse).TriangleCount;
 
@@ -125,6 +133,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
             _blobs.Pack();
         }
 
+        ViewGathered?.Invoke();
         // Whatever Raylib batched so far (nothing, in a normal frame) goes out before the GL state changes.
         Rlgl.DrawRenderBatchActive();
         var moving = shadowed && _movingCasters.InstanceCount > 0;
@@ -146,6 +155,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         }
         if (_blobs.InstanceCount > 0) _blobInstances.Upload(_blobs.Packed);
         var sampled = moving ? _workMap : _settledMap;
+        ShadowPassSent?.Invoke();
 
         _shader.Lighting.SetFromScene(camera.Transform.Position);
         _shader.SetViewProjection(viewProjection);

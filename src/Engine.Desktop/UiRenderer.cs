@@ -36,6 +36,12 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
 
     public SpriteTextureCache Textures { get; }
 
+    /// <summary>
+    /// Called before each canvas is drawn; for a profiler that wants to wait for the driver between kinds of
+    /// canvas. Null (the default) in the game.
+    /// </summary>
+    internal Action<Canvas>? CanvasStarting { get; set; }
+
     /// <summary>Creates a renderer with the bundled fonts and registers it in the render phase.</summary>
     public static UiRenderer Install()
     {
@@ -60,6 +66,7 @@ public sealed class UiRenderer : IFrameSystem, IDisposable
         for (var c = 0; c < _canvases.Count; c++)
         {
             var canvas = _canvases[c];
+            CanvasStarting?.Invoke(canvas);
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
             for (var g = 0; g < _graphics.Count; g++)

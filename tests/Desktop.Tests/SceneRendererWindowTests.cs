@@ -186,6 +186,47 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
         Assert.Equal(0, allocated);
     }
 
+    [WindowTheory]
+    [InlineData(ShadowQuality.Off)]
+    [InlineData(ShadowQuality.High)]
+    public void ThePassHooksComeOnceAFrameBeforeTheShadowMapsAndBetweenThemAndTheSceneAndNotWithoutACamera(ShadowQuality quality)
+    {
+        using var host = OpenHost();
+        RenderSettings.Shadows = quality;
+        var scene = new WindowScene();
+        var renderer = host.Renderer!;
+        var calls = new List<(string Hook, int DrawCalls, int Casters)>();
+        renderer.ViewGathered = () => calls.Add(("view", renderer.DrawCalls, renderer.ShadowCasterCount));
+        renderer.ShadowPassSent = () => calls.Add(("shadows", renderer.DrawCalls, renderer.ShadowCasterCount));
+        try
+        {
+            for (var frame = 0; frame < 3; frame++)
+            {
+                // A moving box, so that every frame draws a shadow map when shadows are on.
+                scene.Centre.Transform.LocalPosition = new Vector3(0.3f * frame, 0.5f, 0f);
+                calls.Clear();
+                Assert.True(host.RunFrame());
+
+                Assert.Equal(["view", "shadows"], calls.Select(c => c.Hook));
+                Assert.Equal((0, 0), (calls[0].DrawCalls, calls[0].Casters));
+                if (quality == ShadowQuality.Off) Assert.Equal((0, 0), (calls[1].DrawCalls, calls[1].Casters));
+                else Assert.True(calls[1].DrawCalls > 0 && calls[1].Casters > 0, $"frame {frame}: {calls[1]}");
+                // The scene's own draws come after the second hook.
+                Assert.True(renderer.DrawCalls > calls[1].DrawCalls, $"frame {frame}: {renderer.DrawCalls} draws, {calls[1].DrawCalls} at the hook");
+            }
+
+            scene.Camera.Enabled = false;
+            calls.Clear();
+            Assert.True(host.RunFrame());
+            Assert.Empty(calls);
+        }
+        finally
+        {
+            renderer.ViewGathered = null;
+            renderer.ShadowPassSent = null;
+        }
+    }
+
     [WindowFact]
     public void WithAFixedFrameTimeASlowFrameMovesTheGameOnByThatTimeOnly()
     {
