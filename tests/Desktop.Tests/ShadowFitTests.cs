@@ -31,8 +31,8 @@ public class ShadowFitTests
 
     private static List<float> Xs(InstanceBatches batches) => batches.Packed.ToArray().Select(p => p.Model.Translation.X).Order().ToList();
 
-    [Fact]
-    public void CastersOutOfViewWhoseShadowReachesItAreKeptAndFarOnesAndSpecksAreNot()
+    /// <summary>A fresh world with a camera looking down at the middle of a 20 m floor.</summary>
+    private static Camera CameraOverAFloor()
     {
         World.Reset();
         var cameraObject = new SceneObject("Camera");
@@ -41,6 +41,13 @@ public class ShadowFitTests
         cameraObject.Transform.LookAt(Vector3.Zero);
         SceneManager.ActiveScene.Add(cameraObject);
         Box("Floor", new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0.1f, 20f));
+        return camera;
+    }
+
+    [Fact]
+    public void CastersOutOfViewWhoseShadowReachesItAreKeptAndFarOnesAndSpecksAreNot()
+    {
+        var camera = CameraOverAFloor();
         // Off screen to the south-west, tall enough for its shadow to reach the middle of the view.
         Box("Tower", new Vector3(-16f, 10f, -16f), new Vector3(1f, 20f, 1f));
         // Far to the north-east: its shadow falls further away still.
@@ -70,13 +77,7 @@ public class ShadowFitTests
     [Fact]
     public void SmallPartsStayOutOfTheMapWhileTheyMoveAndRoundOnesThatMoveGoInCoarse()
     {
-        World.Reset();
-        var cameraObject = new SceneObject("Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0f, 10f, -8f);
-        cameraObject.Transform.LookAt(Vector3.Zero);
-        SceneManager.ActiveScene.Add(cameraObject);
-        Box("Floor", new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0.1f, 20f));
+        var camera = CameraOverAFloor();
         // A small part, 0.13 across as the sun sees its box (over the 0.1 of a speck, under the 0.16 of a moving part), and a head-sized ball.
         Box("Hand", new Vector3(1f, 1f, 0f), new Vector3(0.075f, 0.075f, 0.075f));
         var ball = Box("Ball", new Vector3(-1f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
@@ -109,13 +110,7 @@ public class ShadowFitTests
     [Fact]
     public void TheKeptMapIsDrawnAgainOnlyWhenASettledCasterMovesOrTheViewMovesOn()
     {
-        World.Reset();
-        var cameraObject = new SceneObject("Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0f, 10f, -8f);
-        cameraObject.Transform.LookAt(Vector3.Zero);
-        SceneManager.ActiveScene.Add(cameraObject);
-        Box("Floor", new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0.1f, 20f));
+        var camera = CameraOverAFloor();
         var crate = Box("Crate", new Vector3(2f, 0.5f, 0f), Vector3.One);
         var fit = new ShadowFit();
         var settled = new InstanceBatches();
@@ -151,9 +146,9 @@ public class ShadowFitTests
         Assert.Equal(new List<float> { 3f }, Xs(moving));
 
         // A small turn of the camera keeps the volume where it is; a walk across the hotel does not.
-        cameraObject.Transform.Position += new Vector3(0.01f, 0f, 0f);
+        camera.Transform.Position += new Vector3(0.01f, 0f, 0f);
         Assert.False(Step());
-        cameraObject.Transform.Position += new Vector3(12f, 0f, 0f);
+        camera.Transform.Position += new Vector3(12f, 0f, 0f);
         Assert.True(Step());
     }
 }
