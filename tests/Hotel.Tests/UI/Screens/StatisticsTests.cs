@@ -10,6 +10,10 @@ using Hotel.UI.Screens;
 namespace Hotel.Tests.UI.Screens;
 
 /// <summary>The minutes kept for the statistics screen, and the screen's charts over them.</summary>
+// It counts the bytes a frame allocates on its thread; run beside the other tests it once counted bytes that it
+// never counts alone (most likely a lock of a cache the tests' worlds share, which makes its wait handle the first
+// time two tests meet on it), so it runs alone, like the engine's allocation tests.
+[Collection(ProcessCollection.Name)]
 public sealed class StatisticsTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hk-stats-" + Guid.NewGuid().ToString("N"));
