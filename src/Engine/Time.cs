@@ -13,9 +13,6 @@ public static class Time
         private float _deltaTime;
         private float _timeScale = 1f;
         private float _fixedDeltaTime = DefaultFixedDeltaTime;
-        // Summed in double so long sessions keep millisecond precision.
-        private double _gameTime;
-        private double _unscaledTime;
 
         public float DeltaTime
         {
@@ -27,17 +24,9 @@ public static class Time
         public bool InFixedStep;
         public int FrameCount;
 
-        public double GameTime
-        {
-            get => _gameTime;
-            set => _gameTime = value;
-        }
-
-        public double UnscaledTime
-        {
-            get => _unscaledTime;
-            set => _unscaledTime = value;
-        }
+        // Summed in double so long sessions keep millisecond precision.
+        public double GameTime;
+        public double UnscaledTime;
 
         public float FixedDeltaTime
         {
@@ -60,8 +49,8 @@ public static class Time
         {
             _deltaTime = 0f;
             UnscaledDeltaTime = 0f;
-            _gameTime = 0;
-            _unscaledTime = 0;
+            GameTime = 0;
+            UnscaledTime = 0;
             FrameCount = 0;
             InFixedStep = false;
             _timeScale = 1f;
@@ -73,8 +62,8 @@ public static class Time
             if (!(unscaledDelta > 0f) || float.IsInfinity(unscaledDelta)) unscaledDelta = 0f;
             UnscaledDeltaTime = unscaledDelta;
             _deltaTime = unscaledDelta * _timeScale;
-            _unscaledTime += unscaledDelta;
-            _gameTime += _deltaTime;
+            UnscaledTime += unscaledDelta;
+            GameTime += _deltaTime;
             FrameCount++;
         }
     }
