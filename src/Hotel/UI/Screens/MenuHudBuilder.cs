@@ -157,22 +157,8 @@ public static class MenuHudBuilder
     }
 
     /// <summary>A slider on <paramref name="track"/> with a round handle; whole numbers.</summary>
-    private static Slider Slider(RectTransform track, Color color)
-    {
-        Picture(track, Panel(18f), Track, raycast: true);
-        var fillArea = Fill(track.Transform, "FillArea", 5f);
-        var fill = Element(fillArea.Transform, "Fill", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
-        Picture(fill, Panel(13f), color);
-        var handle = Element(track.Transform, "Handle", Left, Middle, Vector2.Zero, new Vector2(56f, 56f));
-        Picture(Element(handle.Transform, "Shadow", Middle, Middle, new Vector2(0f, -4f), new Vector2(60f, 60f)), Circle, Shadow);
-        Picture(handle, Circle, color, raycast: true);
-        Picture(Fill(handle.Transform, "Face", 7f), Circle, Paper);
-        var slider = track.SceneObject.AddComponent<Slider>();
-        slider.WholeNumbers = true;
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
-        return slider;
-    }
+    private static Slider Slider(RectTransform track, Color color) =>
+        RoundSlider(track, new SliderLook(18f, 5f, 13f, color, 56f, 4f, 7f, color));
 
     public static ControlsHudView BuildControls(Transform canvas)
     {

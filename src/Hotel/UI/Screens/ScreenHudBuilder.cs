@@ -315,18 +315,7 @@ public static class ScreenHudBuilder
         var label = Label(Element(row.Transform, "Label", TopLeft, TopLeft, new Vector2(48f, -18f), new Vector2(600f, 64f)), name, 46f, Ink,
             alignment: TextAlignment.MiddleLeft);
         var track = Element(row.Transform, "Slider", Left, Left, new Vector2(48f, -20f), new Vector2(864f, 44f));
-        Picture(track, Panel(22f), Track, raycast: true);
-        var fillArea = Fill(track.Transform, "FillArea", 6f);
-        var fill = Element(fillArea.Transform, "Fill", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
-        Picture(fill, Panel(16f), Purple);
-        var handle = Element(track.Transform, "Handle", Left, Middle, Vector2.Zero, new Vector2(68f, 68f));
-        Picture(Element(handle.Transform, "Shadow", Middle, Middle, new Vector2(0f, -5f), new Vector2(72f, 72f)), Circle, Shadow);
-        Picture(handle, Circle, PurpleEdge, raycast: true);
-        Picture(Fill(handle.Transform, "Face", 8f), Circle, Paper);
-        var slider = track.SceneObject.AddComponent<Slider>();
-        slider.WholeNumbers = true;
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
+        var slider = RoundSlider(track, new SliderLook(22f, 6f, 16f, Purple, 68f, 5f, 8f, PurpleEdge));
         var release = track.SceneObject.AddComponent<SliderRelease>();
         var min = Label(Element(row.Transform, "Min", Vector2.Zero, Vector2.Zero, new Vector2(48f, 6f), new Vector2(200f, 40f)), "0", 30f, SoftInk,
             bold: false, alignment: TextAlignment.MiddleLeft);

@@ -95,6 +95,28 @@ public static class ScreenParts
     public static RectTransform Fill(Transform parent, string name, float inset = 0f) =>
         Element(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, new Vector2(-2f * inset));
 
+    /// <summary>
+    /// A whole-number slider on <paramref name="track"/>: a rounded track, a fill inset into it, and a round handle
+    /// with a drop shadow and a paper face; <paramref name="look"/> gives their sizes and colours.
+    /// </summary>
+    public static Slider RoundSlider(RectTransform track, SliderLook look)
+    {
+        Picture(track, Panel(look.TrackRadius), Track, raycast: true);
+        var fillArea = Fill(track.Transform, "FillArea", look.FillInset);
+        var fill = Element(fillArea.Transform, "Fill", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
+        Picture(fill, Panel(look.FillRadius), look.FillColor);
+        var handle = Element(track.Transform, "Handle", Left, Middle, Vector2.Zero, new Vector2(look.Handle, look.Handle));
+        var shadow = look.Handle + 4f;
+        Picture(Element(handle.Transform, "Shadow", Middle, Middle, new Vector2(0f, -look.ShadowDrop), new Vector2(shadow, shadow)), Circle, Shadow);
+        Picture(handle, Circle, look.HandleColor, raycast: true);
+        Picture(Fill(handle.Transform, "Face", look.FaceInset), Circle, Paper);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.WholeNumbers = true;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        return slider;
+    }
+
     public static Image Picture(RectTransform rect, Sprite? sprite, Color color, bool raycast = false)
     {
         var image = rect.SceneObject.AddComponent<Image>();
@@ -220,3 +242,7 @@ public static class ScreenParts
         return image;
     }
 }
+
+/// <summary>Sizes (px) and colours of a <see cref="ScreenParts.RoundSlider"/>.</summary>
+public readonly record struct SliderLook(float TrackRadius, float FillInset, float FillRadius, Color FillColor,
+    float Handle, float ShadowDrop, float FaceInset, Color HandleColor);
