@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Hotel.Game;
 
 /// <summary>
@@ -7,22 +9,14 @@ namespace Hotel.Game;
 internal sealed class PreferenceKeyCache
 {
     private readonly string _prefix;
-    private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
+    // Shared by every world; worlds may run side by side.
+    private readonly ConcurrentDictionary<string, string> _keys = new(StringComparer.Ordinal);
 
     public PreferenceKeyCache(string prefix) => _prefix = prefix;
 
     public string For(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        // Shared by every world; worlds may run side by side.
-        lock (_keys)
-        {
-            if (!_keys.TryGetValue(id, out var key))
-            {
-                key = _prefix + id;
-                _keys.Add(id, key);
-            }
-            return key;
-        }
+        return _keys.GetOrAdd(id, static (key, prefix) => prefix + key, _prefix);
     }
 }

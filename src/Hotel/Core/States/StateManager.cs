@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Hotel.Core.Injection;
 using Hotel.Core.Listeners;
 
@@ -14,7 +15,8 @@ public class StateManager<T> : IDisposable where T : State
     private const string ChangeStateLine = "Change state ";
 
     // The log line of each state class, made once: a switch then builds no text.
-    private static readonly Dictionary<Type, string> ChangeStateLines = new();
+    // Shared by every world; worlds may run side by side.
+    private static readonly ConcurrentDictionary<Type, string> ChangeStateLines = new();
 
     private readonly OneListener<T> _onChangeState = new();
 
@@ -115,19 +117,7 @@ public class StateManager<T> : IDisposable where T : State
         _statesMap?.Clear();
     }
 
-    private static string LineFor(Type type)
-    {
-        // Shared by every world; worlds may run side by side.
-        lock (ChangeStateLines)
-        {
-            if (!ChangeStateLines.TryGetValue(type, out var line))
-            {
-                line = ChangeStateLine + type.FullName;
-                ChangeStateLines.Add(type, line);
-            }
-            return line;
-        }
-    }
+    private static string LineFor(Type type) => ChangeStateLines.GetOrAdd(type, static t => ChangeStateLine + t.FullName);
 
     private Injector Injector =>
         _injector ?? throw new InvalidOperationException(

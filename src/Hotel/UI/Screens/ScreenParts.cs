@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI.Icons;
@@ -47,29 +48,15 @@ public static class ScreenParts
     private const float ShadowBlur = 28f;
     private const float ShadowDrop = 12f;
 
-    private static readonly Dictionary<float, Sprite> Panels = new();
-    private static readonly Dictionary<float, Sprite> Shadows = new();
+    // Shared by every world; worlds may build their screens side by side.
+    private static readonly ConcurrentDictionary<float, Sprite> Panels = new();
+    private static readonly ConcurrentDictionary<float, Sprite> Shadows = new();
     private static Sprite? _circle;
 
     /// <summary>A white rounded rectangle with corners of <paramref name="radius"/> units, shared by every element that asks for it.</summary>
-    public static Sprite Panel(float radius)
-    {
-        // Shared by every world; worlds may build their screens side by side.
-        lock (Panels)
-        {
-            if (!Panels.TryGetValue(radius, out var sprite)) Panels[radius] = sprite = ShapeSprites.RoundedPanel(radius);
-            return sprite;
-        }
-    }
+    public static Sprite Panel(float radius) => Panels.GetOrAdd(radius, static r => ShapeSprites.RoundedPanel(r));
 
-    public static Sprite SoftShadow(float radius)
-    {
-        lock (Shadows)
-        {
-            if (!Shadows.TryGetValue(radius, out var sprite)) Shadows[radius] = sprite = ShapeSprites.SoftShadow(radius, ShadowBlur);
-            return sprite;
-        }
-    }
+    public static Sprite SoftShadow(float radius) => Shadows.GetOrAdd(radius, static r => ShapeSprites.SoftShadow(r, ShadowBlur));
 
     public static Sprite Circle => _circle ??= ShapeSprites.Circle(192);
 
