@@ -48,7 +48,7 @@ internal sealed class BareInstancedLoop : IDisposable
         Raylib.ClearBackground(_background);
         _lighting.Apply(_shader.Lighting);
         _shader.SetViewProjection(_viewProjection);
-        _shader.SetShadows(Matrix4x4.Identity, 1, 0f, 0f, 0f, 0);
+        _shader.SetShadows(Matrix4x4.Identity, 1, 0f, 0f, 0f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);

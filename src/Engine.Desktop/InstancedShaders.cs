@@ -19,7 +19,11 @@ internal static class InstanceAttributes
 
 /// <summary>
 /// The scene's light for instanced draws: matrix and colour per instance, the sun's shadow map sampled with
-/// soft filtering (none, one 2×2 filtered tap, or four of them around the point).
+/// soft filtering (none, one 2×2 filtered tap, or four of them around the point). The light is worked out per
+/// vertex twice, in full sun and in shadow: a face's light is the same all over it (one sun, flat normals) and
+/// changes smoothly over a round part, and it is linear in how much sun reaches a point, so a pixel only looks
+/// up the shadow map and blends the two. Each filter is a program of its own, made when first used, so a pixel
+/// runs only the lookups of the filter in use (a software rasteriser runs both sides of a branch).
 /// </summary>
 internal sealed class InstancedLitShader : IDisposable
 {
@@ -27,40 +31,59 @@ internal sealed class InstancedLitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        """ + InstanceAttributes.Declarations + """
+        """ + InstanceAttributes.Declarations + SceneLighting.Uniforms + SceneLighting.Shade + """
         uniform mat4 viewProjection;
         uniform mat4 lightMatrix;
         uniform float normalOffset;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        out vec4 fragLit;
+        out vec4 fragShaded;
         out vec3 fragShadow;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             // The inverse transpose of a rotation times a scale: the same turn, each axis divided by its scale.
             mat3 m = mat3(instanceModel);
-            fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
-            fragColor = instanceColor;
+            vec3 normal = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
+            fragLit = shade(instanceColor, normal, world.xyz, 1.0);
+            fragShaded = shade(instanceColor, normal, world.xyz, 0.0);
             // Looked up a little off the surface, so a face does not shadow itself.
-            vec4 light = lightMatrix * vec4(world.xyz + normalize(fragNormal) * normalOffset, 1.0);
+            vec4 light = lightMatrix * vec4(world.xyz + normal * normalOffset, 1.0);
             fragShadow = light.xyz * 0.5 + 0.5;
             gl_Position = viewProjection * world;
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentStart = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
+        in vec4 fragLit;
+        in vec4 fragShaded;
         in vec3 fragShadow;
-        uniform sampler2D shadowMap;
-        // x: one texel of the map, y: depth bias, z: filter (0 none, 1 low, 2 high).
-        uniform vec3 shadowParams;
+        // x: one texel of the map, y: depth bias.
+        uniform vec2 shadowParams;
         out vec4 finalColor;
-        """ + SceneLighting.Uniforms + SceneLighting.Shade + """
+
+        """;
+
+    private const string Unshadowed = FragmentStart + """
+        void main()
+        {
+            finalColor = fragLit;
+        }
+        """;
+
+    // The driver compares and blends the four texels around the point in one lookup.
+    private const string ComparedByDriver = FragmentStart + """
+        uniform sampler2DShadow shadowMap;
+        float litFiltered(vec2 uv, float depth)
+        {
+            return texture(shadowMap, vec3(uv, depth - shadowParams.y));
+        }
+
+        """;
+
+    // The same, by hand, where the driver's comparison could not be turned on.
+    private const string ComparedHere = FragmentStart + """
+        uniform sampler2D shadowMap;
         float litTexel(vec2 uv, float depth)
         {
             return depth - shadowParams.y <= texture(shadowMap, uv).r ? 1.0 : 0.0;
@@ -81,65 +104,119 @@ internal sealed class InstancedLitShader : IDisposable
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
+        """;
+
+    private const string OutsideIsLit = """
         float sunlit()
         {
-            if (shadowParams.z < 0.5) return 1.0;
             vec3 p = fragShadow;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            if (shadowParams.z < 1.5) return litFiltered(p.xy, p.z);
+
+        """;
+
+    private const string LowFilter = OutsideIsLit + """
+            return litFiltered(p.xy, p.z);
+        }
+
+        """;
+
+    private const string HighFilter = OutsideIsLit + """
             float spread = shadowParams.x * 0.9;
             return 0.25 * (litFiltered(p.xy + vec2(-spread, -spread), p.z) + litFiltered(p.xy + vec2(spread, -spread), p.z)
                 + litFiltered(p.xy + vec2(-spread, spread), p.z) + litFiltered(p.xy + vec2(spread, spread), p.z));
         }
 
+        """;
+
+    private const string Shadowed = """
         void main()
         {
-            finalColor = shade(fragColor, normalize(fragNormal), fragPosition, sunlit());
+            finalColor = mix(fragShaded, fragLit, sunlit());
         }
         """;
 
-    private readonly int _viewProjection;
-    private readonly int _lightMatrix;
-    private readonly int _normalOffset;
-    private readonly int _shadowMap;
-    private readonly int _shadowParams;
+    // Unshadowed; low and high compared by the driver; low and high compared here.
+    private readonly LitProgram?[] _programs = new LitProgram?[5];
+    private LitProgram _current;
     private bool _disposed;
 
-    public InstancedLitShader()
+    public InstancedLitShader() => _current = ProgramFor(0, true);
+
+    /// <summary>The program in use: the one the last <see cref="Select"/> picked (unshadowed at first).</summary>
+    public Shader Shader => _current.Shader;
+
+    public SceneLighting Lighting => _current.Lighting;
+
+    /// <summary>
+    /// Picks the program for <paramref name="filter"/> (0 none, 1 low, 2 high), reading a map the driver compares
+    /// (<paramref name="driverCompares"/>) or a plain depth map; the setters below then act on it.
+    /// </summary>
+    public void Select(int filter, bool driverCompares) => _current = ProgramFor(filter, driverCompares);
+
+    private LitProgram ProgramFor(int filter, bool driverCompares)
     {
-        Shader = SceneLighting.Load(VertexSource, FragmentSource, "instanced lighting shader");
-        Lighting = new SceneLighting(Shader);
-        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
-        _lightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
-        _normalOffset = Raylib.GetShaderLocation(Shader, "normalOffset");
-        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
-        _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+        var index = filter <= 0 ? 0 : Math.Min(filter, 2) + (driverCompares ? 0 : 2);
+        return _programs[index] ??= new LitProgram(VertexSource, index switch
+        {
+            0 => Unshadowed,
+            1 => ComparedByDriver + LowFilter + Shadowed,
+            2 => ComparedByDriver + HighFilter + Shadowed,
+            3 => ComparedHere + LowFilter + Shadowed,
+            _ => ComparedHere + HighFilter + Shadowed,
+        });
     }
 
-    public Shader Shader { get; }
-
-    public SceneLighting Lighting { get; }
-
     /// <summary>The camera's world-to-clip matrix (row vectors).</summary>
-    public void SetViewProjection(in Matrix4x4 worldToClip) => Raylib.SetShaderValueMatrix(Shader, _viewProjection, Matrix4x4.Transpose(worldToClip));
+    public void SetViewProjection(in Matrix4x4 worldToClip) => Raylib.SetShaderValueMatrix(Shader, _current.ViewProjection, Matrix4x4.Transpose(worldToClip));
 
     /// <summary>
     /// The shadow lookup: the light's world-to-clip matrix, the map's texture unit, one texel in map units, the
-    /// depth bias, how far off the surface to look (world units) and the filter (0 none, 1 low, 2 high).
+    /// depth bias and how far off the surface to look (world units).
     /// </summary>
-    public void SetShadows(in Matrix4x4 lightMatrix, int unit, float texel, float bias, float normalOffset, int filter)
+    public void SetShadows(in Matrix4x4 lightMatrix, int unit, float texel, float bias, float normalOffset)
     {
-        Raylib.SetShaderValueMatrix(Shader, _lightMatrix, Matrix4x4.Transpose(lightMatrix));
-        Raylib.SetShaderValue(Shader, _shadowMap, unit, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _normalOffset, normalOffset, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowParams, new Vector3(texel, bias, filter), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValueMatrix(Shader, _current.LightMatrix, Matrix4x4.Transpose(lightMatrix));
+        Raylib.SetShaderValue(Shader, _current.ShadowMap, unit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _current.NormalOffset, normalOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _current.ShadowParams, new Vector2(texel, bias), ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        Raylib.UnloadShader(Shader);
+        foreach (var program in _programs)
+        {
+            if (program != null) Raylib.UnloadShader(program.Shader);
+        }
+    }
+
+    private sealed class LitProgram
+    {
+        public LitProgram(string vertex, string fragment)
+        {
+            Shader = SceneLighting.Load(vertex, fragment, "instanced lighting shader");
+            Lighting = new SceneLighting(Shader);
+            ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+            LightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
+            NormalOffset = Raylib.GetShaderLocation(Shader, "normalOffset");
+            ShadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+            ShadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+        }
+
+        public Shader Shader { get; }
+
+        public SceneLighting Lighting { get; }
+
+        public int ViewProjection { get; }
+
+        public int LightMatrix { get; }
+
+        public int NormalOffset { get; }
+
+        public int ShadowMap { get; }
+
+        public int ShadowParams { get; }
     }
 }
 

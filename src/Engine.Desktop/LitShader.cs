@@ -9,6 +9,7 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lit per vertex, as the instanced shader lights the scene.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -16,26 +17,24 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        """ + SceneLighting.Uniforms + SceneLighting.Shade + """
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = shade(colDiffuse, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), position, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
         out vec4 finalColor;
-        """ + SceneLighting.Uniforms + SceneLighting.Shade + """
         void main()
         {
-            finalColor = shade(colDiffuse, normalize(fragNormal), fragPosition, 1.0);
+            finalColor = fragColor;
         }
         """;
 

@@ -9,35 +9,37 @@ namespace Engine.Desktop;
 /// <summary>
 /// The mesh renderers to draw this frame with their mesh-to-world matrices, opaque ones first, the instance sets
 /// (<see cref="MeshInstances"/>) with the world matrices of their objects, and all of it as instanced groups
-/// (<see cref="Batches"/>). Filled by walking the loaded scenes once. World
-/// matrices and bounds are kept between frames in walk order and worked out again only for objects whose
-/// transform (or an ancestor's) changed, or whose renderer's shape or local box did; with a view frustum,
-/// renderers whose bounds lie outside it are left out. Reuses its arrays.
+/// (<see cref="Batches"/>). Filled by walking the loaded scenes once. Each renderer keeps a slot of its own for as
+/// long as the walk meets it, holding its world matrix and bounds, worked out again only when its transform (or an
+/// ancestor's) changed, or its shape or local box did; objects coming and going elsewhere in the scenes leave the
+/// other slots as they are. With a view frustum, renderers whose bounds lie outside it are left out. Reuses its arrays.
 /// </summary>
 internal sealed class SceneDrawList
 {
     private const float BlobLift = 0.02f;
     private const float BlobDiameter = 0.8f;
 
-    // Per object met in the walk, in walk order: the transform, the version its world matrix was made from, the matrix.
-    private Transform?[] _objects = new Transform?[256];
-    private int[] _objectVersions = new int[256];
-    private Matrix4x4[] _objectWorlds = new Matrix4x4[256];
-    private int _objectCount;
-
-    // Per mesh renderer met in the walk, in walk order.
+    // Per renderer slot: the renderer, what its matrix was made from, the matrix and bounds, and when it last moved and was met.
     private MeshRenderer?[] _slots = new MeshRenderer?[256];
     private PrimitiveShape[] _slotShapes = new PrimitiveShape[256];
     private Vector3[] _slotSizes = new Vector3[256];
     private Vector3[] _slotOffsets = new Vector3[256];
+    private int[] _slotWorldVersions = new int[256];
     private Matrix4x4[] _slotModels = new Matrix4x4[256];
     private WorldBounds[] _slotBounds = new WorldBounds[256];
     private Color[] _slotColors = new Color[256];
     private int[] _slotMovedAt = new int[256];
+    private int[] _slotMetAt = new int[256];
     private bool[] _slotOpaque = new bool[256];
     private bool[] _slotCharacter = new bool[256];
-    private int _slotCount;
+    // Slots handed out so far (the used ones and the free ones below this), the free ones, and the used ones.
+    private int _slotEnd;
+    private int[] _freeSlots = new int[64];
+    private int _freeCount;
+    private int _usedSlots;
     private int _collects;
+    // Slots of renderers that another list's slot is kept on (a second list over the same scenes).
+    private readonly Dictionary<MeshRenderer, int> _borrowed = [];
 
     // Slots drawn this frame: opaque ones in walk order, then translucent ones in walk order.
     private int[] _drawn = new int[256];
@@ -71,7 +73,7 @@ internal sealed class SceneDrawList
     public int SettledVersion { get; private set; }
 
     /// <summary>Enabled renderers met by the last walk, seen or not.</summary>
-    public int CandidateCount => _slotCount;
+    public int CandidateCount { get; private set; }
 
     /// <summary>The drawn entries as instanced groups, packed.</summary>
     public InstanceBatches Batches { get; } = new();
@@ -135,14 +137,10 @@ internal sealed class SceneDrawList
     /// </summary>
     public void Collect(ViewFrustum? frustum, Vector3 eye = default, float pixelsAtUnitDistance = 0f)
     {
-        var previousObjects = _objectCount;
-        var previousSlots = _slotCount;
         var previousSets = InstanceSetCount;
         InstanceSetCount = 0;
-        _previousSlots = previousSlots;
         _collects++;
-        _objectCount = 0;
-        _slotCount = 0;
+        CandidateCount = 0;
         Count = 0;
         OpaqueCandidateCount = 0;
         BoundsUpdates = 0;
@@ -151,18 +149,13 @@ internal sealed class SceneDrawList
         for (var s = 0; s < SceneManager.LoadedSceneCount; s++)
         {
             var roots = SceneManager.GetSceneAt(s).RootObjects;
-            for (var i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, false, false, frustum);
+            for (var i = 0; i < roots.Count; i++) Walk(roots[i], false, frustum);
         }
         OpaqueCount = Count;
         for (var i = 0; i < _translucentCount; i++) Append(ref _drawn, Count++, _translucent[i]);
         // Drop references the walk no longer reaches, so destroyed objects can be collected.
-        if (previousObjects > _objectCount) Array.Clear(_objects, _objectCount, previousObjects - _objectCount);
         if (previousSets > InstanceSetCount) Array.Clear(_instanceSets, InstanceSetCount, previousSets - InstanceSetCount);
-        if (previousSlots > _slotCount)
-        {
-            Array.Clear(_slots, _slotCount, previousSlots - _slotCount);
-            SettledVersion++;
-        }
+        if (_usedSlots > CandidateCount) FreeSlotsNotMet();
 
         Batches.Clear();
         for (var i = 0; i < Count; i++)
@@ -183,69 +176,49 @@ internal sealed class SceneDrawList
         return across < belowPixels * Vector3.Distance(bounds.Center, eye);
     }
 
-    private void Walk(SceneObject obj, in Matrix4x4 parentWorld, bool parentChanged, bool inCharacter, ViewFrustum? frustum)
+    private void Walk(SceneObject obj, bool inCharacter, ViewFrustum? frustum)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var t = obj.Transform;
-        var k = _objectCount++;
-        if (k == _objects.Length)
-        {
-            Array.Resize(ref _objects, k * 2);
-            Array.Resize(ref _objectVersions, k * 2);
-            Array.Resize(ref _objectWorlds, k * 2);
-        }
-        var changed = parentChanged || !ReferenceEquals(_objects[k], t) || _objectVersions[k] != t.Version;
-        if (changed)
-        {
-            // Same composition as Transform.LocalToWorld, built once per object instead of once per ancestor.
-            var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation);
-            world.Translation = t.LocalPosition;
-            _objectWorlds[k] = world * parentWorld;
-            _objects[k] = t;
-            _objectVersions[k] = t.Version;
-        }
-        ref readonly var objectWorld = ref _objectWorlds[k];
-
         var components = obj.Components;
         for (var i = 0; !inCharacter && i < components.Count; i++) inCharacter = components[i] is Animator { Enabled: true, IsDestroyed: false };
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component is MeshRenderer { Enabled: true, IsDestroyed: false } renderer) AddRenderer(renderer, objectWorld, changed, inCharacter, frustum);
-            else if (component is Animator { Enabled: true, IsDestroyed: false }) AddBlob(objectWorld, frustum);
-            else if (component is MeshInstances { Enabled: true, IsDestroyed: false, Count: > 0 } set) AddInstanceSet(set, objectWorld);
+            if (component is MeshRenderer { Enabled: true, IsDestroyed: false } renderer) AddRenderer(renderer, inCharacter, frustum);
+            else if (component is Animator { Enabled: true, IsDestroyed: false }) AddBlob(obj.Transform, frustum);
+            else if (component is MeshInstances { Enabled: true, IsDestroyed: false, Count: > 0 } set) AddInstanceSet(set);
         }
 
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, _objectWorlds[k], changed, inCharacter, frustum);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, inCharacter, frustum);
     }
 
-    private int _previousSlots;
-
-    private void AddRenderer(MeshRenderer renderer, in Matrix4x4 objectWorld, bool moved, bool inCharacter, ViewFrustum? frustum)
+    private void AddRenderer(MeshRenderer renderer, bool inCharacter, ViewFrustum? frustum)
     {
-        var j = _slotCount++;
-        if (j == _slots.Length) GrowSlots();
+        CandidateCount++;
+        var j = SlotOf(renderer, out var isNew);
+        var t = renderer.Transform;
         var shape = renderer.Shape;
         var size = renderer.LocalSize;
         var offset = renderer.Offset;
         var color = renderer.Color;
         var opaque = color.A == 255;
-        var settled = j < _previousSlots && _collects - 1 - _slotMovedAt[j] >= SettleWalks;
-        var same = ReferenceEquals(_slots[j], renderer) && _slotShapes[j] == shape;
-        if (moved || !same || _slotSizes[j] != size || _slotOffsets[j] != offset)
+        var worldVersion = t.WorldVersion;
+        // In the settled set up to the last walk: met then, and still for the settle walks since it last moved.
+        var settled = !isNew && _collects - 1 - _slotMovedAt[j] >= SettleWalks;
+        if (isNew || worldVersion != _slotWorldVersions[j] || _slotShapes[j] != shape || _slotSizes[j] != size || _slotOffsets[j] != offset)
         {
-            var model = MeshRenderer.MeshMatrix(size, offset) * objectWorld;
+            var model = MeshRenderer.MeshMatrix(size, offset) * t.LocalToWorld;
             // Set again to where it was (a panel turned to a camera that did not move) is not a move.
-            if (!same || model != _slotModels[j])
+            if (isNew || _slotShapes[j] != shape || model != _slotModels[j])
             {
                 if (settled && _slotOpaque[j]) SettledVersion++;
                 _slotMovedAt[j] = _collects;
             }
-            _slots[j] = renderer;
             _slotShapes[j] = shape;
             _slotSizes[j] = size;
             _slotOffsets[j] = offset;
+            _slotWorldVersions[j] = worldVersion;
             _slotModels[j] = model;
             _slotBounds[j] = WorldBounds.Of(shape, model);
             BoundsUpdates++;
@@ -255,6 +228,7 @@ internal sealed class SceneDrawList
             SettledVersion++;
         }
         if (settled && _slotOpaque[j] != opaque) SettledVersion++;
+        _slotMetAt[j] = _collects;
         _slotOpaque[j] = opaque;
         _slotCharacter[j] = inCharacter;
         _slotColors[j] = color;
@@ -264,7 +238,53 @@ internal sealed class SceneDrawList
         else Append(ref _translucent, _translucentCount++, j);
     }
 
-    private void AddInstanceSet(MeshInstances set, in Matrix4x4 objectWorld)
+    /// <summary>The slot kept for <paramref name="renderer"/>, a new one (<paramref name="isNew"/>) if it has none.</summary>
+    private int SlotOf(MeshRenderer renderer, out bool isNew)
+    {
+        int slot;
+        if (ReferenceEquals(renderer.DrawListOwner, this)) slot = renderer.DrawListSlot;
+        else if (renderer.DrawListOwner == null || !_borrowed.TryGetValue(renderer, out slot)) slot = -1;
+        if (slot >= 0 && slot < _slotEnd && ReferenceEquals(_slots[slot], renderer))
+        {
+            isNew = false;
+            return slot;
+        }
+
+        isNew = true;
+        if (_freeCount > 0) slot = _freeSlots[--_freeCount];
+        else
+        {
+            slot = _slotEnd++;
+            if (slot == _slots.Length) GrowSlots();
+        }
+        _slots[slot] = renderer;
+        _usedSlots++;
+        if (renderer.DrawListOwner == null || ReferenceEquals(renderer.DrawListOwner, this))
+        {
+            renderer.DrawListOwner = this;
+            renderer.DrawListSlot = slot;
+        }
+        else _borrowed[renderer] = slot;
+        return slot;
+    }
+
+    /// <summary>Gives back the slots of renderers the walk did not meet: destroyed, disabled or under an inactive object.</summary>
+    private void FreeSlotsNotMet()
+    {
+        for (var j = 0; j < _slotEnd; j++)
+        {
+            var renderer = _slots[j];
+            if (renderer == null || _slotMetAt[j] == _collects) continue;
+            // A settled opaque one leaving changes what the kept shadow map must hold.
+            if (_slotOpaque[j] && _collects - 1 - _slotMovedAt[j] >= SettleWalks) SettledVersion++;
+            if (!ReferenceEquals(renderer.DrawListOwner, this)) _borrowed.Remove(renderer);
+            _slots[j] = null;
+            _usedSlots--;
+            Append(ref _freeSlots, _freeCount++, j);
+        }
+    }
+
+    private void AddInstanceSet(MeshInstances set)
     {
         if (InstanceSetCount == _instanceSets.Length)
         {
@@ -272,7 +292,7 @@ internal sealed class SceneDrawList
             Array.Resize(ref _instanceWorlds, InstanceSetCount * 2);
         }
         _instanceSets[InstanceSetCount] = set;
-        _instanceWorlds[InstanceSetCount++] = objectWorld;
+        _instanceWorlds[InstanceSetCount++] = set.Transform.LocalToWorld;
     }
 
     /// <summary>
@@ -300,9 +320,9 @@ internal sealed class SceneDrawList
         }
     }
 
-    private void AddBlob(in Matrix4x4 objectWorld, ViewFrustum? frustum)
+    private void AddBlob(Transform transform, ViewFrustum? frustum)
     {
-        var at = objectWorld.Translation + new Vector3(0f, BlobLift, 0f);
+        var at = transform.Position + new Vector3(0f, BlobLift, 0f);
         var blob = Matrix4x4.CreateScale(BlobDiameter, 1f, BlobDiameter);
         blob.Translation = at;
         if (frustum is { } view && !view.Intersects(WorldBounds.Of(PrimitiveShape.Plane, blob))) return;
@@ -317,10 +337,12 @@ internal sealed class SceneDrawList
         Array.Resize(ref _slotShapes, size);
         Array.Resize(ref _slotSizes, size);
         Array.Resize(ref _slotOffsets, size);
+        Array.Resize(ref _slotWorldVersions, size);
         Array.Resize(ref _slotModels, size);
         Array.Resize(ref _slotBounds, size);
         Array.Resize(ref _slotColors, size);
         Array.Resize(ref _slotMovedAt, size);
+        Array.Resize(ref _slotMetAt, size);
         Array.Resize(ref _slotOpaque, size);
         Array.Resize(ref _slotCharacter, size);
     }
@@ -331,16 +353,18 @@ internal sealed class SceneDrawList
         list[index] = value;
     }
 
-    /// <summary>Drops the references to renderers and transforms so destroyed objects can be collected.</summary>
+    /// <summary>Drops the references to renderers so destroyed objects can be collected; every renderer met next gets a new slot.</summary>
     public void Clear()
     {
-        Array.Clear(_objects, 0, _objectCount);
-        Array.Clear(_slots, 0, _slotCount);
+        Array.Clear(_slots, 0, _slotEnd);
         Array.Clear(_instanceSets, 0, InstanceSetCount);
+        _borrowed.Clear();
+        _slotEnd = 0;
+        _freeCount = 0;
+        _usedSlots = 0;
         InstanceSetCount = 0;
         InstancesDrawn = 0;
-        _objectCount = 0;
-        _slotCount = 0;
+        CandidateCount = 0;
         Count = 0;
         OpaqueCount = 0;
         OpaqueCandidateCount = 0;

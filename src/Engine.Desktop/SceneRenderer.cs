@@ -92,6 +92,28 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Triangles of one instance of a group's mesh.</summary>
     internal int TrianglesOf(in InstanceGroup group) => _meshes.Get(group.Shape, group.Coarse).TriangleCount;
 
+    /// <summary>True when the shadow maps are compared by the driver as they are read, not in the shader.</summary>
+    internal bool ShadowsComparedByDriver => _settledMap.DriverCompares;
+
+    /// <summary>
+    /// Compares the shadow maps' depths in the shader even where the driver could (to hold one way against the
+    /// other); changing it makes the maps again.
+    /// </summary>
+    internal bool CompareInShader
+    {
+        get => _compareInShader;
+        set
+        {
+            if (value == _compareInShader) return;
+            _compareInShader = value;
+            _settledMap.Dispose();
+            _workMap.Dispose();
+            _shadowFit.Forget();
+        }
+    }
+
+    private bool _compareInShader;
+
     public void Step(float deltaTime)
     {
         if (_disposed) return;
@@ -122,7 +144,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         var mapSize = quality == ShadowQuality.High ? 2048 : 1024;
         var settledChanged = false;
         // Both maps are made at once, before the frame draws anything.
-        var shadowed = quality != ShadowQuality.Off && _settledMap.Ensure(mapSize) && _workMap.Ensure(mapSize)
+        var shadowed = quality != ShadowQuality.Off && _settledMap.Ensure(mapSize, !_compareInShader) && _workMap.Ensure(mapSize, !_compareInShader)
                        && _shadowFit.Fit(_drawList, lightDirection,
                            ShadowFit.ViewReach(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.Near, camera.Far),
                            mapSize, _settledCasters, _movingCasters, out settledChanged);
@@ -157,11 +179,12 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         var sampled = moving ? _workMap : _settledMap;
         ShadowPassSent?.Invoke();
 
+        _shader.Select(shadowed ? (int)quality : 0, sampled.DriverCompares);
         _shader.Lighting.SetFromScene(camera.Transform.Position);
         _shader.SetViewProjection(viewProjection);
         _shader.SetShadows(_shadowFit.LightMatrix, ShadowUnit, shadowed ? 1f / mapSize : 0f,
             shadowed ? 1.5f / _shadowFit.DepthRange * _shadowFit.TexelWorldSize : 0f,
-            shadowed ? _shadowFit.TexelWorldSize * 1.5f : 0f, shadowed ? (int)quality : 0);
+            shadowed ? _shadowFit.TexelWorldSize * 1.5f : 0f);
         if (shadowed)
         {
             Rlgl.ActiveTextureSlot(ShadowUnit);
@@ -171,8 +194,8 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableShader(_shader.Shader.Id);
         var groups = _drawList.Batches.Groups;
+        Rlgl.EnableShader(_shader.Shader.Id);
         var mirrored = (bool?)null;
         var blended = false;
         for (var i = 0; i < groups.Length; i++)

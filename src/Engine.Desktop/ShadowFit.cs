@@ -126,6 +126,9 @@ internal sealed class ShadowFit
         return true;
     }
 
+    /// <summary>Forgets the kept map's volume, so the next <see cref="Fit"/> asks for the settled map to be drawn again.</summary>
+    public void Forget() => _builtCentreX = float.NaN;
+
     /// <summary>The box around the part of the view within <see cref="Reach"/> of the camera.</summary>
     public static WorldBounds ViewReach(Vector3 eye, Quaternion rotation, float verticalFovDegrees, float aspect, float near, float far)
     {

@@ -14,8 +14,14 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; private set; }
 
-    /// <summary>Makes (or remakes) the map at <paramref name="size"/> texels a side; false if the driver cannot.</summary>
-    public bool Ensure(int size)
+    /// <summary>True when the driver compares depths as the map is read (see <see cref="DepthCompare"/>).</summary>
+    public bool DriverCompares { get; private set; }
+
+    /// <summary>
+    /// Makes (or remakes) the map at <paramref name="size"/> texels a side, for the driver to compare as it is read
+    /// where it can and <paramref name="driverCompare"/> asks; false if the driver cannot make it.
+    /// </summary>
+    public bool Ensure(int size, bool driverCompare = true)
     {
         if (Size == size && _framebuffer != 0) return true;
         if (_failed) return false;
@@ -33,6 +39,7 @@ internal sealed class ShadowMap : IDisposable
         }
         _framebuffer = framebuffer;
         Texture = texture;
+        DriverCompares = driverCompare && DepthCompare.Enable(texture);
         Size = size;
         return true;
     }
@@ -74,6 +81,7 @@ internal sealed class ShadowMap : IDisposable
         // Unloading the framebuffer deletes its depth texture too.
         if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
         Texture = 0;
+        DriverCompares = false;
         _framebuffer = 0;
         Size = 0;
     }

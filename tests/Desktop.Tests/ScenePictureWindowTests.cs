@@ -146,7 +146,23 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
                 host.RunFrame();
                 var shadowed = EngineFrame(host, grab);
                 Raylib.ExportImage(shadowed, Path.Combine(Folder, $"hotel{number}-{view}-shadows-high.png"));
-                Raylib.UnloadImage(shadowed);
+                // The driver's comparison of the map against the shader's own: the same shadows.
+                host.Renderer!.CompareInShader = true;
+                host.RunFrame();
+                var inShader = EngineFrame(host, grab);
+                host.Renderer.CompareInShader = false;
+                try
+                {
+                    var (differing, _) = Compare(ref shadowed, inShader);
+                    output.WriteLine($"hotel {number} {view}, shadows high: {differing} pixels differ between the driver's comparison and the shader's");
+                    Raylib.ExportImage(shadowed, Path.Combine(Folder, $"hotel{number}-{view}-shadow-compare-differences.png"));
+                    Assert.True(differing < Width * Height / 400, $"hotel {number} {view}: {differing} pixels differ between the driver's shadows and the shader's");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(shadowed);
+                    Raylib.UnloadImage(inShader);
+                }
             }
             RenderSettings.Shadows = ShadowQuality.Off;
             SceneObject.Destroy(hotel.Root);
@@ -201,13 +217,16 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
     }
 
     [WindowTheory]
-    [InlineData(ShadowQuality.Off)]
-    [InlineData(ShadowQuality.Low)]
-    [InlineData(ShadowQuality.High)]
-    public void TheSunCastsShadowsWhenTheyAreOnAndCharactersGetARoundOneWhenTheyAreOff(ShadowQuality quality)
+    [InlineData(ShadowQuality.Off, false)]
+    [InlineData(ShadowQuality.Low, false)]
+    [InlineData(ShadowQuality.High, false)]
+    [InlineData(ShadowQuality.Low, true)]
+    [InlineData(ShadowQuality.High, true)]
+    public void TheSunCastsShadowsWhenTheyAreOnAndCharactersGetARoundOneWhenTheyAreOff(ShadowQuality quality, bool compareInShader)
     {
         using var host = OpenHost();
         RenderSettings.Shadows = quality;
+        host.Renderer!.CompareInShader = compareInShader;
         var grab = new FrameGrab();
         World.AddSystem(FramePhase.Render, grab);
         var (camera, inShadow, open, feet, underAwning) = ShadowScene();
@@ -217,7 +236,7 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
         var image = EngineFrame(host, grab);
         try
         {
-            Raylib.ExportImage(image, Path.Combine(Folder, $"shadows-{quality.ToString().ToLowerInvariant()}.png"));
+            Raylib.ExportImage(image, Path.Combine(Folder, $"shadows-{quality.ToString().ToLowerInvariant()}{(compareInShader ? "-in-shader" : "")}.png"));
             var shade = Luma(image, camera.WorldToScreen(inShadow, screen));
             var lit = Luma(image, camera.WorldToScreen(open, screen));
             var underGuest = Luma(image, camera.WorldToScreen(feet, screen));
@@ -235,6 +254,8 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
                 Assert.True(awningShade < lit * 0.9f, $"no shadow under the awning: {awningShade:0} against {lit:0}");
                 Assert.InRange(underGuest, lit - 3f, lit + 3f);
                 Assert.Equal(0, host.Renderer.BlobCount);
+                // Mesa, as every driver Raylib loads on the systems we ship, lets the map be compared as it is read.
+                Assert.Equal(!compareInShader, host.Renderer.ShadowsComparedByDriver);
             }
         }
         finally

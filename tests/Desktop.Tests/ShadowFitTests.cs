@@ -151,4 +151,60 @@ public class ShadowFitTests
         camera.Transform.Position += new Vector3(12f, 0f, 0f);
         Assert.True(Step());
     }
+
+    [Fact]
+    public void ObjectsComingAndGoingBeforeASettledCasterLeaveItSettledAndOnlyASettledOneGoingRedrawsTheKeptMap()
+    {
+        var camera = CameraOverAFloor();
+        var crate = Box("Crate", new Vector3(2f, 0.5f, 0f), Vector3.One);
+        var chest = Box("Chest", new Vector3(-2f, 0.5f, 0f), Vector3.One);
+        // A character's worth of parts that the walk meets before the crates, arriving and leaving as guests do.
+        var guest = new SceneObject("Guest");
+        for (var i = 0; i < 3; i++)
+        {
+            var part = new SceneObject($"Part {i}");
+            part.AddComponent<MeshRenderer>();
+            part.Transform.SetParent(guest.Transform);
+            part.Transform.LocalPosition = new Vector3(0f, 0.5f + i * 0.4f, 2f);
+        }
+        guest.SetActive(false);
+        SceneManager.ActiveScene.Add(guest);
+        guest.Transform.SetAsFirstSibling();
+        var fit = new ShadowFit();
+        var settled = new InstanceBatches();
+        var moving = new InstanceBatches();
+        var list = new SceneDrawList();
+
+        bool Step()
+        {
+            list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
+            var t = camera.Transform;
+            Assert.True(fit.Fit(list, Sun, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far), 1024, settled, moving, out var changed));
+            return changed;
+        }
+
+        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) Step();
+        Assert.Equal(new List<float> { -2f, 0f, 2f }, Xs(settled));
+
+        guest.SetActive(true);
+        Assert.False(Step());
+        Assert.Equal(3, moving.InstanceCount);
+        Assert.Equal(0, list.BoundsUpdates - 3);
+        guest.SetActive(false);
+        Assert.False(Step());
+        Assert.Equal(0, moving.InstanceCount);
+        Assert.Equal(0, list.BoundsUpdates);
+
+        // A settled one leaving takes its shadow with it; one coming back moves until it settles again.
+        chest.SceneObject.SetActive(false);
+        Assert.True(Step());
+        Assert.Equal(new List<float> { 0f, 2f }, Xs(settled));
+        chest.SceneObject.SetActive(true);
+        Assert.False(Step());
+        Assert.Equal(new List<float> { -2f }, Xs(moving));
+        SceneObject.Destroy(crate.SceneObject);
+        World.Frame(0.02f);
+        Assert.True(Step());
+        Assert.Equal(new List<float> { 0f }, Xs(settled));
+    }
 }

@@ -22,6 +22,14 @@ public sealed class MeshRenderer : Component
     /// <summary>Centre of the mesh in the object's local space.</summary>
     public Vector3 Offset { get; set; }
 
+    /// <summary>
+    /// The renderer's draw list and its slot there, where the list keeps what it worked out for this renderer across
+    /// frames; the list's own business.
+    /// </summary>
+    internal object? DrawListOwner;
+
+    internal int DrawListSlot;
+
     /// <summary>Mesh-to-object matrix (row-vector convention of System.Numerics).</summary>
     public Matrix4x4 LocalMatrix => MeshMatrix(LocalSize, Offset);
 
