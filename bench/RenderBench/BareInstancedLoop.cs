@@ -34,7 +34,7 @@ internal sealed class BareInstancedLoop : IDisposable
             data[i] = new InstanceData(r.LocalMatrix * r.Transform.LocalToWorld, r.Color);
         }
         _instances.Upload(data);
-        _group = new InstanceGroup(PrimitiveShape.Box, false, false, false, 0, data.Length);
+        _group = new InstanceGroup(PrimitiveShape.Box, MeshDetail.Full, false, false, 0, data.Length);
         var bg = RenderSettings.BackgroundColor;
         _background = new RColor(bg.R, bg.G, bg.B, (byte)255);
         _lighting = new FieldLighting(field);

@@ -146,7 +146,7 @@ internal sealed class HotelComparison(BenchOptions options)
         var rows = new List<(string Mesh, int Instances, int Triangles)>();
         foreach (var g in groups)
         {
-            var mesh = g.Shape + (g.Coarse ? " coarse" : "") + (g.Mirrored ? " mirrored" : "") + (g.Translucent ? " translucent" : "");
+            var mesh = g.Shape + (g.Detail == MeshDetail.Full ? "" : " " + g.Detail.ToString().ToLowerInvariant()) + (g.Mirrored ? " mirrored" : "") + (g.Translucent ? " translucent" : "");
             var at = rows.FindIndex(r => r.Mesh == mesh);
             var row = (mesh, g.Count, g.Count * renderer.TrianglesOf(g));
             if (at < 0) rows.Add(row);

@@ -24,14 +24,14 @@ internal struct InstanceData
 }
 
 /// <summary>
-/// One instanced draw: a run of <see cref="Count"/> packed instances of one mesh (the shape, coarse or not), starting
+/// One instanced draw: a run of <see cref="Count"/> packed instances of one mesh (the shape at a detail), starting
 /// at <see cref="Start"/>.
 /// </summary>
-internal readonly record struct InstanceGroup(PrimitiveShape Shape, bool Coarse, bool Mirrored, bool Translucent, int Start, int Count);
+internal readonly record struct InstanceGroup(PrimitiveShape Shape, MeshDetail Detail, bool Mirrored, bool Translucent, int Start, int Count);
 
 /// <summary>
 /// What a frame draws, as groups that each become one instanced draw. Opaque entries are grouped by mesh (a
-/// shape, or its coarse version for where it is small on screen) and by mirroring (a mirroring matrix turns its faces' winding, so it needs the other cull face), whatever
+/// shape at the detail it shows with on screen) and by mirroring (a mirroring matrix turns its faces' winding, so it needs the other cull face), whatever
 /// order they came in, since the depth test sorts them out; translucent ones keep the order they were added
 /// in and only neighbours of the same mesh share a draw, so they blend over each other as before.
 /// Any (mesh, world matrix, colour) can be added; the arrays are reused, so steady frames allocate nothing.
@@ -39,6 +39,7 @@ internal readonly record struct InstanceGroup(PrimitiveShape Shape, bool Coarse,
 internal sealed class InstanceBatches
 {
     public static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+    private static readonly int DetailCount = Enum.GetValues<MeshDetail>().Length;
 
     private readonly InstanceData[][] _opaque;
     private readonly int[] _opaqueCounts;
@@ -50,8 +51,8 @@ internal sealed class InstanceBatches
 
     public InstanceBatches()
     {
-        _opaque = new InstanceData[ShapeCount * 4][];
-        _opaqueCounts = new int[ShapeCount * 4];
+        _opaque = new InstanceData[ShapeCount * DetailCount * 2][];
+        _opaqueCounts = new int[ShapeCount * DetailCount * 2];
         for (var i = 0; i < _opaque.Length; i++) _opaque[i] = new InstanceData[64];
     }
 
@@ -75,9 +76,11 @@ internal sealed class InstanceBatches
     }
 
     /// <summary>Adds one instance; a colour with alpha below 255 blends and is drawn after every opaque one.</summary>
-    public void Add(PrimitiveShape shape, in Matrix4x4 model, Color color, bool coarse = false)
+    public void Add(PrimitiveShape shape, in Matrix4x4 model, Color color, MeshDetail detail = MeshDetail.Full)
     {
-        var key = ((int)shape * 2 + (coarse ? 1 : 0)) * 2 + (IsMirroring(model) ? 1 : 0);
+        // Boxes and planes have one mesh: every detail of theirs is the full one.
+        if (!PrimitiveGeometry.HasDetails(shape)) detail = MeshDetail.Full;
+        var key = ((int)shape * DetailCount + (int)detail) * 2 + (IsMirroring(model) ? 1 : 0);
         if (color.A == 255)
         {
             ref var bucket = ref _opaque[key];
@@ -126,7 +129,7 @@ internal sealed class InstanceBatches
     }
 
     private static InstanceGroup Group(int key, bool translucent, int start, int count) =>
-        new((PrimitiveShape)(key / 4), key / 2 % 2 == 1, key % 2 == 1, translucent, start, count);
+        new((PrimitiveShape)(key / 2 / DetailCount), (MeshDetail)(key / 2 % DetailCount), key % 2 == 1, translucent, start, count);
 
     private void AddGroup(in InstanceGroup group)
     {

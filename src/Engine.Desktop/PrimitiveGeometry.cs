@@ -12,17 +12,21 @@ internal static class PrimitiveGeometry
     public const int Segments = 16;
     public const int Rings = 12;
 
-    /// <summary>Segments and rings of the coarse round shapes drawn where they cover only a few pixels.</summary>
-    public const int CoarseSegments = 8;
-    public const int CoarseRings = 6;
+    /// <summary>True for the shapes cut more coarsely where they show small (the round ones); boxes and planes have one mesh.</summary>
+    public static bool HasDetails(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane);
 
-    /// <summary>True for the shapes that have a coarse version (the round ones).</summary>
-    public static bool HasCoarse(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane);
-
-    public static MeshGeometry Build(PrimitiveShape shape, bool coarse = false)
+    /// <summary>Segments around and rings from pole to pole of a round shape at <paramref name="detail"/>.</summary>
+    public static (int Segments, int Rings) Cuts(MeshDetail detail) => detail switch
     {
-        var segments = coarse ? CoarseSegments : Segments;
-        var rings = coarse ? CoarseRings : Rings;
+        MeshDetail.Middle => (12, 8),
+        MeshDetail.Coarse => (8, 6),
+        MeshDetail.Tiny => (6, 4),
+        _ => (Segments, Rings),
+    };
+
+    public static MeshGeometry Build(PrimitiveShape shape, MeshDetail detail = MeshDetail.Full)
+    {
+        var (segments, rings) = Cuts(detail);
         return shape switch
         {
             PrimitiveShape.Box => Box(),

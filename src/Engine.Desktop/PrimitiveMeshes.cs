@@ -4,31 +4,36 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// One GPU mesh per <see cref="PrimitiveShape"/>, and a coarse one of each round shape for where it covers only a few
-/// pixels; built and uploaded once. Objects scale them with their matrices.
+/// One GPU mesh per <see cref="PrimitiveShape"/>, and of each round shape one per <see cref="MeshDetail"/> for where
+/// it covers fewer pixels; built and uploaded once. Objects scale them with their matrices.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
+    private static readonly int DetailCount = Enum.GetValues<MeshDetail>().Length;
+
+    // By shape, then detail; shapes with one mesh have it at every detail.
     private readonly Mesh[] _meshes;
-    private readonly Mesh[] _coarse;
     private bool _disposed;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
-        _meshes = new Mesh[shapes.Length];
-        _coarse = new Mesh[shapes.Length];
+        _meshes = new Mesh[shapes.Length * DetailCount];
         foreach (var shape in shapes)
         {
-            _meshes[(int)shape] = Upload(PrimitiveGeometry.Build(shape));
-            if (PrimitiveGeometry.HasCoarse(shape)) _coarse[(int)shape] = Upload(PrimitiveGeometry.Build(shape, coarse: true));
+            for (var d = 0; d < DetailCount; d++)
+            {
+                _meshes[(int)shape * DetailCount + d] = d == 0 || PrimitiveGeometry.HasDetails(shape)
+                    ? Upload(PrimitiveGeometry.Build(shape, (MeshDetail)d))
+                    : _meshes[(int)shape * DetailCount];
+            }
         }
     }
 
-    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape * DetailCount];
 
-    /// <summary>The mesh of <paramref name="shape"/>, coarse if asked and there is one.</summary>
-    public Mesh Get(PrimitiveShape shape, bool coarse) => coarse && PrimitiveGeometry.HasCoarse(shape) ? _coarse[(int)shape] : _meshes[(int)shape];
+    /// <summary>The mesh of <paramref name="shape"/> at <paramref name="detail"/> (the only one for a box or plane).</summary>
+    public Mesh Get(PrimitiveShape shape, MeshDetail detail) => _meshes[(int)shape * DetailCount + (int)detail];
 
     private static Mesh Upload(MeshGeometry geometry)
     {
@@ -63,8 +68,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         _disposed = true;
         for (var i = 0; i < _meshes.Length; i++)
         {
-            Raylib.UnloadMesh(_meshes[i]);
-            if (_coarse[i].VaoId != 0) Raylib.UnloadMesh(_coarse[i]);
+            // Shapes with one mesh share it between their details: unloaded once.
+            if (i % DetailCount == 0 || _meshes[i].VaoId != _meshes[i - i % DetailCount].VaoId) Raylib.UnloadMesh(_meshes[i]);
         }
     }
 }

@@ -117,8 +117,17 @@ internal sealed class SceneDrawList
     /// <summary>Instances of the sets that went into <see cref="Batches"/> (the rest were out of view).</summary>
     public int InstancesDrawn { get; private set; }
 
+    /// <summary>
+    /// Round meshes that would cover fewer pixels across than this (measured across their bounding box) are drawn at
+    /// <see cref="MeshDetail.Middle"/>: twelve segments stray from the round outline by under two thirds of a pixel there.
+    /// </summary>
+    public const float MiddleBelowPixels = 48f;
+
     /// <summary>Round meshes that would cover fewer pixels across than this are drawn with their coarse version.</summary>
     public const float CoarseBelowPixels = 12f;
+
+    /// <summary>Below half the coarse size, round meshes are drawn at <see cref="MeshDetail.Tiny"/> (six segments).</summary>
+    public const float TinyBelowPixels = CoarseBelowPixels / 2f;
 
     /// <summary>
     /// The same for the parts of characters (objects under an enabled animator): many small round parts that keep
@@ -126,6 +135,11 @@ internal sealed class SceneDrawList
     /// across the part's bounding box, which is about 1.7 times a ball's width).
     /// </summary>
     public const float CharacterCoarseBelowPixels = 24f;
+
+    /// <summary>The middle and tiny sizes for the parts of characters, like their coarse one: more of them, always moving.</summary>
+    public const float CharacterMiddleBelowPixels = 64f;
+
+    public const float CharacterTinyBelowPixels = CharacterCoarseBelowPixels / 2f;
 
     /// <summary>Everything enabled, with no view to leave anything out.</summary>
     public void Collect() => Collect(null);
@@ -158,22 +172,39 @@ internal sealed class SceneDrawList
         if (_usedSlots > CandidateCount) FreeSlotsNotMet();
 
         Batches.Clear();
+        _eye = eye;
+        _pixelsAtUnitDistance = pixelsAtUnitDistance;
         for (var i = 0; i < Count; i++)
         {
             var slot = _drawn[i];
-            var shape = _slotShapes[slot];
-            var below = _slotCharacter[slot] ? CharacterCoarseBelowPixels : CoarseBelowPixels;
-            var coarse = pixelsAtUnitDistance > 0f && PrimitiveGeometry.HasCoarse(shape) && IsSmallOnScreen(_slotBounds[slot], eye, pixelsAtUnitDistance, below);
-            Batches.Add(shape, _slotModels[slot], _slotColors[slot], coarse);
+            Batches.Add(_slotShapes[slot], _slotModels[slot], _slotColors[slot], DetailAt(i));
         }
         AddInstanceSets(frustum);
         Batches.Pack();
     }
 
-    private static bool IsSmallOnScreen(in WorldBounds bounds, Vector3 eye, float pixelsAtUnitDistance, float belowPixels)
+    /// <summary>The mesh detail entry <paramref name="index"/> is drawn with, for the eye and pixel size of the last walk.</summary>
+    public MeshDetail DetailAt(int index)
     {
+        var slot = _drawn[index];
+        return _pixelsAtUnitDistance > 0f && PrimitiveGeometry.HasDetails(_slotShapes[slot])
+            ? DetailOnScreen(_slotBounds[slot], _eye, _pixelsAtUnitDistance, _slotCharacter[slot])
+            : MeshDetail.Full;
+    }
+
+    private Vector3 _eye;
+    private float _pixelsAtUnitDistance;
+
+    /// <summary>The detail a round mesh with <paramref name="bounds"/> needs for the pixels it covers across, seen from <paramref name="eye"/>.</summary>
+    private static MeshDetail DetailOnScreen(in WorldBounds bounds, Vector3 eye, float pixelsAtUnitDistance, bool character)
+    {
+        // Pixels across at the distance of one unit, against the thresholds times the distance: no division.
         var across = bounds.Extents.Length() * 2f * pixelsAtUnitDistance;
-        return across < belowPixels * Vector3.Distance(bounds.Center, eye);
+        var distance = Vector3.Distance(bounds.Center, eye);
+        if (across < (character ? CharacterTinyBelowPixels : TinyBelowPixels) * distance) return MeshDetail.Tiny;
+        if (across < (character ? CharacterCoarseBelowPixels : CoarseBelowPixels) * distance) return MeshDetail.Coarse;
+        if (across < (character ? CharacterMiddleBelowPixels : MiddleBelowPixels) * distance) return MeshDetail.Middle;
+        return MeshDetail.Full;
     }
 
     private void Walk(SceneObject obj, bool inCharacter, ViewFrustum? frustum)

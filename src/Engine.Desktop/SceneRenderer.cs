@@ -90,7 +90,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
     internal Action? ShadowPassSent { get; set; }
 
     /// <summary>Triangles of one instance of a group's mesh.</summary>
-    internal int TrianglesOf(in InstanceGroup group) => _meshes.Get(group.Shape, group.Coarse).TriangleCount;
+    internal int TrianglesOf(in InstanceGroup group) => _meshes.Get(group.Shape, group.Detail).TriangleCount;
 
     /// <summary>True when the shadow maps are compared by the driver as they are read, not in the shader.</summary>
     internal bool ShadowsComparedByDriver => _settledMap.DriverCompares;
@@ -114,6 +114,10 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
 
     private bool _compareInShader;
 
+    /// <summary>Pixels that one world unit covers at one unit from <paramref name="camera"/> in a view <paramref name="height"/> pixels high.</summary>
+    internal static float PixelsAtUnitDistance(Camera camera, int height) =>
+        height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+
     public void Step(float deltaTime)
     {
         if (_disposed) return;
@@ -134,7 +138,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         var height = Raylib.GetScreenHeight();
         var aspect = Camera.AspectOf(new Vector2(width, height));
         var viewProjection = camera.ViewMatrix * camera.GetProjectionMatrix(aspect);
-        var pixelsAtUnitDistance = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        var pixelsAtUnitDistance = PixelsAtUnitDistance(camera, height);
         _drawList.Collect(new ViewFrustum(viewProjection), camera.Transform.Position, pixelsAtUnitDistance);
         DrawnCount = _drawList.Count + _drawList.InstancesDrawn;
 
@@ -215,7 +219,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
                 mirrored = group.Mirrored;
                 Rlgl.SetCullFace(group.Mirrored ? CullBack : CullFront);
             }
-            var mesh = _meshes.Get(group.Shape, group.Coarse);
+            var mesh = _meshes.Get(group.Shape, group.Detail);
             _sceneInstances.Draw(mesh, group);
             SceneTriangles += mesh.TriangleCount * group.Count;
             DrawCalls++;
@@ -248,7 +252,7 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
             // Only the faces turned to the sun: the nearest surface of a closed shape is one of them, so the map is
             // the same with half the triangles. Seen through the sun's matrix they wind as the camera sees them.
             Rlgl.SetCullFace(groups[i].Mirrored ? LightCullMirrored : LightCull);
-            var mesh = _meshes.Get(groups[i].Shape, groups[i].Coarse);
+            var mesh = _meshes.Get(groups[i].Shape, groups[i].Detail);
             instances.Draw(mesh, groups[i]);
             ShadowTriangles += mesh.TriangleCount * groups[i].Count;
             DrawCalls++;

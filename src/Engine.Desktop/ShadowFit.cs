@@ -35,6 +35,9 @@ internal sealed class ShadowFit
     /// </summary>
     private const float CoarseMovingCasterSize = 1.2f;
 
+    /// <summary>Round casters that move and are narrower than this go in with six segments (a head, an arm, a leg).</summary>
+    private const float TinyMovingCasterSize = 0.45f;
+
     /// <summary>The volume's side grows in steps of this many world units, so it does not change size every frame.</summary>
     private const float SideStep = 4f;
 
@@ -98,8 +101,10 @@ internal sealed class ShadowFit
             var size = MathF.Max(b.Extents.X, b.Extents.Y) * 2f;
             if (size < (isMoving ? MinMovingCasterSize : MinCasterSize)) continue;
             var shape = list.OpaqueCandidateShape(i);
-            var coarse = PrimitiveGeometry.HasCoarse(shape) && size < (isMoving ? CoarseMovingCasterSize : CoarseCasterSize);
-            (isMoving ? moving : settled).Add(shape, list.OpaqueCandidateMatrix(i), list.OpaqueCandidateColor(i), coarse);
+            var detail = isMoving
+                ? size < TinyMovingCasterSize ? MeshDetail.Tiny : size < CoarseMovingCasterSize ? MeshDetail.Coarse : MeshDetail.Full
+                : size < CoarseCasterSize ? MeshDetail.Coarse : MeshDetail.Full;
+            (isMoving ? moving : settled).Add(shape, list.OpaqueCandidateMatrix(i), list.OpaqueCandidateColor(i), detail);
         }
         moving.Pack();
         if (!rebuild) return true;

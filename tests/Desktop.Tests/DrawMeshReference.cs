@@ -8,7 +8,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The scene drawn the plain way, to hold the scene renderer's picture against: every renderer the draw list
-/// collects, opaque ones first, with one <c>DrawMesh</c> each, its own colour and its winding's cull face.
+/// collects, opaque ones first, with one <c>DrawMesh</c> each, its own colour and its winding's cull face, and
+/// the full mesh of each shape or the detail the scene renderer picks for it.
 /// </summary>
 internal sealed unsafe class DrawMeshReference : IDisposable
 {
@@ -27,12 +28,13 @@ internal sealed unsafe class DrawMeshReference : IDisposable
     }
 
     /// <summary>Clears the window and draws the scene as <paramref name="camera"/> sees it; the caller reads the screen and ends the frame.</summary>
-    public void DrawFrame(Camera camera)
+    public void DrawFrame(Camera camera, bool sameDetail)
     {
         Raylib.BeginDrawing();
         var bg = RenderSettings.BackgroundColor;
         Raylib.ClearBackground(new RColor(bg.R, bg.G, bg.B, (byte)255));
-        _list.Collect();
+        if (sameDetail) _list.Collect(null, camera.Transform.Position, SceneRenderer.PixelsAtUnitDistance(camera, Raylib.GetScreenHeight()));
+        else _list.Collect();
         var projection = camera.GetProjectionMatrix(Camera.AspectOf(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
         var view = camera.ViewMatrix;
         _shader.Lighting.SetFromScene(camera.Transform.Position);
@@ -51,7 +53,7 @@ internal sealed unsafe class DrawMeshReference : IDisposable
             Rlgl.SetCullFace(_list.IsMirrored(i) ? CullBack : CullFront);
             var c = _list.RendererAt(i).Color;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(c.R, c.G, c.B, c.A);
-            Raylib.DrawMesh(_meshes[_list.RendererAt(i).Shape], _material, Matrix4x4.Transpose(_list.MatrixAt(i)));
+            Raylib.DrawMesh(_meshes.Get(_list.RendererAt(i).Shape, _list.DetailAt(i)), _material, Matrix4x4.Transpose(_list.MatrixAt(i)));
         }
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);

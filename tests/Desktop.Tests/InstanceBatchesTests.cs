@@ -28,7 +28,7 @@ public class InstanceBatchesTests
 
         var groups = batches.Groups.ToArray();
         Assert.Equal(
-            [new InstanceGroup(PrimitiveShape.Box, false, false, false, 0, 2), new InstanceGroup(PrimitiveShape.Box, false, true, false, 2, 1), new InstanceGroup(PrimitiveShape.Sphere, false, false, false, 3, 2)],
+            [new InstanceGroup(PrimitiveShape.Box, MeshDetail.Full, false, false, 0, 2), new InstanceGroup(PrimitiveShape.Box, MeshDetail.Full, true, false, 2, 1), new InstanceGroup(PrimitiveShape.Sphere, MeshDetail.Full, false, false, 3, 2)],
             groups);
         var packed = batches.Packed.ToArray();
         Assert.Equal([1f, 4f, 3f, 2f, 5f], packed.Select(p => p.Model.Translation.X));
@@ -51,14 +51,36 @@ public class InstanceBatchesTests
 
         Assert.Equal(
             [
-                new InstanceGroup(PrimitiveShape.Cone, false, false, false, 0, 1),
-                new InstanceGroup(PrimitiveShape.Box, false, false, true, 1, 2),
-                new InstanceGroup(PrimitiveShape.Plane, false, false, true, 3, 1),
-                new InstanceGroup(PrimitiveShape.Box, false, false, true, 4, 1),
-                new InstanceGroup(PrimitiveShape.Box, false, true, true, 5, 1),
+                new InstanceGroup(PrimitiveShape.Cone, MeshDetail.Full, false, false, 0, 1),
+                new InstanceGroup(PrimitiveShape.Box, MeshDetail.Full, false, true, 1, 2),
+                new InstanceGroup(PrimitiveShape.Plane, MeshDetail.Full, false, true, 3, 1),
+                new InstanceGroup(PrimitiveShape.Box, MeshDetail.Full, false, true, 4, 1),
+                new InstanceGroup(PrimitiveShape.Box, MeshDetail.Full, true, true, 5, 1),
             ],
             batches.Groups.ToArray());
         Assert.Equal([9f, 1f, 2f, 3f, 4f, 5f], batches.Packed.ToArray().Select(p => p.Model.Translation.X));
+    }
+
+    [Fact]
+    public void EachDetailOfARoundShapeIsADrawOfItsOwnAndABoxHasOnlyItsOneMesh()
+    {
+        var batches = new InstanceBatches();
+        batches.Add(PrimitiveShape.Sphere, At(1f), Color.White, MeshDetail.Tiny);
+        batches.Add(PrimitiveShape.Sphere, At(2f), Color.White);
+        batches.Add(PrimitiveShape.Sphere, At(3f), Color.White, MeshDetail.Middle);
+        batches.Add(PrimitiveShape.Box, At(4f), Color.White, MeshDetail.Coarse);
+        batches.Add(PrimitiveShape.Box, At(5f), Color.White);
+        batches.Pack();
+
+        Assert.Equal(
+            [
+                new InstanceGroup(PrimitiveShape.Box, MeshDetail.Full, false, false, 0, 2),
+                new InstanceGroup(PrimitiveShape.Sphere, MeshDetail.Full, false, false, 2, 1),
+                new InstanceGroup(PrimitiveShape.Sphere, MeshDetail.Middle, false, false, 3, 1),
+                new InstanceGroup(PrimitiveShape.Sphere, MeshDetail.Tiny, false, false, 4, 1),
+            ],
+            batches.Groups.ToArray());
+        Assert.Equal([4f, 5f, 2f, 3f, 1f], batches.Packed.ToArray().Select(p => p.Model.Translation.X));
     }
 
     [Fact]
@@ -73,7 +95,7 @@ public class InstanceBatchesTests
         batches.Clear();
         batches.Add(PrimitiveShape.Cylinder, At(7f), Color.White);
         batches.Pack();
-        Assert.Equal([new InstanceGroup(PrimitiveShape.Cylinder, false, false, false, 0, 1)], batches.Groups.ToArray());
+        Assert.Equal([new InstanceGroup(PrimitiveShape.Cylinder, MeshDetail.Full, false, false, 0, 1)], batches.Groups.ToArray());
         Assert.Equal(7f, batches.Packed[0].Model.Translation.X);
     }
 

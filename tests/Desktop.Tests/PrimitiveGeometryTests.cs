@@ -18,19 +18,28 @@ public class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Bounds))]
-    public void EveryShapeFillsItsDocumentedUnitBounds(PrimitiveShape shape, Vector3 min, Vector3 max)
+    public void EveryShapeFillsItsDocumentedUnitBoundsAtEveryDetail(PrimitiveShape shape, Vector3 min, Vector3 max)
     {
-        var g = PrimitiveGeometry.Build(shape);
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
-        foreach (var p in g.Positions)
+        var previousTriangles = int.MaxValue;
+        foreach (var detail in Enum.GetValues<MeshDetail>())
         {
-            lo = Vector3.Min(lo, p);
-            hi = Vector3.Max(hi, p);
-        }
+            var g = PrimitiveGeometry.Build(shape, detail);
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            foreach (var p in g.Positions)
+            {
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+            }
 
-        Assert.True(Vector3.Distance(min, lo) < 1e-4f, $"{shape} min {lo}");
-        Assert.True(Vector3.Distance(max, hi) < 1e-4f, $"{shape} max {hi}");
+            // With fewer segments the outline lies inside the round one; across x and along y it still reaches the bounds.
+            var exact = detail == MeshDetail.Full ? Vector3.One : new Vector3(1f, 1f, 0f);
+            Assert.True(Vector3.Distance(min * exact, lo * exact) < 1e-4f && Vector3.Distance(max * exact, hi * exact) < 1e-4f, $"{shape} {detail} from {lo} to {hi}");
+            Assert.True(lo.Z >= min.Z - 1e-4f && hi.Z <= max.Z + 1e-4f, $"{shape} {detail} from {lo} to {hi}");
+            // Each detail down has fewer triangles, for the round shapes.
+            if (PrimitiveGeometry.HasDetails(shape)) Assert.True(g.TriangleCount < previousTriangles, $"{shape} {detail}: {g.TriangleCount} triangles");
+            previousTriangles = g.TriangleCount;
+        }
     }
 
     [Theory]
@@ -42,20 +51,23 @@ public class PrimitiveGeometryTests
     public void ClosedShapesWindEveryTriangleAndPointEveryNormalOutward(PrimitiveShape shape)
     {
         // Each shape is convex around its centre, so outward means away from the origin.
-        var g = PrimitiveGeometry.Build(shape);
-        Assert.True(g.TriangleCount >= 12);
-        for (var t = 0; t < g.TriangleCount; t++)
+        foreach (var detail in Enum.GetValues<MeshDetail>())
         {
-            var a = g.Positions[g.Indices[t * 3]];
-            var b = g.Positions[g.Indices[t * 3 + 1]];
-            var c = g.Positions[g.Indices[t * 3 + 2]];
-            var face = Vector3.Cross(b - a, c - a);
-            Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{shape} triangle {t} faces inward");
-        }
-        for (var v = 0; v < g.VertexCount; v++)
-        {
-            Assert.Equal(1f, g.Normals[v].Length(), 0.0001f);
-            Assert.True(Vector3.Dot(g.Normals[v], g.Positions[v]) > 0f, $"{shape} normal {v} points inward");
+            var g = PrimitiveGeometry.Build(shape, detail);
+            Assert.True(g.TriangleCount >= 12);
+            for (var t = 0; t < g.TriangleCount; t++)
+            {
+                var a = g.Positions[g.Indices[t * 3]];
+                var b = g.Positions[g.Indices[t * 3 + 1]];
+                var c = g.Positions[g.Indices[t * 3 + 2]];
+                var face = Vector3.Cross(b - a, c - a);
+                Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{shape} {detail} triangle {t} faces inward");
+            }
+            for (var v = 0; v < g.VertexCount; v++)
+            {
+                Assert.Equal(1f, g.Normals[v].Length(), 0.0001f);
+                Assert.True(Vector3.Dot(g.Normals[v], g.Positions[v]) > 0f, $"{shape} {detail} normal {v} points inward");
+            }
         }
     }
 

@@ -292,10 +292,13 @@ public class SceneDrawListTests
 
     [Theory]
     // A ball 10 from the eye at 100 pixels a unit at unit distance: its bounds are 17.3 px across per unit of its size.
-    [InlineData(0.5f, true, true)]
-    [InlineData(1f, false, true)]
-    [InlineData(2f, false, false)]
-    public void RoundPartsSmallOnScreenAreDrawnCoarseAndACharactersUpToTwiceTheSize(float size, bool plainCoarse, bool characterCoarse)
+    [InlineData(0.3f, MeshDetail.Tiny, MeshDetail.Tiny)]
+    [InlineData(0.5f, MeshDetail.Coarse, MeshDetail.Tiny)]
+    [InlineData(1f, MeshDetail.Middle, MeshDetail.Coarse)]
+    [InlineData(2f, MeshDetail.Middle, MeshDetail.Middle)]
+    [InlineData(3f, MeshDetail.Full, MeshDetail.Middle)]
+    [InlineData(4f, MeshDetail.Full, MeshDetail.Full)]
+    public void RoundPartsAreCutMoreCoarselyTheSmallerTheyShowAndACharactersUpToTwiceTheSize(float size, MeshDetail plainDetail, MeshDetail characterDetail)
     {
         World.Reset();
         var plain = new SceneObject("Lamp");
@@ -315,15 +318,15 @@ public class SceneDrawListTests
         var list = new SceneDrawList();
         list.Collect(null, Vector3.Zero, 100f);
 
-        bool CoarseOf(Color color)
+        MeshDetail DetailOf(Color color)
         {
             var packed = list.Batches.Packed;
             foreach (var group in list.Batches.Groups)
                 for (var i = group.Start; i < group.Start + group.Count; i++)
-                    if (packed[i].R == color.R && packed[i].G == color.G && packed[i].B == color.B) return group.Coarse;
+                    if (packed[i].R == color.R && packed[i].G == color.G && packed[i].B == color.B) return group.Detail;
             throw new InvalidOperationException($"Nothing drawn in {color}.");
         }
-        Assert.Equal((plainCoarse, characterCoarse), (CoarseOf(Color.White), CoarseOf(Color.FromHex("#FF0000"))));
+        Assert.Equal((plainDetail, characterDetail), (DetailOf(Color.White), DetailOf(Color.FromHex("#FF0000"))));
     }
 
     [Fact]

@@ -60,9 +60,9 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
         return grab.Image!.Value;
     }
 
-    private static Image ReferenceFrame(DrawMeshReference reference, Camera camera)
+    private static Image ReferenceFrame(DrawMeshReference reference, Camera camera, bool sameDetail)
     {
-        reference.DrawFrame(camera);
+        reference.DrawFrame(camera, sameDetail);
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         return image;
@@ -116,19 +116,25 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
                 Aim(camera, target, distance);
                 host.RunFrame();
                 var engine = EngineFrame(host, grab);
-                var plain = ReferenceFrame(reference, camera);
+                var plain = ReferenceFrame(reference, camera, sameDetail: true);
+                var allFull = ReferenceFrame(reference, camera, sameDetail: false);
+                var marked = Raylib.ImageCopy(engine);
                 try
                 {
                     Raylib.ExportImage(engine, Path.Combine(Folder, $"hotel{number}-{view}-shadows-off.png"));
                     var (differing, covered) = Compare(ref engine, plain);
+                    var (detailDiffering, _) = Compare(ref marked, allFull);
                     var pixels = Width * Height;
-                    output.WriteLine($"hotel {number} {view}: {differing} of {pixels} pixels differ; {covered} covered; drawn {host.Renderer!.DrawnCount} of {host.Renderer.CandidateCount} in {host.Renderer.DrawCalls} draws");
+                    output.WriteLine($"hotel {number} {view}: {differing} of {pixels} pixels differ, {detailDiffering} from the full meshes; {covered} covered; drawn {host.Renderer!.DrawnCount} of {host.Renderer.CandidateCount} in {host.Renderer.DrawCalls} draws");
                     Raylib.ExportImage(engine, Path.Combine(Folder, $"instanced-hotel{number}-{view}-differences.png"));
+                    Raylib.ExportImage(marked, Path.Combine(Folder, $"detail-hotel{number}-{view}-differences.png"));
                     Assert.True(covered > pixels / 2, $"hotel {number} {view}: the hotel covers only {covered} pixels");
                     // The same meshes in the same colours, lit alike. What may differ: which of two faces that lie in one
-                    // plane wins (where walls overlap at corners, decided by rounding either way) and the outline of round
-                    // parts a few pixels across, drawn coarse.
+                    // plane wins (where walls overlap at corners, decided by rounding either way).
                     Assert.True(differing < pixels / 400, $"hotel {number} {view}: {differing} pixels differ from the plain drawing");
+                    // Against every round part at full detail: the outlines and the shading of the ones cut more coarsely
+                    // because they show small, a pixel here and there.
+                    Assert.True(detailDiffering < pixels / 200, $"hotel {number} {view}: {detailDiffering} pixels differ from the full meshes");
                     Assert.True(host.Renderer.DrawnCount < host.Renderer.CandidateCount, $"hotel {number} {view}: nothing was left out of the view");
                     Assert.True(host.Renderer.DrawCalls <= 4 * InstanceBatches.ShapeCount + 40, $"hotel {number} {view}: {host.Renderer.DrawCalls} draws");
                 }
@@ -136,6 +142,8 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
                 {
                     Raylib.UnloadImage(engine);
                     Raylib.UnloadImage(plain);
+                    Raylib.UnloadImage(allFull);
+                    Raylib.UnloadImage(marked);
                 }
             }
             // The same views with the sun's shadows, for a person to look at beside the ones without.

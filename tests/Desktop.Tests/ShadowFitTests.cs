@@ -94,7 +94,7 @@ public class ShadowFitTests
         Assert.True(fit.Fit(list, Sun, reach, 1024, settled, moving, out _));
         // New, so moving: the hand is left out, the ball goes in with its coarse mesh.
         Assert.Equal(new List<float> { -1f, 0f }, Xs(moving));
-        Assert.Contains(moving.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && g.Coarse);
+        Assert.Contains(moving.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && g.Detail != MeshDetail.Full);
 
         for (var i = 0; i < SceneDrawList.SettleWalks + 1; i++)
         {
@@ -103,7 +103,7 @@ public class ShadowFitTests
         }
         // Settled, both go into the kept map, drawn once: the hand too, and the ball round.
         Assert.Equal(new List<float> { -1f, 0f, 1f }, Xs(settled));
-        Assert.Contains(settled.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && !g.Coarse);
+        Assert.Contains(settled.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && g.Detail == MeshDetail.Full);
         Assert.Equal(0, moving.InstanceCount);
     }
 
