@@ -14,9 +14,10 @@ namespace Hotel.Level.Economy.Cash;
 /// packs to fly in or out; the cash module flies them and keeps the slots in step. A pack that lies on its slot is
 /// no scene object: the pile keeps it as a position and draws them itself, as instances of each part of a
 /// pack (<see cref="CashPrefabs.Parts"/>); only packs on their way onto the pile are objects. Layers lie a millimetre
-/// apart and a pack is far thicker, so in a column of resting packs (one slot of every layer) most packs lie inside
-/// the ones around them: the pile draws the bottom and the top pack of each run of resting packs in a column and
-/// one every <see cref="DrawnLayerStep"/> layers between, whose boxes together fill the same space as all of them.
+/// apart and a pack is far thicker, so the packs of a run of resting packs in a column (one slot of every layer)
+/// together fill one tall box per part: the pile draws each run as one instance of each part, stretched up from the
+/// bottom of its lowest pack's part to the top of its highest one's. The boxes are lit flat, so one tall face shades
+/// as the stacked ones did. A slot whose pack still flies splits its column's run; the run joins again when it lands.
 /// </summary>
 public class CashPileView : BehaviourWithModel<EntityModel>
 {
@@ -38,12 +39,6 @@ public class CashPileView : BehaviourWithModel<EntityModel>
 #pragma warning restore IDE1006
     private const int PacksPerLayer = _packsCountX * _packsCountZ;
 
-    /// <summary>
-    /// Layers between two drawn packs of a column: less than a pack's thickness (the thinnest of its parts) in layers,
-    /// so the drawn packs overlap and nothing between them shows.
-    /// </summary>
-    public static readonly int DrawnLayerStep = (int)(ThinnestPart() * 0.9f / _packSizeY);
-
     /// <summary>A new pack should fly onto this pile, to the slot at the given world position.</summary>
     public event Action<CashPileView, Vector3>? CASH_FLY_TO_PILE;
 
@@ -55,8 +50,10 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     private readonly List<Vector3> _packPositions = new();
     // Slot i: the pack flying onto it, or null once it lies there.
     private readonly List<CashController?> _slots = new();
-    // The slot of each instance (the same in every part), and the instance of each slot (-1 while its pack flies or is not drawn).
+    // Each instance (the same in every part) draws a run of resting packs in a column: its lowest slot and its highest.
+    // The instance of each slot is the run it starts (-1 while its pack flies or lies above the bottom of its run).
     private readonly List<int> _instanceSlots = new();
+    private readonly List<int> _instanceTops = new();
     private readonly List<int> _slotInstances = new();
     private int _restingCount;
     private MeshInstances[]? _parts;
@@ -86,7 +83,7 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     /// <summary>Packs lying on their slots (drawn by the pile itself, where they can be seen).</summary>
     public int RestingCount => _restingCount;
 
-    /// <summary>Resting packs the pile draws: the others lie inside them.</summary>
+    /// <summary>Instances each part draws: one per run of resting packs in a column.</summary>
     public int DrawnCount => _instanceSlots.Count;
 
     /// <summary>The pack flying onto <paramref name="slot"/>, or null when the pack there lies on it.</summary>
@@ -95,7 +92,7 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     /// <summary>Whether the pack in <paramref name="slot"/> lies on it.</summary>
     public bool IsResting(int slot) => _slots[slot] == null;
 
-    /// <summary>The instance sets that draw the resting packs that can be seen, one per part of a pack (empty before the first pack lands).</summary>
+    /// <summary>The instance sets that draw the runs of resting packs, one per part of a pack (empty before the first pack lands).</summary>
     public ReadOnlySpan<MeshInstances> Parts => _parts;
 
     /// <summary>The pile content the view last drew.</summary>
@@ -221,6 +218,7 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         {
             // Every slot above took the place of the one below it: drawn again from where they now lie.
             _instanceSlots.Clear();
+            _instanceTops.Clear();
             for (var i = 0; i < _slotInstances.Count; i++) _slotInstances[i] = -1;
             foreach (var part in _parts ?? []) part.Clear();
             for (var column = 0; column < PacksPerLayer; column++) ShowColumn(column);
@@ -242,6 +240,7 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         _slots.Clear();
         _slotInstances.Clear();
         _instanceSlots.Clear();
+        _instanceTops.Clear();
         _restingCount = 0;
         if (_parts != null)
             foreach (var part in _parts) part.Clear();
@@ -255,47 +254,68 @@ public class CashPileView : BehaviourWithModel<EntityModel>
     }
 
     /// <summary>
-    /// Draws the resting packs of one column (the slots <paramref name="column"/>, + 6, + 12, …) that can be seen: the
-    /// bottom and top one of each run of resting packs, and one every <see cref="DrawnLayerStep"/> layers between.
+    /// Draws the resting packs of one column (the slots <paramref name="column"/>, + 6, + 12, …): one instance for each
+    /// run of them, from the slot where the run starts to the one where it ends. Only runs that changed are drawn anew.
     /// </summary>
     private void ShowColumn(int column)
     {
         var count = _slots.Count;
-        var lastDrawn = -1;
-        var below = false;
-        for (var slot = column; slot < count; slot += PacksPerLayer)
+        var bottom = -1;
+        var slot = column;
+        for (; slot < count; slot += PacksPerLayer)
         {
-            var resting = _slots[slot] == null;
-            var layer = slot / PacksPerLayer;
-            var wanted = false;
-            if (resting)
+            if (_slots[slot] == null)
             {
-                var above = slot + PacksPerLayer < count && _slots[slot + PacksPerLayer] == null;
-                wanted = !below || !above || layer - lastDrawn >= DrawnLayerStep;
-                if (wanted) lastDrawn = layer;
+                // A run starts here, or the pack is drawn by the run it lies in.
+                if (bottom < 0) bottom = slot;
+                else HideSlot(slot);
+                continue;
             }
-            below = resting;
-            var instance = _slotInstances[slot];
-            if (wanted && instance < 0) AddInstance(slot);
-            else if (!wanted && instance >= 0) RemoveInstance(instance);
+            HideSlot(slot);
+            if (bottom >= 0) ShowRun(bottom, slot - PacksPerLayer);
+            bottom = -1;
         }
+        if (bottom >= 0) ShowRun(bottom, slot - PacksPerLayer);
     }
 
-    private void AddInstance(int slot)
+    private void HideSlot(int slot)
+    {
+        var instance = _slotInstances[slot];
+        if (instance >= 0) RemoveInstance(instance);
+    }
+
+    /// <summary>Draws the resting packs from slot <paramref name="bottom"/> up to slot <paramref name="top"/> of the same column as one instance.</summary>
+    private void ShowRun(int bottom, int top)
     {
         var parts = EnsureParts();
-        // The pack lies in world space at its slot, as a pack object would; the instances live in the pile's space.
-        var instance = Matrix4x4.CreateTranslation(GetPackPosition(slot)) * Transform.WorldToLocal;
-        for (var i = 0; i < parts.Length; i++) parts[i].Add(instance);
-        _slotInstances[slot] = _instanceSlots.Count;
-        _instanceSlots.Add(slot);
+        var instance = _slotInstances[bottom];
+        if (instance >= 0 && _instanceTops[instance] == top) return;
+        var looks = CashPrefabs.Parts;
+        if (instance < 0)
+        {
+            for (var i = 0; i < parts.Length; i++) parts[i].Add(RunMatrix(looks[i], bottom, top));
+            _slotInstances[bottom] = _instanceSlots.Count;
+            _instanceSlots.Add(bottom);
+            _instanceTops.Add(top);
+            return;
+        }
+        for (var i = 0; i < parts.Length; i++) parts[i].Set(instance, RunMatrix(looks[i], bottom, top));
+        _instanceTops[instance] = top;
     }
 
-    private static float ThinnestPart()
+    /// <summary>
+    /// The instance matrix that draws one part of the packs from slot <paramref name="bottom"/> to slot
+    /// <paramref name="top"/>: the part as it lies on the bottom slot, stretched up to reach the top of the part on the
+    /// top slot. The packs lie in world space at their slots, as pack objects would; the instances live in the pile's space.
+    /// </summary>
+    private Matrix4x4 RunMatrix(in CashPrefabs.PackPart part, int bottom, int top)
     {
-        var thinnest = float.MaxValue;
-        foreach (var part in CashPrefabs.Parts) thinnest = MathF.Min(thinnest, part.Size.Y);
-        return thinnest;
+        var lowest = GetPackPosition(bottom);
+        var rise = GetPackPosition(top).Y - lowest.Y;
+        // Stretched about the part's centre and lifted by half the rise: its bottom stays on the lowest pack, its top reaches the highest one's.
+        var stretch = Matrix4x4.CreateScale(new Vector3(1f, (part.Size.Y + rise) / part.Size.Y, 1f), new Vector3(0f, part.Height, 0f));
+        stretch.M42 += rise / 2f;
+        return stretch * Matrix4x4.CreateTranslation(lowest) * Transform.WorldToLocal;
     }
 
     private void RemoveInstance(int instance)
@@ -309,9 +329,11 @@ public class CashPileView : BehaviourWithModel<EntityModel>
         {
             var moved = _instanceSlots[last];
             _instanceSlots[instance] = moved;
+            _instanceTops[instance] = _instanceTops[last];
             _slotInstances[moved] = instance;
         }
         _instanceSlots.RemoveAt(last);
+        _instanceTops.RemoveAt(last);
     }
 
     private MeshInstances[] EnsureParts()

@@ -22,48 +22,98 @@ public sealed class CashPileLayoutTests : IDisposable
     /// <summary>Runs the fly-in of every pack to its end.</summary>
     private void Land() => _scene.Host.RunSeconds(CashFlyToPositionState.FlyTime + 0.1);
 
-    /// <summary>Where the pile draws its resting packs (the bottom centre of each), in world space and slot order.</summary>
-    private static List<Vector3> DrawnPacks(CashPileView view)
-    {
-        var drawn = new List<Vector3>();
-        if (view.Parts.Length == 0) return drawn;
-        var world = view.Transform.LocalToWorld;
-        foreach (var m in view.Parts[0].Matrices) drawn.Add(Vector3.Transform(Vector3.Zero, m * world));
-        drawn.Sort((a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z != b.Z ? a.Z.CompareTo(b.Z) : a.X.CompareTo(b.X));
-        return drawn;
-    }
-
     private static List<Vector3> Slots(CashPileView view, int count)
     {
         var slots = new List<Vector3>();
         for (var i = 0; i < count; i++) slots.Add(view.GetPackPosition(i));
-        slots.Sort((a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z != b.Z ? a.Z.CompareTo(b.Z) : a.X.CompareTo(b.X));
         return slots;
     }
 
-    private static void AllNear(List<Vector3> expected, List<Vector3> actual)
+    /// <summary>An axis-aligned box in world space.</summary>
+    private readonly record struct Box(Vector3 Min, Vector3 Max)
     {
-        Assert.Equal(expected.Count, actual.Count);
-        for (var i = 0; i < expected.Count; i++) Near(expected[i], actual[i]);
+        public bool SameFootprint(Box other) =>
+            MathF.Abs(Min.X - other.Min.X) < 1e-5f && MathF.Abs(Max.X - other.Max.X) < 1e-5f
+            && MathF.Abs(Min.Z - other.Min.Z) < 1e-5f && MathF.Abs(Max.Z - other.Max.Z) < 1e-5f;
+
+        public override string ToString() => $"[{Min} .. {Max}]";
+    }
+
+    /// <summary>The world box a unit box drawn with <paramref name="meshToWorld"/> fills; it must lie square to the world.</summary>
+    private static Box WorldBox(in Matrix4x4 meshToWorld)
+    {
+        var m = meshToWorld;
+        foreach (var across in new[] { m.M12, m.M13, m.M21, m.M23, m.M31, m.M32 })
+            Assert.True(MathF.Abs(across) < 1e-5f, $"A drawn box is turned or sheared: {m}");
+        var centre = m.Translation;
+        var half = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M22), MathF.Abs(m.M33)) / 2f;
+        return new Box(centre - half, centre + half);
+    }
+
+    /// <summary>The world boxes part <paramref name="part"/> of the pile draws.</summary>
+    private static List<Box> DrawnBoxes(CashPileView view, int part)
+    {
+        var set = view.Parts[part];
+        var world = view.Transform.LocalToWorld;
+        var boxes = new List<Box>();
+        foreach (var m in set.Matrices) boxes.Add(WorldBox(set.LocalMatrix * m * world));
+        return boxes;
+    }
+
+    /// <summary>The world box part <paramref name="part"/> of a pack lying in <paramref name="slot"/> fills.</summary>
+    private static Box PackBox(CashPileView view, int slot, int part)
+    {
+        var look = CashPrefabs.Parts[part];
+        var centre = view.GetPackPosition(slot) + new Vector3(0f, look.Height, 0f);
+        return new Box(centre - look.Size / 2f, centre + look.Size / 2f);
     }
 
     /// <summary>
-    /// Every pack the pile draws lies in a slot, and every one of the first <paramref name="count"/> slots is drawn or
-    /// lies between two drawn packs of its column close enough to overlap (less than the thinnest part of a pack apart),
-    /// so the pile looks as if every pack were drawn.
+    /// The space <paramref name="boxes"/> fill together, as one box per stretch of a column: boxes of the same
+    /// footprint that touch or overlap in height are joined, the stretches sorted.
     /// </summary>
-    private static void AssertEveryPackShows(CashPileView view, int count)
+    private static List<Box> Union(IEnumerable<Box> boxes)
     {
-        var slots = Slots(view, count);
-        var drawn = DrawnPacks(view);
-        Assert.All(drawn, d => Assert.Contains(slots, s => Vector3.Distance(s, d) < 1e-5f));
-        var thinnest = CashPrefabs.Parts.Min(p => p.Size.Y);
-        foreach (var slot in slots)
+        var joined = new List<Box>();
+        // Footprints are compared to a tenth of a millimetre, so boxes of one column sort together however they were turned.
+        foreach (var box in boxes.OrderBy(b => MathF.Round(b.Min.X, 4)).ThenBy(b => MathF.Round(b.Min.Z, 4)).ThenBy(b => b.Min.Y))
         {
-            var column = drawn.Where(d => MathF.Abs(d.X - slot.X) < 1e-5f && MathF.Abs(d.Z - slot.Z) < 1e-5f).Select(d => d.Y).ToList();
-            var below = column.Where(y => y <= slot.Y + 1e-6f).DefaultIfEmpty(float.NegativeInfinity).Max();
-            var above = column.Where(y => y >= slot.Y - 1e-6f).DefaultIfEmpty(float.PositiveInfinity).Min();
-            Assert.True(above - below < thinnest, $"The pack at {slot} is neither drawn nor inside drawn ones (drawn below at {below}, above at {above}).");
+            var last = joined.Count - 1;
+            if (last >= 0 && joined[last].SameFootprint(box) && box.Min.Y <= joined[last].Max.Y + 1e-5f)
+                joined[last] = joined[last] with { Max = Vector3.Max(joined[last].Max, box.Max) };
+            else
+                joined.Add(box);
+        }
+        return joined;
+    }
+
+    /// <summary>
+    /// The pile draws its resting packs and nothing else: of every part, the drawn boxes together fill exactly the space
+    /// the parts of the resting packs fill (no gap, nothing extra), with the same footprints; and every part draws one
+    /// box for each run of resting packs in a column (one slot of every layer), which a slot whose pack flies splits.
+    /// </summary>
+    private static void AssertDrawnAsRestingPacks(CashPileView view)
+    {
+        var resting = Enumerable.Range(0, view.PackCount).Where(view.IsResting).ToList();
+        Assert.Equal(resting.Count, view.RestingCount);
+        if (resting.Count == 0)
+        {
+            Assert.All(view.Parts.ToArray(), p => Assert.Equal(0, p.Count));
+            return;
+        }
+        var runs = resting.Count(slot => slot < 6 || !view.IsResting(slot - 6));
+        Assert.Equal(runs, view.DrawnCount);
+        Assert.Equal(CashPrefabs.Parts.Length, view.Parts.Length);
+        for (var part = 0; part < view.Parts.Length; part++)
+        {
+            var drawn = DrawnBoxes(view, part);
+            Assert.Equal(runs, drawn.Count);
+            var expected = Union(resting.Select(slot => PackBox(view, slot, part)));
+            var actual = Union(drawn);
+            Assert.True(expected.Count == actual.Count, $"Part {part}: the packs fill {string.Join(", ", expected)}; drawn {string.Join(", ", actual)}");
+            for (var i = 0; i < expected.Count; i++)
+                Assert.True(Vector3.Distance(expected[i].Min, actual[i].Min) < 1e-5f && Vector3.Distance(expected[i].Max, actual[i].Max) < 1e-5f,
+                    $"Part {part}: the packs fill {expected[i]}, the pile draws {actual[i]}");
         }
     }
 
@@ -126,35 +176,69 @@ public sealed class CashPileLayoutTests : IDisposable
         Assert.Equal(0, _scene.Pool.CountInstances);
         Assert.All(flying, c => Assert.Null(c.State));
         Assert.All(flying, c => Assert.False(c.View.IsTrailShown));
-        AssertEveryPackShows(pile.View, packs);
+        AssertDrawnAsRestingPacks(pile.View);
         Assert.Equal(cash, pile.View.DrawnCash);
     }
 
     [Fact]
-    public void ATallPileDrawsOnlyThePacksThatShowAndTheOnesUnderneathComeToLightAsPacksLeaveOrFlyIn()
+    public void ATallPileDrawsEachColumnAsOneStretchedBoxPerPartThatShortensAndGrowsAsPacksLeaveOrFlyIn()
     {
         var pile = _scene.Pile(CashPileView.MaxPacks * 10L, Spot);
         _scene.RunFrames(1);
         Land();
         Assert.Equal(CashPileView.MaxPacks, pile.View.RestingCount);
-        // Six columns, each drawn at its bottom, its top and a few layers between.
-        Assert.InRange(pile.View.DrawnCount, 6, 6 * 5);
-        AssertEveryPackShows(pile.View, CashPileView.MaxPacks);
+        // Six columns of 200 packs, each one box per part from the bottom of its first pack to the top of its last.
+        Assert.Equal(6, pile.View.DrawnCount);
+        AssertDrawnAsRestingPacks(pile.View);
 
-        // Eight packs leave from the top: those under them show.
+        // Eight packs leave from the top: the columns they leave get shorter.
         pile.Model.Cash -= 80;
         pile.Model.SetChanged();
         Assert.Equal(CashPileView.MaxPacks - 8, pile.View.RestingCount);
-        AssertEveryPackShows(pile.View, CashPileView.MaxPacks - 8);
+        Assert.Equal(6, pile.View.DrawnCount);
+        AssertDrawnAsRestingPacks(pile.View);
 
-        // Four fly back in: while they fly, the packs under them are the tops of their columns; landed, they are.
+        // Four fly back in: while they fly, the columns end under them; landed, the columns reach them.
         pile.Model.Cash += 40;
         pile.Model.SetChanged();
-        AssertEveryPackShows(pile.View, CashPileView.MaxPacks - 8);
+        Assert.Equal(CashPileView.MaxPacks - 8, pile.View.RestingCount);
+        AssertDrawnAsRestingPacks(pile.View);
         Land();
         Assert.Equal(CashPileView.MaxPacks - 4, pile.View.RestingCount);
-        AssertEveryPackShows(pile.View, CashPileView.MaxPacks - 4);
-        Assert.InRange(pile.View.DrawnCount, 6, 6 * 5);
+        Assert.Equal(6, pile.View.DrawnCount);
+        AssertDrawnAsRestingPacks(pile.View);
+    }
+
+    [Fact]
+    public void AColumnSplitsWhereAPackStillFliesAndJoinsAgainWhenItLands()
+    {
+        var pile = _scene.Pile(60, Spot);
+        _scene.RunFrames(1);
+        Land();
+        pile.Model.Cash = 180;
+        pile.Model.SetChanged();
+        Assert.Equal((18, 6), (pile.View.PackCount, pile.View.RestingCount));
+        AssertDrawnAsRestingPacks(pile.View);
+
+        // The pack for the third layer of the first column arrives before the one under it: that column is two runs.
+        Assert.True(pile.View.Land(pile.View.FlyingOnto(12)!));
+        Assert.Equal(7, pile.View.DrawnCount);
+        AssertDrawnAsRestingPacks(pile.View);
+
+        // The one under it lands too: the column is one run of three packs again, drawn as one box per part.
+        Assert.True(pile.View.Land(pile.View.FlyingOnto(6)!));
+        Assert.Equal(6, pile.View.DrawnCount);
+        AssertDrawnAsRestingPacks(pile.View);
+
+        // Then the top one of that column leaves while the others still fly: its run ends a layer lower.
+        pile.Model.Cash = 120;
+        pile.Model.SetChanged();
+        Assert.Equal((12, 7), (pile.View.PackCount, pile.View.RestingCount));
+        Assert.Equal(6, pile.View.DrawnCount);
+        AssertDrawnAsRestingPacks(pile.View);
+        Land();
+        Assert.Equal((12, 12), (pile.View.PackCount, pile.View.RestingCount));
+        AssertDrawnAsRestingPacks(pile.View);
     }
 
     [Fact]
@@ -181,7 +265,7 @@ public sealed class CashPileLayoutTests : IDisposable
         _scene.RunFrames(1);
         Assert.All(packs, c => Assert.Null(c.State));
         Assert.Equal(7, pile.View.RestingCount);
-        AllNear(Slots(pile.View, 7), DrawnPacks(pile.View));
+        AssertDrawnAsRestingPacks(pile.View);
     }
 
     [Fact]
@@ -221,7 +305,7 @@ public sealed class CashPileLayoutTests : IDisposable
         Assert.Equal(2, Flying(pile.View).Count);
         Land();
         Assert.Equal(3, pile.View.RestingCount);
-        AllNear(Slots(pile.View, 3), DrawnPacks(pile.View));
+        AssertDrawnAsRestingPacks(pile.View);
         Assert.Empty(_scene.Module.TempCashes);
         Assert.Equal(0, _scene.Pool.CountInstances);
     }
@@ -253,13 +337,22 @@ public sealed class CashPileLayoutTests : IDisposable
             Assert.Equal((renderers[p].Shape, renderers[p].Color), (part.Shape, part.Color));
             var drawn = new List<Matrix4x4>();
             foreach (var m in part.Matrices) drawn.Add(part.LocalMatrix * m * world);
-            foreach (var slot in slots)
+            var boxes = DrawnBoxes(pile.View, p);
+            for (var slot = 0; slot < slots.Count; slot++)
             {
-                look.Transform.Position = slot;
+                look.Transform.Position = slots[slot];
                 var expected = renderers[p].LocalMatrix * renderers[p].Transform.LocalToWorld;
-                Assert.Contains(drawn, m => Same(expected, m));
+                // Slots 0 and 1 have a pack above them (slots 6 and 7): each pair is one box stretched over both.
+                if (slot % 6 > 1)
+                {
+                    Assert.Contains(drawn, m => Same(expected, m));
+                    continue;
+                }
+                var box = WorldBox(expected);
+                Assert.Contains(boxes, d => d.SameFootprint(box) && d.Min.Y <= box.Min.Y + 1e-5f && d.Max.Y >= box.Max.Y - 1e-5f);
             }
         }
+        AssertDrawnAsRestingPacks(pile.View);
     }
 
     private static bool Same(Matrix4x4 a, Matrix4x4 b)
@@ -292,12 +385,12 @@ public sealed class CashPileLayoutTests : IDisposable
         Assert.All(temp, c => Assert.IsType<CashFlyToPlayerState>(c.State));
         var fromTheTop = temp.Single(c => !incoming.Contains(c));
         Near(pile.View.GetPackPosition(5), fromTheTop.Transform.Position);
-        AllNear(Slots(pile.View, 5), DrawnPacks(pile.View));
+        AssertDrawnAsRestingPacks(pile.View);
 
         _scene.Host.RunSeconds(0.5);
         Assert.Empty(temp);
         Assert.Equal(0, _scene.Pool.CountInstances);
-        AllNear(Slots(pile.View, 5), DrawnPacks(pile.View));
+        AssertDrawnAsRestingPacks(pile.View);
     }
 
     [Theory]
