@@ -30,7 +30,7 @@ internal sealed class SceneDrawList
     private Color[] _slotColors = new Color[256];
     private int[] _slotMovedAt = new int[256];
     private int[] _slotMetAt = new int[256];
-    private bool[] _slotOpaque = new bool[256];
+    private bool[] _slotCasts = new bool[256];
     private bool[] _slotCharacter = new bool[256];
     // Slots handed out so far (the used ones and the free ones below this), the free ones, and the used ones.
     private int _slotEnd;
@@ -46,7 +46,7 @@ internal sealed class SceneDrawList
     private int[] _translucent = new int[16];
     private int _translucentCount;
 
-    // Opaque slots whether seen or not: what may cast a shadow into the view.
+    // Opaque slots that cast shadows, whether seen or not: what may cast a shadow into the view.
     private int[] _opaqueSlots = new int[256];
 
     private Matrix4x4[] _blobs = new Matrix4x4[16];
@@ -78,7 +78,7 @@ internal sealed class SceneDrawList
     /// <summary>The drawn entries as instanced groups, packed.</summary>
     public InstanceBatches Batches { get; } = new();
 
-    /// <summary>Opaque renderers of the last walk, seen or not.</summary>
+    /// <summary>Opaque renderers that cast shadows, of the last walk, seen or not.</summary>
     public int OpaqueCandidateCount { get; private set; }
 
     /// <summary>Characters (objects with an enabled animator) in view: the matrices of the round shadows under them.</summary>
@@ -234,6 +234,8 @@ internal sealed class SceneDrawList
         var offset = renderer.Offset;
         var color = renderer.Color;
         var opaque = color.A == 255;
+        // What can cast a shadow: the kept shadow map holds the settled ones.
+        var casts = opaque && renderer.CastsShadows;
         var worldVersion = t.WorldVersion;
         // In the settled set up to the last walk: met then, and still for the settle walks since it last moved.
         var settled = !isNew && _collects - 1 - _slotMovedAt[j] >= SettleWalks;
@@ -243,7 +245,7 @@ internal sealed class SceneDrawList
             // Set again to where it was (a panel turned to a camera that did not move) is not a move.
             if (isNew || _slotShapes[j] != shape || model != _slotModels[j])
             {
-                if (settled && _slotOpaque[j]) SettledVersion++;
+                if (settled && _slotCasts[j]) SettledVersion++;
                 _slotMovedAt[j] = _collects;
             }
             _slotShapes[j] = shape;
@@ -254,16 +256,16 @@ internal sealed class SceneDrawList
             _slotBounds[j] = WorldBounds.Of(shape, model);
             BoundsUpdates++;
         }
-        else if (_collects - _slotMovedAt[j] == SettleWalks && opaque)
+        else if (_collects - _slotMovedAt[j] == SettleWalks && casts)
         {
             SettledVersion++;
         }
-        if (settled && _slotOpaque[j] != opaque) SettledVersion++;
+        if (settled && _slotCasts[j] != casts) SettledVersion++;
         _slotMetAt[j] = _collects;
-        _slotOpaque[j] = opaque;
+        _slotCasts[j] = casts;
         _slotCharacter[j] = inCharacter;
         _slotColors[j] = color;
-        if (opaque) Append(ref _opaqueSlots, OpaqueCandidateCount++, j);
+        if (casts) Append(ref _opaqueSlots, OpaqueCandidateCount++, j);
         if (frustum is { } view && !view.Intersects(_slotBounds[j])) return;
         if (opaque) Append(ref _drawn, Count++, j);
         else Append(ref _translucent, _translucentCount++, j);
@@ -307,7 +309,7 @@ internal sealed class SceneDrawList
             var renderer = _slots[j];
             if (renderer == null || _slotMetAt[j] == _collects) continue;
             // A settled opaque one leaving changes what the kept shadow map must hold.
-            if (_slotOpaque[j] && _collects - 1 - _slotMovedAt[j] >= SettleWalks) SettledVersion++;
+            if (_slotCasts[j] && _collects - 1 - _slotMovedAt[j] >= SettleWalks) SettledVersion++;
             if (!ReferenceEquals(renderer.DrawListOwner, this)) _borrowed.Remove(renderer);
             _slots[j] = null;
             _usedSlots--;
@@ -374,7 +376,7 @@ internal sealed class SceneDrawList
         Array.Resize(ref _slotColors, size);
         Array.Resize(ref _slotMovedAt, size);
         Array.Resize(ref _slotMetAt, size);
-        Array.Resize(ref _slotOpaque, size);
+        Array.Resize(ref _slotCasts, size);
         Array.Resize(ref _slotCharacter, size);
     }
 

@@ -29,13 +29,10 @@ internal sealed class ShadowFit
     private const float CoarseCasterSize = 0.6f;
 
     /// <summary>
-    /// Round casters that move (characters' parts, mostly) and are narrower than this go into the map coarse: they are
-    /// drawn into it every frame, and an eight-sided outline strays from the round one by under 4% of its width,
-    /// which the map's texels and its soft edge do not show.
+    /// Round casters that move (characters' parts, mostly) go into the map coarse, or with six segments when narrower
+    /// than this (a head, an arm, a leg): they are drawn into it every frame, and a moving shadow with a soft edge
+    /// shows no corners.
     /// </summary>
-    private const float CoarseMovingCasterSize = 1.2f;
-
-    /// <summary>Round casters that move and are narrower than this go in with six segments (a head, an arm, a leg).</summary>
     private const float TinyMovingCasterSize = 0.45f;
 
     /// <summary>The volume's side grows in steps of this many world units, so it does not change size every frame.</summary>
@@ -102,7 +99,7 @@ internal sealed class ShadowFit
             if (size < (isMoving ? MinMovingCasterSize : MinCasterSize)) continue;
             var shape = list.OpaqueCandidateShape(i);
             var detail = isMoving
-                ? size < TinyMovingCasterSize ? MeshDetail.Tiny : size < CoarseMovingCasterSize ? MeshDetail.Coarse : MeshDetail.Full
+                ? size < TinyMovingCasterSize ? MeshDetail.Tiny : MeshDetail.Coarse
                 : size < CoarseCasterSize ? MeshDetail.Coarse : MeshDetail.Full;
             (isMoving ? moving : settled).Add(shape, list.OpaqueCandidateMatrix(i), list.OpaqueCandidateColor(i), detail);
         }

@@ -207,4 +207,36 @@ public class ShadowFitTests
         Assert.True(Step());
         Assert.Equal(new List<float> { 0f }, Xs(settled));
     }
+
+    [Fact]
+    public void ARendererThatCastsNoShadowIsDrawnButNeverGoesIntoAMapNorRedrawsTheKeptOne()
+    {
+        var camera = CameraOverAFloor();
+        var ring = Box("Ring", new Vector3(1f, 0.01f, 0f), new Vector3(1f, 0.02f, 1f));
+        ring.CastsShadows = false;
+        var fit = new ShadowFit();
+        var settled = new InstanceBatches();
+        var moving = new InstanceBatches();
+        var list = new SceneDrawList();
+
+        bool Step()
+        {
+            list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
+            var t = camera.Transform;
+            Assert.True(fit.Fit(list, Sun, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far), 1024, settled, moving, out var changed));
+            return changed;
+        }
+
+        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) Step();
+        Assert.Equal(new List<float> { 0f }, Xs(settled));
+        // Pulsing, as a spot's ring does: drawn where it is, in no map.
+        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++)
+        {
+            ring.Transform.LocalScale = new Vector3(1f + 0.1f * (i % 3), 0.02f, 1f);
+            Assert.False(Step());
+            Assert.Equal(0, moving.InstanceCount);
+            Assert.Contains(ring, Enumerable.Range(0, list.Count).Select(list.RendererAt));
+        }
+        Assert.Equal(new List<float> { 0f }, Xs(settled));
+    }
 }

@@ -16,6 +16,9 @@ public sealed class MeshRenderer : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether it throws a shadow when the sun casts them (off for what is painted flat on a floor).</summary>
+    public bool CastsShadows { get; set; } = true;
+
     /// <summary>Size of the mesh in the object's local space, before the object's own scale.</summary>
     public Vector3 LocalSize { get; set; } = Vector3.One;
 

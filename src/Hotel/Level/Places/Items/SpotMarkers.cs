@@ -165,6 +165,8 @@ public sealed class SpotMarkers : IDisposable
         renderer.Offset = new Vector3(0f, Thickness * 0.5f + raise, 0f);
         renderer.LocalSize = new Vector3(diameter, Thickness, diameter);
         renderer.Color = color;
+        // A ring painted on the floor: its shadow would fall under itself, and it pulses, so it would be drawn into the map every frame.
+        renderer.CastsShadows = false;
     }
 
     private static Color ColorOf(SpotKind kind) => kind switch
