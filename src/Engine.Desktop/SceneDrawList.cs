@@ -118,26 +118,26 @@ internal sealed class SceneDrawList
     public int InstancesDrawn { get; private set; }
 
     /// <summary>
-    /// Round meshes that would cover fewer pixels across than this (measured across their bounding box) are drawn at
-    /// <see cref="MeshDetail.Middle"/>: twelve segments stray from the round outline by under two thirds of a pixel there.
+    /// Round meshes that would cover fewer pixels across than this (measured across their bounding box, about 1.7 times
+    /// a ball's width) are drawn at <see cref="MeshDetail.Middle"/>: twelve segments stray from the round outline of a
+    /// ball that size by under two thirds of a pixel.
     /// </summary>
-    public const float MiddleBelowPixels = 48f;
+    public const float MiddleBelowPixels = 64f;
 
-    /// <summary>Round meshes that would cover fewer pixels across than this are drawn with their coarse version.</summary>
-    public const float CoarseBelowPixels = 12f;
+    /// <summary>Below this, round meshes are drawn coarse (eight segments, under half a pixel off the round outline).</summary>
+    public const float CoarseBelowPixels = 16f;
 
     /// <summary>Below half the coarse size, round meshes are drawn at <see cref="MeshDetail.Tiny"/> (six segments).</summary>
     public const float TinyBelowPixels = CoarseBelowPixels / 2f;
 
     /// <summary>
-    /// The same for the parts of characters (objects under an enabled animator): many small round parts that keep
-    /// moving, where an eight-sided outline strays from the round one by under half a pixel at this size (measured
-    /// across the part's bounding box, which is about 1.7 times a ball's width).
+    /// The coarse size for the parts of characters (objects under an enabled animator): many small round parts that
+    /// keep moving, where an outline a little further off the round one (under three quarters of a pixel) does not show.
     /// </summary>
-    public const float CharacterCoarseBelowPixels = 24f;
+    public const float CharacterCoarseBelowPixels = 32f;
 
-    /// <summary>The middle and tiny sizes for the parts of characters, like their coarse one: more of them, always moving.</summary>
-    public const float CharacterMiddleBelowPixels = 64f;
+    /// <summary>The middle and tiny sizes for the parts of characters, like their coarse one.</summary>
+    public const float CharacterMiddleBelowPixels = 96f;
 
     public const float CharacterTinyBelowPixels = CharacterCoarseBelowPixels / 2f;
 

@@ -293,11 +293,11 @@ public class SceneDrawListTests
     [Theory]
     // A ball 10 from the eye at 100 pixels a unit at unit distance: its bounds are 17.3 px across per unit of its size.
     [InlineData(0.3f, MeshDetail.Tiny, MeshDetail.Tiny)]
-    [InlineData(0.5f, MeshDetail.Coarse, MeshDetail.Tiny)]
-    [InlineData(1f, MeshDetail.Middle, MeshDetail.Coarse)]
+    [InlineData(0.6f, MeshDetail.Coarse, MeshDetail.Tiny)]
+    [InlineData(1.2f, MeshDetail.Middle, MeshDetail.Coarse)]
     [InlineData(2f, MeshDetail.Middle, MeshDetail.Middle)]
-    [InlineData(3f, MeshDetail.Full, MeshDetail.Middle)]
-    [InlineData(4f, MeshDetail.Full, MeshDetail.Full)]
+    [InlineData(4f, MeshDetail.Full, MeshDetail.Middle)]
+    [InlineData(6f, MeshDetail.Full, MeshDetail.Full)]
     public void RoundPartsAreCutMoreCoarselyTheSmallerTheyShowAndACharactersUpToTwiceTheSize(float size, MeshDetail plainDetail, MeshDetail characterDetail)
     {
         World.Reset();

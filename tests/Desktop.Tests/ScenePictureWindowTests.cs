@@ -133,8 +133,9 @@ public sealed class ScenePictureWindowTests(ITestOutputHelper output)
                     // plane wins (where walls overlap at corners, decided by rounding either way).
                     Assert.True(differing < pixels / 400, $"hotel {number} {view}: {differing} pixels differ from the plain drawing");
                     // Against every round part at full detail: the outlines and the shading of the ones cut more coarsely
-                    // because they show small, a pixel here and there.
-                    Assert.True(detailDiffering < pixels / 200, $"hotel {number} {view}: {detailDiffering} pixels differ from the full meshes");
+                    // because they show small, a pixel here and there along their edges (each detail keeps its outline
+                    // within about two thirds of a pixel of the round one).
+                    Assert.True(detailDiffering < pixels / 150, $"hotel {number} {view}: {detailDiffering} pixels differ from the full meshes");
                     Assert.True(host.Renderer.DrawnCount < host.Renderer.CandidateCount, $"hotel {number} {view}: nothing was left out of the view");
                     Assert.True(host.Renderer.DrawCalls <= 4 * InstanceBatches.ShapeCount + 40, $"hotel {number} {view}: {host.Renderer.DrawCalls} draws");
                 }
