@@ -57,6 +57,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the transform keeps them, for the engine's walks that read them every frame.</summary>
+    internal List<Transform> ChildList => _children;
+
     /// <summary>Counts changes of this transform's local pose and parent (not its ancestors'), so readers can tell it moved.</summary>
     public int Version { get; private set; }
 
