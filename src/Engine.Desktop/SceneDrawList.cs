@@ -203,8 +203,16 @@ internal sealed class SceneDrawList
             else if (component is MeshInstances { Enabled: true, IsDestroyed: false, Count: > 0 } set) AddInstanceSet(set);
         }
 
+        // Only active children can hold anything to draw: once all of them were met the rest are idle (a pool's).
+        var active = transform.ActiveChildCount;
         var children = CollectionsMarshal.AsSpan(transform.ChildList);
-        for (var i = 0; i < children.Length; i++) Walk(children[i].SceneObject, inCharacter);
+        for (var i = 0; active > 0 && i < children.Length; i++)
+        {
+            var child = children[i].SceneObject;
+            if (!child.ActiveSelf) continue;
+            active--;
+            Walk(child, inCharacter);
+        }
     }
 
     /// <param name="t">The renderer's transform (its object's, which the walk holds).</param>

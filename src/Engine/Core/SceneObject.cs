@@ -57,6 +57,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        Transform.Parent?.ChildActiveChanged(active);
         World.RefreshHierarchy(this);
     }
 
