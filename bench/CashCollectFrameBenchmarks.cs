@@ -52,13 +52,13 @@ public class CashCollectFrameBenchmarks
         _store.Save();
 
         World.Reset();
-        Engine.Assets.Assets.ContentRoot = FindContent();
+        Engine.Assets.Assets.ContentRoot = BenchGame.FindContent();
         Preferences.Store = _store;
         EnginePlatform.Current = new HeadlessPlatform();
         Audio.Backend = new NullAudioBackend();
         _host = new HeadlessHost();
         SceneManager.SetBuildList(GameScenes.BuildList(GameConfig.Load()));
-        var entry = FindEntry(SceneManager.LoadScene(0));
+        var entry = BenchGame.FindEntry(SceneManager.LoadScene(0));
         if (!_host.RunUntil(() => entry.Context?.Get<GameStateManager>().Current is GamePlayState, 600))
             throw new InvalidOperationException("The game did not reach play.");
         var play = (GamePlayState)entry.Context!.Get<GameStateManager>().Current!;
@@ -102,26 +102,5 @@ public class CashCollectFrameBenchmarks
         // What the player's item state does every frame it stands on the pile.
         _pileSpot.FirePlayerOnItem();
         _host.RunFrame();
-    }
-
-    /// <summary>The repository's content folder, found upwards from wherever the benchmark runner put this program.</summary>
-    private static string FindContent()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            var content = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(content, "GameConfig.json"))) return content;
-        }
-        throw new DirectoryNotFoundException("No content folder with GameConfig.json above " + AppContext.BaseDirectory);
-    }
-
-    private static GameStartBehaviour FindEntry(Scene scene)
-    {
-        foreach (var root in scene.RootObjects)
-        {
-            var entry = root.GetComponent<GameStartBehaviour>();
-            if (entry != null) return entry;
-        }
-        throw new InvalidOperationException("The start scene has no entry behaviour.");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
@@ -19,18 +20,14 @@ internal sealed class SceneDrawList
     private const float BlobLift = 0.02f;
     private const float BlobDiameter = 0.8f;
 
-    // Per renderer slot: the renderer, what its matrix was made from, the matrix and bounds, and when it last moved and was met.
+    // Per renderer slot: the renderer, what its matrix was made from and when it last moved and was met (side by side,
+    // as the walk reads them for every renderer), the matrix and bounds.
     private MeshRenderer?[] _slots = new MeshRenderer?[256];
+    private SlotState[] _slotStates = new SlotState[256];
     private PrimitiveShape[] _slotShapes = new PrimitiveShape[256];
-    private Vector3[] _slotSizes = new Vector3[256];
-    private Vector3[] _slotOffsets = new Vector3[256];
-    private int[] _slotWorldVersions = new int[256];
     private Matrix4x4[] _slotModels = new Matrix4x4[256];
     private WorldBounds[] _slotBounds = new WorldBounds[256];
     private Color[] _slotColors = new Color[256];
-    private int[] _slotMovedAt = new int[256];
-    private int[] _slotMetAt = new int[256];
-    private bool[] _slotCasts = new bool[256];
     private bool[] _slotCharacter = new bool[256];
     // Slots handed out so far (the used ones and the free ones below this), the free ones, and the used ones.
     private int _slotEnd;
@@ -46,14 +43,20 @@ internal sealed class SceneDrawList
     private int[] _translucent = new int[16];
     private int _translucentCount;
 
-    // Opaque slots that cast shadows, whether seen or not: what may cast a shadow into the view.
+    // Opaque slots that cast shadows, whether seen or not: what may cast a shadow into the view; and which of them move.
     private int[] _opaqueSlots = new int[256];
+    private int[] _movingOpaque = new int[64];
+
+    // The view of the walk under way, if it leaves anything out.
+    private ViewFrustum _frustum;
+    private bool _culls;
 
     private Matrix4x4[] _blobs = new Matrix4x4[16];
 
-    // Instance sets met in the walk, with the world matrices of their objects.
+    // Instance sets met in the walk, with the world matrices of their objects, and their instances' matrices and bounds.
     private MeshInstances?[] _instanceSets = new MeshInstances?[16];
     private Matrix4x4[] _instanceWorlds = new Matrix4x4[16];
+    private KeptInstances[] _keptInstances = [];
 
     public int Count { get; private set; }
 
@@ -102,7 +105,13 @@ internal sealed class SceneDrawList
     public Color OpaqueCandidateColor(int index) => _slotColors[_opaqueSlots[index]];
 
     /// <summary>True when the opaque candidate moved (or appeared) within the last <see cref="SettleWalks"/> walks.</summary>
-    public bool OpaqueCandidateMoving(int index) => _collects - _slotMovedAt[_opaqueSlots[index]] < SettleWalks;
+    public bool OpaqueCandidateMoving(int index) => _collects - _slotStates[_opaqueSlots[index]].MovedAt < SettleWalks;
+
+    /// <summary>Opaque candidates of the last walk that are moving (<see cref="OpaqueCandidateMoving"/>), in walk order.</summary>
+    public int MovingOpaqueCandidateCount { get; private set; }
+
+    /// <summary>The opaque candidate index of moving candidate <paramref name="index"/>.</summary>
+    public int MovingOpaqueCandidateAt(int index) => _movingOpaque[index];
 
     public ref readonly Matrix4x4 BlobAt(int index) => ref _blobs[index];
 
@@ -157,18 +166,21 @@ internal sealed class SceneDrawList
         CandidateCount = 0;
         Count = 0;
         OpaqueCandidateCount = 0;
+        MovingOpaqueCandidateCount = 0;
         BoundsUpdates = 0;
         BlobCount = 0;
         _translucentCount = 0;
+        _culls = frustum.HasValue;
+        _frustum = frustum.GetValueOrDefault();
         for (var s = 0; s < SceneManager.LoadedSceneCount; s++)
         {
             var roots = SceneManager.GetSceneAt(s).RootObjects;
-            for (var i = 0; i < roots.Count; i++) Walk(roots[i], false, frustum);
+            for (var i = 0; i < roots.Count; i++) Walk(roots[i], false);
         }
         OpaqueCount = Count;
         for (var i = 0; i < _translucentCount; i++) Append(ref _drawn, Count++, _translucent[i]);
         // Drop references the walk no longer reaches, so destroyed objects can be collected.
-        if (previousSets > InstanceSetCount) Array.Clear(_instanceSets, InstanceSetCount, previousSets - InstanceSetCount);
+        if (previousSets > InstanceSetCount) ForgetInstanceSets(InstanceSetCount, previousSets);
         if (_usedSlots > CandidateCount) FreeSlotsNotMet();
 
         Batches.Clear();
@@ -179,7 +191,7 @@ internal sealed class SceneDrawList
             var slot = _drawn[i];
             Batches.Add(_slotShapes[slot], _slotModels[slot], _slotColors[slot], DetailAt(i));
         }
-        AddInstanceSets(frustum);
+        AddInstanceSets();
         Batches.Pack();
     }
 
@@ -207,28 +219,38 @@ internal sealed class SceneDrawList
         return MeshDetail.Full;
     }
 
-    private void Walk(SceneObject obj, bool inCharacter, ViewFrustum? frustum)
+    private void Walk(SceneObject obj, bool inCharacter)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var components = obj.Components;
-        for (var i = 0; !inCharacter && i < components.Count; i++) inCharacter = components[i] is Animator { Enabled: true, IsDestroyed: false };
-        for (var i = 0; i < components.Count; i++)
+        // Nothing the walk calls changes a component or child list.
+        var components = CollectionsMarshal.AsSpan(obj.ComponentList);
+        for (var i = 0; !inCharacter && i < components.Length; i++) inCharacter = components[i] is Animator { Enabled: true, IsDestroyed: false };
+        var transform = obj.Transform;
+        for (var i = 0; i < components.Length; i++)
         {
             var component = components[i];
-            if (component is MeshRenderer { Enabled: true, IsDestroyed: false } renderer) AddRenderer(renderer, inCharacter, frustum);
-            else if (component is Animator { Enabled: true, IsDestroyed: false }) AddBlob(obj.Transform, frustum);
+            if (component is MeshRenderer { Enabled: true, IsDestroyed: false } renderer) AddRenderer(renderer, transform, inCharacter);
+            else if (component is Animator { Enabled: true, IsDestroyed: false }) AddBlob(transform);
             else if (component is MeshInstances { Enabled: true, IsDestroyed: false, Count: > 0 } set) AddInstanceSet(set);
         }
 
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, inCharacter, frustum);
+        // Only active children can hold anything to draw: once all of them were met the rest are idle (a pool's).
+        var active = transform.ActiveChildCount;
+        var children = CollectionsMarshal.AsSpan(transform.ChildList);
+        for (var i = 0; active > 0 && i < children.Length; i++)
+        {
+            var child = children[i].SceneObject;
+            if (!child.ActiveSelf) continue;
+            active--;
+            Walk(child, inCharacter);
+        }
     }
 
-    private void AddRenderer(MeshRenderer renderer, bool inCharacter, ViewFrustum? frustum)
+    /// <param name="t">The renderer's transform (its object's, which the walk holds).</param>
+    private void AddRenderer(MeshRenderer renderer, Transform t, bool inCharacter)
     {
         CandidateCount++;
         var j = SlotOf(renderer, out var isNew);
-        var t = renderer.Transform;
         var shape = renderer.Shape;
         var size = renderer.LocalSize;
         var offset = renderer.Offset;
@@ -237,36 +259,41 @@ internal sealed class SceneDrawList
         // What can cast a shadow: the kept shadow map holds the settled ones.
         var casts = opaque && renderer.CastsShadows;
         var worldVersion = t.WorldVersion;
+        ref var state = ref _slotStates[j];
         // In the settled set up to the last walk: met then, and still for the settle walks since it last moved.
-        var settled = !isNew && _collects - 1 - _slotMovedAt[j] >= SettleWalks;
-        if (isNew || worldVersion != _slotWorldVersions[j] || _slotShapes[j] != shape || _slotSizes[j] != size || _slotOffsets[j] != offset)
+        var settled = !isNew && _collects - 1 - state.MovedAt >= SettleWalks;
+        if (isNew || worldVersion != state.WorldVersion || _slotShapes[j] != shape || state.Size != size || state.Offset != offset)
         {
             var model = MeshRenderer.MeshMatrix(size, offset) * t.LocalToWorld;
             // Set again to where it was (a panel turned to a camera that did not move) is not a move.
             if (isNew || _slotShapes[j] != shape || model != _slotModels[j])
             {
-                if (settled && _slotCasts[j]) SettledVersion++;
-                _slotMovedAt[j] = _collects;
+                if (settled && state.Casts) SettledVersion++;
+                state.MovedAt = _collects;
             }
             _slotShapes[j] = shape;
-            _slotSizes[j] = size;
-            _slotOffsets[j] = offset;
-            _slotWorldVersions[j] = worldVersion;
+            state.Size = size;
+            state.Offset = offset;
+            state.WorldVersion = worldVersion;
             _slotModels[j] = model;
             _slotBounds[j] = WorldBounds.Of(shape, model);
             BoundsUpdates++;
         }
-        else if (_collects - _slotMovedAt[j] == SettleWalks && casts)
+        else if (_collects - state.MovedAt == SettleWalks && casts)
         {
             SettledVersion++;
         }
-        if (settled && _slotCasts[j] != casts) SettledVersion++;
-        _slotMetAt[j] = _collects;
-        _slotCasts[j] = casts;
+        if (settled && state.Casts != casts) SettledVersion++;
+        state.MetAt = _collects;
+        state.Casts = casts;
         _slotCharacter[j] = inCharacter;
         _slotColors[j] = color;
-        if (casts) Append(ref _opaqueSlots, OpaqueCandidateCount++, j);
-        if (frustum is { } view && !view.Intersects(_slotBounds[j])) return;
+        if (casts)
+        {
+            if (_collects - state.MovedAt < SettleWalks) Append(ref _movingOpaque, MovingOpaqueCandidateCount++, OpaqueCandidateCount);
+            Append(ref _opaqueSlots, OpaqueCandidateCount++, j);
+        }
+        if (_culls && !_frustum.Intersects(_slotBounds[j])) return;
         if (opaque) Append(ref _drawn, Count++, j);
         else Append(ref _translucent, _translucentCount++, j);
     }
@@ -307,9 +334,9 @@ internal sealed class SceneDrawList
         for (var j = 0; j < _slotEnd; j++)
         {
             var renderer = _slots[j];
-            if (renderer == null || _slotMetAt[j] == _collects) continue;
+            if (renderer == null || _slotStates[j].MetAt == _collects) continue;
             // A settled opaque one leaving changes what the kept shadow map must hold.
-            if (_slotCasts[j] && _collects - 1 - _slotMovedAt[j] >= SettleWalks) SettledVersion++;
+            if (_slotStates[j].Casts && _collects - 1 - _slotStates[j].MovedAt >= SettleWalks) SettledVersion++;
             if (!ReferenceEquals(renderer.DrawListOwner, this)) _borrowed.Remove(renderer);
             _slots[j] = null;
             _usedSlots--;
@@ -324,41 +351,56 @@ internal sealed class SceneDrawList
             Array.Resize(ref _instanceSets, InstanceSetCount * 2);
             Array.Resize(ref _instanceWorlds, InstanceSetCount * 2);
         }
+        var t = set.Transform;
+        if (InstanceSetCount == _keptInstances.Length)
+        {
+            Array.Resize(ref _keptInstances, Math.Max(16, InstanceSetCount * 2));
+            for (var i = InstanceSetCount; i < _keptInstances.Length; i++) _keptInstances[i] = new KeptInstances();
+        }
+        _keptInstances[InstanceSetCount].Update(set, t.WorldVersion, t.LocalToWorld);
         _instanceSets[InstanceSetCount] = set;
-        _instanceWorlds[InstanceSetCount++] = set.Transform.LocalToWorld;
+        _instanceWorlds[InstanceSetCount++] = t.LocalToWorld;
     }
 
     /// <summary>
     /// Every instance of the sets in view goes into the batches with the renderers' instances. Instances are small
-    /// and many (the packs lying on a pile), so each is culled on its own bounds, worked out here each frame.
+    /// and many (the packs lying on a pile), so each is culled on its own bounds; a set wholly out of view is left
+    /// out at once.
     /// </summary>
-    private void AddInstanceSets(ViewFrustum? frustum)
+    private void AddInstanceSets()
     {
         InstancesDrawn = 0;
         for (var s = 0; s < InstanceSetCount; s++)
         {
+            var kept = _keptInstances[s];
+            if (_culls && !_frustum.Intersects(kept.All)) continue;
             var set = _instanceSets[s]!;
-            var local = set.LocalMatrix;
-            ref readonly var world = ref _instanceWorlds[s];
-            var shape = set.Shape;
+            var shape = kept.Shape;
             var color = set.Color;
-            var matrices = set.Matrices;
-            for (var i = 0; i < matrices.Length; i++)
+            var models = kept.Models;
+            var bounds = kept.Bounds;
+            for (var i = 0; i < kept.Count; i++)
             {
-                var model = local * matrices[i] * world;
-                if (frustum is { } view && !view.Intersects(WorldBounds.Of(shape, model))) continue;
-                Batches.Add(shape, model, color);
+                if (_culls && !_frustum.Intersects(bounds[i])) continue;
+                Batches.Add(shape, models[i], color);
                 InstancesDrawn++;
             }
         }
     }
 
-    private void AddBlob(Transform transform, ViewFrustum? frustum)
+    /// <summary>Drops the kept sets from <paramref name="from"/> up to <paramref name="to"/>, which the walk no longer meets.</summary>
+    private void ForgetInstanceSets(int from, int to)
+    {
+        Array.Clear(_instanceSets, from, to - from);
+        for (var i = from; i < to; i++) _keptInstances[i].Forget();
+    }
+
+    private void AddBlob(Transform transform)
     {
         var at = transform.Position + new Vector3(0f, BlobLift, 0f);
         var blob = Matrix4x4.CreateScale(BlobDiameter, 1f, BlobDiameter);
         blob.Translation = at;
-        if (frustum is { } view && !view.Intersects(WorldBounds.Of(PrimitiveShape.Plane, blob))) return;
+        if (_culls && !_frustum.Intersects(WorldBounds.Of(PrimitiveShape.Plane, blob))) return;
         if (BlobCount == _blobs.Length) Array.Resize(ref _blobs, BlobCount * 2);
         _blobs[BlobCount++] = blob;
     }
@@ -367,16 +409,11 @@ internal sealed class SceneDrawList
     {
         var size = _slots.Length * 2;
         Array.Resize(ref _slots, size);
+        Array.Resize(ref _slotStates, size);
         Array.Resize(ref _slotShapes, size);
-        Array.Resize(ref _slotSizes, size);
-        Array.Resize(ref _slotOffsets, size);
-        Array.Resize(ref _slotWorldVersions, size);
         Array.Resize(ref _slotModels, size);
         Array.Resize(ref _slotBounds, size);
         Array.Resize(ref _slotColors, size);
-        Array.Resize(ref _slotMovedAt, size);
-        Array.Resize(ref _slotMetAt, size);
-        Array.Resize(ref _slotCasts, size);
         Array.Resize(ref _slotCharacter, size);
     }
 
@@ -390,7 +427,7 @@ internal sealed class SceneDrawList
     public void Clear()
     {
         Array.Clear(_slots, 0, _slotEnd);
-        Array.Clear(_instanceSets, 0, InstanceSetCount);
+        ForgetInstanceSets(0, InstanceSetCount);
         _borrowed.Clear();
         _slotEnd = 0;
         _freeCount = 0;
@@ -401,8 +438,83 @@ internal sealed class SceneDrawList
         Count = 0;
         OpaqueCount = 0;
         OpaqueCandidateCount = 0;
+        MovingOpaqueCandidateCount = 0;
         BlobCount = 0;
         SettledVersion++;
         Batches.Clear();
+    }
+
+    /// <summary>What a renderer's slot was worked out from, and when it last moved and was met.</summary>
+    private struct SlotState
+    {
+        public int WorldVersion;
+        public int MovedAt;
+        public int MetAt;
+        // Opaque and casting shadows: in the kept shadow map once settled.
+        public bool Casts;
+        public Vector3 Size;
+        public Vector3 Offset;
+    }
+
+    /// <summary>
+    /// The mesh-to-world matrices and bounds of one instance set's instances and a box around them all, worked out
+    /// again only when the instances, the set's look or its object's world pose changed.
+    /// </summary>
+    private sealed class KeptInstances
+    {
+        private MeshInstances? _set;
+        private int _version;
+        private int _worldVersion;
+        private Vector3 _size;
+        private Vector3 _offset;
+
+        public PrimitiveShape Shape { get; private set; }
+
+        public Matrix4x4[] Models { get; private set; } = new Matrix4x4[16];
+
+        public WorldBounds[] Bounds { get; private set; } = new WorldBounds[16];
+
+        public int Count { get; private set; }
+
+        /// <summary>Around every instance's bounds, a little larger, so no instance it leaves out could be seen.</summary>
+        public WorldBounds All { get; private set; }
+
+        public void Update(MeshInstances set, int worldVersion, in Matrix4x4 world)
+        {
+            var shape = set.Shape;
+            var size = set.LocalSize;
+            var offset = set.Offset;
+            if (ReferenceEquals(set, _set) && set.Version == _version && worldVersion == _worldVersion && shape == Shape && size == _size && offset == _offset)
+                return;
+            _set = set;
+            _version = set.Version;
+            _worldVersion = worldVersion;
+            Shape = shape;
+            _size = size;
+            _offset = offset;
+            var matrices = set.Matrices;
+            Count = matrices.Length;
+            if (Models.Length < Count)
+            {
+                Models = new Matrix4x4[Math.Max(Count, Models.Length * 2)];
+                Bounds = new WorldBounds[Models.Length];
+            }
+            var local = set.LocalMatrix;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var i = 0; i < Count; i++)
+            {
+                var model = local * matrices[i] * world;
+                var bounds = WorldBounds.Of(shape, model);
+                Models[i] = model;
+                Bounds[i] = bounds;
+                min = Vector3.Min(min, bounds.Center - bounds.Extents);
+                max = Vector3.Max(max, bounds.Center + bounds.Extents);
+            }
+            var extents = (max - min) * 0.5f;
+            All = new WorldBounds((min + max) * 0.5f, extents + Vector3.Max(extents * 1e-3f, new Vector3(1e-3f)));
+        }
+
+        public void Forget() => _set = null;
     }
 }

@@ -85,10 +85,12 @@ internal sealed class ShadowFit
         var near = float.MaxValue;
         var far = float.MinValue;
         var any = false;
-        for (var i = 0; i < list.OpaqueCandidateCount; i++)
+        // A kept map needs only the moving casters, which the list keeps apart.
+        var candidates = rebuild ? list.OpaqueCandidateCount : list.MovingOpaqueCandidateCount;
+        for (var k = 0; k < candidates; k++)
         {
-            var isMoving = list.OpaqueCandidateMoving(i);
-            if (!rebuild && !isMoving) continue;
+            var i = rebuild ? k : list.MovingOpaqueCandidateAt(k);
+            var isMoving = !rebuild || list.OpaqueCandidateMoving(i);
             var b = ToLight(list.OpaqueCandidateBounds(i));
             if (MathF.Abs(b.Center.X - centreX) > half + b.Extents.X || MathF.Abs(b.Center.Y - centreY) > half + b.Extents.Y) continue;
             any = true;

@@ -181,6 +181,83 @@ public class SceneDrawListTests
         Assert.Equal(0, list.InstanceSetCount);
     }
 
+    [Fact]
+    public void PileInstancesFollowTheirSetAndPileAndOnlyThoseInViewAreDrawn()
+    {
+        World.Reset();
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Far = 100f;
+        SceneManager.ActiveScene.Add(cameraObject);
+        var pile = new SceneObject("Pile");
+        pile.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        var holder = new SceneObject("Packs");
+        holder.Transform.SetParent(pile.Transform, worldPositionStays: false);
+        var set = holder.AddComponent<MeshInstances>();
+        set.LocalSize = new Vector3(0.4f, 0.1f, 0.6f);
+        for (var i = 0; i < 4; i++) set.Add(Matrix4x4.CreateTranslation(i * 0.5f, 0f, 0f));
+        SceneManager.ActiveScene.Add(pile);
+        var frustum = new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f));
+        var list = new SceneDrawList();
+
+        void AssertDrawnAsTheSetSays(int drawn)
+        {
+            list.Collect(frustum);
+            Assert.Equal(drawn, list.InstancesDrawn);
+            var expected = Enumerable.Range(0, set.Count).Select(i => set.LocalMatrix * set[i] * holder.Transform.LocalToWorld).ToList();
+            foreach (var packed in list.Batches.Packed.ToArray())
+                Assert.Contains(expected, m => Enumerable.Range(0, 16).All(c => MathF.Abs(m[c / 4, c % 4] - packed.Model[c / 4, c % 4]) < 1e-4f));
+        }
+
+        AssertDrawnAsTheSetSays(4);
+        // One instance moved, the pile carried off to the side, the packs made larger, one taken off the pile.
+        set.Set(2, Matrix4x4.CreateTranslation(0f, 0.3f, 0.2f));
+        AssertDrawnAsTheSetSays(4);
+        pile.Transform.LocalPosition = new Vector3(2f, 0f, 12f);
+        AssertDrawnAsTheSetSays(4);
+        set.LocalSize = new Vector3(0.8f, 0.2f, 1.2f);
+        set.Offset = new Vector3(0f, 0.1f, 0f);
+        AssertDrawnAsTheSetSays(4);
+        set.RemoveAt(0);
+        AssertDrawnAsTheSetSays(3);
+        // Behind the camera, all of it; across the edge of the view, the part in it.
+        pile.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        AssertDrawnAsTheSetSays(0);
+        set.Set(0, Matrix4x4.CreateTranslation(0f, 0f, 20f));
+        AssertDrawnAsTheSetSays(1);
+    }
+
+    [Fact]
+    public void TheMovingOpaqueCandidatesAreListedApartInWalkOrder()
+    {
+        World.Reset();
+        var (_, boxes) = Row("Row", 6);
+        var glass = AddRenderer(new SceneObject("Glass"), Color.FromHex("#FFFFFF80"));
+        SceneManager.ActiveScene.Add(glass.SceneObject);
+        var list = new SceneDrawList();
+
+        void AssertListedAsMoving()
+        {
+            var moving = Enumerable.Range(0, list.OpaqueCandidateCount).Where(list.OpaqueCandidateMoving).ToList();
+            Assert.Equal(moving, Enumerable.Range(0, list.MovingOpaqueCandidateCount).Select(list.MovingOpaqueCandidateAt).ToList());
+        }
+
+        list.Collect();
+        Assert.Equal(6, list.MovingOpaqueCandidateCount);
+        for (var i = 0; i < SceneDrawList.SettleWalks + 1; i++) list.Collect();
+        Assert.Equal(0, list.MovingOpaqueCandidateCount);
+        boxes[4].Transform.LocalPosition += Vector3.UnitY;
+        boxes[1].Transform.LocalPosition += Vector3.UnitY;
+        glass.Transform.LocalPosition += Vector3.UnitY;
+        list.Collect();
+        AssertListedAsMoving();
+        Assert.Equal(2, list.MovingOpaqueCandidateCount);
+        boxes[0].SceneObject.SetActive(false);
+        list.Collect();
+        AssertListedAsMoving();
+        Assert.Equal([0, 3], Enumerable.Range(0, list.MovingOpaqueCandidateCount).Select(list.MovingOpaqueCandidateAt));
+    }
+
     private static (SceneObject Row, List<MeshRenderer> Boxes) Row(string name, int count)
     {
         var row = new SceneObject(name);
@@ -254,6 +331,49 @@ public class SceneDrawListTests
         list.Collect();
         Assert.Equal(7, list.Count);
         AssertMatricesFollowTheTransforms(list);
+    }
+
+    [Fact]
+    public void RenderersAmongManyIdleSiblingsAreMetWhereverTheyStandAndHoweverTheyCameThere()
+    {
+        // A pool's parent: mostly idle objects, a few in use anywhere among them, taken out and put back.
+        World.Reset();
+        var pool = new SceneObject("Pool");
+        var packs = new List<MeshRenderer>();
+        for (var i = 0; i < 40; i++)
+        {
+            var pack = new SceneObject("Pack " + i);
+            pack.Transform.SetParent(pool.Transform, worldPositionStays: false);
+            pack.SetActive(false);
+            packs.Add(AddRenderer(pack));
+        }
+        var elsewhere = new SceneObject("Elsewhere");
+        SceneManager.ActiveScene.Add(pool);
+        SceneManager.ActiveScene.Add(elsewhere);
+        var list = new SceneDrawList();
+
+        void Expect(params int[] drawn)
+        {
+            list.Collect();
+            Assert.Equal(drawn.Select(i => packs[i]).ToHashSet(), Drawn(list).ToHashSet());
+        }
+
+        Expect();
+        packs[39].SceneObject.SetActive(true);
+        packs[7].SceneObject.SetActive(true);
+        Expect(7, 39);
+        packs[7].Transform.SetParent(elsewhere.Transform);
+        packs[3].SceneObject.SetActive(true);
+        Expect(3, 7, 39);
+        packs[7].Transform.SetParent(pool.Transform);
+        packs[7].Transform.SetAsFirstSibling();
+        packs[39].SceneObject.SetActive(false);
+        packs[20].SceneObject.SetActive(true);
+        Expect(3, 7, 20);
+        SceneObject.Destroy(packs[3].SceneObject);
+        World.Frame(0f);
+        packs[38].SceneObject.SetActive(true);
+        Expect(7, 20, 38);
     }
 
     [Theory]

@@ -35,6 +35,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as the object keeps them, for the engine's walks that read them every frame.</summary>
+    internal List<Component> ComponentList => _components;
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
@@ -54,6 +57,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        Transform.Parent?.ChildActiveChanged(active);
         World.RefreshHierarchy(this);
     }
 

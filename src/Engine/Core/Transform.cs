@@ -21,6 +21,8 @@ public sealed class Transform
     }
 
     private readonly List<Transform> _children = new();
+    // Children whose objects are active themselves, so a walk can stop once it met them all.
+    private int _activeChildren;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -56,6 +58,29 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>The children as the transform keeps them, for the engine's walks that read them every frame.</summary>
+    internal List<Transform> ChildList => _children;
+
+    /// <summary>
+    /// How many of the children's objects are active themselves (<see cref="SceneObject.ActiveSelf"/>), so a walk
+    /// over the active ones can stop when it has met that many, and skip a parent of idle objects altogether.
+    /// </summary>
+    internal int ActiveChildCount => _activeChildren;
+
+    /// <summary>Called by a child's object when it is switched on or off.</summary>
+    internal void ChildActiveChanged(bool active) => _activeChildren += active ? 1 : -1;
+
+    private void AddChild(Transform child)
+    {
+        _children.Add(child);
+        if (child.SceneObject.ActiveSelf) _activeChildren++;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        if (_children.Remove(child) && child.SceneObject.ActiveSelf) _activeChildren--;
+    }
 
     /// <summary>Counts changes of this transform's local pose and parent (not its ancestors'), so readers can tell it moved.</summary>
     public int Version { get; private set; }
@@ -233,14 +258,14 @@ public sealed class Transform
         var scale = LossyScale;
         var oldScene = SceneObject.Scene;
 
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent.RemoveChild(this);
         else SceneObject.DetachRoot();
         Parent = parent;
 
         Scenes.Scene? newScene;
         if (parent != null)
         {
-            parent._children.Add(this);
+            parent.AddChild(this);
             newScene = parent.SceneObject.Scene;
         }
         else
@@ -268,7 +293,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
-        Parent._children.Remove(this);
+        Parent.RemoveChild(this);
         Parent = null;
         Version++;
         _localPosition = position;
@@ -341,7 +366,7 @@ public sealed class Transform
         return null;
     }
 
-    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+    internal void RemoveChildInternal(Transform child) => RemoveChild(child);
 
     internal void ClearParentInternal()
     {

@@ -212,4 +212,49 @@ public sealed class TransformTests : EngineTest
         Assert.Throws<ArgumentException>(() => t.LocalRotation = default);
         Assert.Equal(Quaternion.Identity, t.LocalRotation);
     }
+
+    [Fact]
+    public void EveryTransformCountsItsActiveChildrenThroughSwitchesMovesAndDestruction()
+    {
+        // Walks over the active objects stop once they met that many children, so a count one short hides an object.
+        var objects = Enumerable.Range(0, 8).Select(i => new SceneObject("o" + i)).ToList();
+        var scene = LoadScene(objects[0], objects[1]);
+        var rng = new Random(5);
+        for (var step = 0; step < 600; step++)
+        {
+            var live = objects.Where(o => !o.IsDestroyed).ToList();
+            var o = live[rng.Next(live.Count)];
+            var other = live[rng.Next(live.Count)];
+            switch (rng.Next(7))
+            {
+                case 0:
+                case 1:
+                    o.SetActive(!o.ActiveSelf);
+                    break;
+                case 2:
+                    if (!other.Transform.IsChildOf(o.Transform)) o.Transform.SetParent(other.Transform, worldPositionStays: rng.Next(2) == 0);
+                    break;
+                case 3:
+                    o.Transform.SetParent(null);
+                    break;
+                case 4:
+                    scene.Add(o);
+                    break;
+                case 5:
+                    o.Transform.SetSiblingIndex(rng.Next(3));
+                    break;
+                default:
+                    if (rng.Next(8) == 0)
+                    {
+                        SceneObject.Destroy(o);
+                        Frames(1);
+                    }
+                    else objects.Add(new SceneObject("o" + objects.Count));
+                    break;
+            }
+            foreach (var t in objects.Where(x => !x.IsDestroyed).Select(x => x.Transform))
+                Assert.True(t.Children.Count(c => c.SceneObject.ActiveSelf) == t.ActiveChildCount,
+                    $"step {step}: {t.SceneObject.Name} counts {t.ActiveChildCount} active children of {string.Join(",", t.Children.Select(c => c.SceneObject.Name + (c.SceneObject.ActiveSelf ? "+" : "-")))}");
+        }
+    }
 }
