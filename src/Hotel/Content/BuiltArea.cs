@@ -11,8 +11,11 @@ public sealed class BuiltArea
 
     public required SceneObject Root { get; init; }
 
-    /// <summary>The empty lot under the area's floors, seen before it is bought; it needs no switching (the floors cover it).</summary>
+    /// <summary>The empty lot under the area's floors, seen before it is bought: a plinth whose rim shows around the floors, and <see cref="LotSurface"/>.</summary>
     public required SceneObject Lot { get; init; }
+
+    /// <summary>The lot's face and survey stripes, which the floors cover once they stand on it (switched off meanwhile, so nothing draws them under the floors).</summary>
+    public required SceneObject LotSurface { get; init; }
 
     public required Spot BuySpot { get; init; }
 

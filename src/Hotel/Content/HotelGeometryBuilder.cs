@@ -112,6 +112,8 @@ public static class HotelGeometryBuilder
     {
         var root = MeshKit.Node(parent, "Area " + a.Config.Number);
         var lot = MeshKit.Node(root, "Lot");
+        // The lot's face and its stripes lie under the floors: switched off while they stand on it. The plinth's rim shows.
+        var surface = MeshKit.Node(lot, "Surface");
         var stripe = HotelColors.Shade(kit.Colors.Lot, 0.9f);
         foreach (var floor in a.Floors)
         {
@@ -119,12 +121,12 @@ public static class HotelGeometryBuilder
             var centre = (min + max) / 2f;
             var size = max - min;
             MeshKit.BoxOn(lot, centre.X, -0.12f, centre.Y, new Vector3(size.X + 0.4f, 0.115f, size.Y + 0.4f), kit.Colors.Plinth);
-            MeshKit.BoxOn(lot, centre.X, -0.1f, centre.Y, new Vector3(size.X, 0.097f, size.Y), kit.Colors.Lot);
+            MeshKit.BoxOn(surface, centre.X, -0.1f, centre.Y, new Vector3(size.X, 0.097f, size.Y), kit.Colors.Lot);
             // Survey stripes across the empty lot, on a grid of the world so neighbouring lots line up.
             for (var x = MathF.Ceiling((min.X - 2f) / 4f) * 4f + 2f; x < max.X - 0.3f; x += 4f)
             {
                 if (x - 0.25f < min.X) continue;
-                MeshKit.BoxOn(lot, x, -0.1f, centre.Y, new Vector3(0.5f, 0.098f, size.Y - 0.6f), stripe);
+                MeshKit.BoxOn(surface, x, -0.1f, centre.Y, new Vector3(0.5f, 0.098f, size.Y - 0.6f), stripe);
             }
         }
 
@@ -148,6 +150,7 @@ public static class HotelGeometryBuilder
             Layout = a,
             Root = root,
             Lot = lot,
+            LotSurface = surface,
             BuySpot = kit.BuySpot(root, "BuyUpdate", a.BuySpot, kit.Colors.Accent),
             Hud = BuildKit.Hud(root, a.Hud, a.BuySpot),
             FloorsHolder = floorsHolder,

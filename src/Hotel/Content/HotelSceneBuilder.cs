@@ -107,7 +107,7 @@ public static class HotelSceneBuilder
             wallView.HideOnArea = wall.HideOnArea;
             wallView.Walls = Construction(wall.Walls);
         }
-        view.SetHolders(area.FloorsHolder, area.HidingWallsHolder, area.PermanentWallsHolder);
+        view.SetHolders(area.FloorsHolder, area.HidingWallsHolder, area.PermanentWallsHolder, area.LotSurface);
         return view;
     }
 

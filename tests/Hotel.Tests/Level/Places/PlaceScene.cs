@@ -70,7 +70,7 @@ public sealed class PlaceScene : TestLevel
         }
         var permanent = Child(root, "walls");
         Construction(permanent, "wall");
-        view.SetHolders(floors, hiding, permanent);
+        view.SetHolders(floors, hiding, permanent, Child(root, "lotSurface"));
         if (parent != null) root.Transform.SetParent(parent.Transform, false);
         else SceneManager.ActiveScene.Add(root);
         return view;

@@ -15,6 +15,7 @@ public class AreaView : EntityWithHudView
     private SceneObject? _floorsHolder;
     private SceneObject? _hidingWallsHolder;
     private SceneObject? _permanentWallsHolder;
+    private SceneObject? _lotSurface;
     private ConstructionItemView[] _floorViews = [];
     private HotelWallView[] _hidingWallsViews = [];
     private ConstructionItemView[] _permanentWallsViews = [];
@@ -35,17 +36,30 @@ public class AreaView : EntityWithHudView
     /// <summary>The walls towards neighbouring areas, in hierarchy order.</summary>
     public HotelWallView[] HidingWallsViews => _hidingWallsViews;
 
-    /// <summary>Sets the parents of the floors, the hiding walls and the permanent walls; their pieces are gathered when the view wakes.</summary>
-    public void SetHolders(SceneObject? floorsHolder, SceneObject? hidingWallsHolder, SceneObject? permanentWallsHolder)
+    /// <summary>
+    /// Sets the parents of the floors, the hiding walls and the permanent walls (their pieces are gathered when the view
+    /// wakes), and the lot's surface under the floors, shown only while they are not.
+    /// </summary>
+    public void SetHolders(SceneObject? floorsHolder, SceneObject? hidingWallsHolder, SceneObject? permanentWallsHolder, SceneObject? lotSurface)
     {
         _floorsHolder = floorsHolder;
         _hidingWallsHolder = hidingWallsHolder;
         _permanentWallsHolder = permanentWallsHolder;
+        _lotSurface = lotSurface;
     }
 
-    public void HideFloors() => HideAll(_floorViews);
+    public void HideFloors()
+    {
+        HideAll(_floorViews);
+        _lotSurface?.SetActive(true);
+    }
 
-    public void UpdateFloors(int lvl) => ShowLvl(_floorViews, lvl);
+    public void UpdateFloors(int lvl)
+    {
+        ShowLvl(_floorViews, lvl);
+        // Covered by the floors: drawing it under them would only cost the frame.
+        _lotSurface?.SetActive(false);
+    }
 
     public void HideHidingWalls()
     {

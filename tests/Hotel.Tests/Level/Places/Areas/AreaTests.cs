@@ -52,6 +52,8 @@ public sealed class AreaTests : IDisposable
         Assert.Equal(("Level 2", ""), (hud.Info, hud.Price));
         Assert.True(hud.LockedIcon!.ActiveSelf);
         Assert.Equal(0, PlaceScene.Shown(area.View.GetComponentInChildren<ConstructionItemView>()!));
+        var lotSurface = area.View.Transform.Find("lotSurface")!.SceneObject;
+        Assert.True(lotSurface.ActiveSelf);
 
         _scene.Stand(SpotOf(area), 1);
         Assert.Equal([(SpotOf(area), 2)], notices);
@@ -79,6 +81,8 @@ public sealed class AreaTests : IDisposable
         Assert.False(hud.SceneObject.ActiveSelf);
         Assert.DoesNotContain(area.ItemBuyUpdate, _scene.Manager.Items);
         Assert.Equal(2, PlaceScene.Shown(area.View.GetComponentInChildren<ConstructionItemView>()!));
+        // The floors stand on the lot now: its surface under them is switched off.
+        Assert.False(lotSurface.ActiveSelf);
         Assert.Single(notices);
     }
 
