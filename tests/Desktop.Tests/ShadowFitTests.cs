@@ -31,6 +31,15 @@ public class ShadowFitTests
 
     private static List<float> Xs(InstanceBatches batches) => batches.Packed.ToArray().Select(p => p.Model.Translation.X).Order().ToList();
 
+    /// <summary>One walk of the scenes and one fit for what the camera sees; true when the kept map must be drawn again.</summary>
+    private static bool Fit(Camera camera, SceneDrawList list, ShadowFit fit, InstanceBatches settled, InstanceBatches moving)
+    {
+        list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
+        var t = camera.Transform;
+        Assert.True(fit.Fit(list, Sun, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far), 1024, settled, moving, out var changed));
+        return changed;
+    }
+
     /// <summary>A fresh world with a camera looking down at the middle of a 20 m floor.</summary>
     private static Camera CameraOverAFloor()
     {
@@ -117,13 +126,7 @@ public class ShadowFitTests
         var moving = new InstanceBatches();
         var list = new SceneDrawList();
 
-        bool Step()
-        {
-            list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
-            var t = camera.Transform;
-            Assert.True(fit.Fit(list, Sun, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far), 1024, settled, moving, out var changed));
-            return changed;
-        }
+        bool Step() => Fit(camera, list, fit, settled, moving);
 
         var redraws = 0;
         for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) redraws += Step() ? 1 : 0;
@@ -175,13 +178,7 @@ public class ShadowFitTests
         var moving = new InstanceBatches();
         var list = new SceneDrawList();
 
-        bool Step()
-        {
-            list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
-            var t = camera.Transform;
-            Assert.True(fit.Fit(list, Sun, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far), 1024, settled, moving, out var changed));
-            return changed;
-        }
+        bool Step() => Fit(camera, list, fit, settled, moving);
 
         for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) Step();
         Assert.Equal(new List<float> { -2f, 0f, 2f }, Xs(settled));
@@ -219,13 +216,7 @@ public class ShadowFitTests
         var moving = new InstanceBatches();
         var list = new SceneDrawList();
 
-        bool Step()
-        {
-            list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
-            var t = camera.Transform;
-            Assert.True(fit.Fit(list, Sun, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far), 1024, settled, moving, out var changed));
-            return changed;
-        }
+        bool Step() => Fit(camera, list, fit, settled, moving);
 
         for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) Step();
         Assert.Equal(new List<float> { 0f }, Xs(settled));
