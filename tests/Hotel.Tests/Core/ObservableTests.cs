@@ -142,7 +142,7 @@ public class ObservableTests
         for (var i = 0; i < observers.Length; i++) _model.AddObserver(observers[i] = new SilentObserver());
 
         Assert.Equal(0, Allocations.Measure(() => _model.SetChanged()));
-        Assert.Equal(1050, observers[7].Changes);
+        Assert.Equal(Allocations.LastRuns, observers[7].Changes);
     }
 
     private sealed class CountingModel : Observable

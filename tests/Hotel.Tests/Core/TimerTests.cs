@@ -154,7 +154,7 @@ public sealed class TimerTests : IDisposable
             _clock.Milliseconds += 300;
             timer.Update();
         }));
-        Assert.Equal(1050, counters[7].Hits);
+        Assert.Equal(Allocations.LastRuns, counters[7].Hits);
         Assert.True(seconds.Hits > 100);
     }
 

@@ -228,8 +228,9 @@ public class OneListenerTests
         }
 
         Assert.Equal(0, Allocations.Measure(() => _list.Invoke()));
+        var raised = Allocations.LastRuns;
         Assert.Equal(0, Allocations.Measure(() => withArgument.Invoke(3)));
-        Assert.Equal(2 * 1050, handlers[7].Hits);
+        Assert.Equal(raised + Allocations.LastRuns, handlers[7].Hits);
     }
 
     private sealed class Counter

@@ -89,7 +89,8 @@ public class SafeInvokeTests
         Action single = () => hits[0]++;
 
         Assert.Equal(0, Allocations.Measure(() => Changed.SafeInvoke()));
+        var raised = Allocations.LastRuns;
         Assert.Equal(0, Allocations.Measure(() => single.SafeInvoke()));
-        Assert.Equal(8 * 1050 + 1050, hits[0]);
+        Assert.Equal(8 * raised + Allocations.LastRuns, hits[0]);
     }
 }

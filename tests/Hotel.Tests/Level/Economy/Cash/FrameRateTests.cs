@@ -160,7 +160,7 @@ public sealed class FrameRateTests : IDisposable
         Assert.Equal(0, allocated);
         // Outside a frame the pace moves one dollar a payment.
         var payments = place.PaidPurchase;
-        Assert.Equal(1050, payments);
+        Assert.Equal(Allocations.LastRuns, payments);
         Assert.Equal((33L * payments, 32 * payments), (long.MaxValue - pile.Cash, manager.Model.Cash));
     }
 }
