@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -42,16 +41,8 @@ internal static unsafe class DepthCompare
 
     private static delegate* unmanaged<int, int, int, void> Find()
     {
-        try
-        {
-            if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)) return null;
-            if (!NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out var slot)) return null;
-            return *(delegate* unmanaged<int, int, int, void>*)slot;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-        {
-            EngineLog.Warning($"The GL texture call could not be found ({e.Message}); shadows are compared in the shader.");
-            return null;
-        }
+        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)) return null;
+        if (!NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out var slot)) return null;
+        return *(delegate* unmanaged<int, int, int, void>*)slot;
     }
 }

@@ -47,9 +47,11 @@ internal sealed class SceneDrawList
     private int[] _opaqueSlots = new int[256];
     private int[] _movingOpaque = new int[64];
 
-    // The view of the walk under way, if it leaves anything out.
+    // The view of the walk under way, if it leaves anything out, and the eye and pixel size the details are chosen for.
     private ViewFrustum _frustum;
     private bool _culls;
+    private Vector3 _eye;
+    private float _pixelsAtUnitDistance;
 
     private Matrix4x4[] _blobs = new Matrix4x4[16];
 
@@ -105,7 +107,7 @@ internal sealed class SceneDrawList
     public Color OpaqueCandidateColor(int index) => _slotColors[_opaqueSlots[index]];
 
     /// <summary>True when the opaque candidate moved (or appeared) within the last <see cref="SettleWalks"/> walks.</summary>
-    public bool OpaqueCandidateMoving(int index) => _collects - _slotStates[_opaqueSlots[index]].MovedAt < SettleWalks;
+    public bool OpaqueCandidateMoving(int index) => IsMoving(_slotStates[_opaqueSlots[index]]);
 
     /// <summary>Opaque candidates of the last walk that are moving (<see cref="OpaqueCandidateMoving"/>), in walk order.</summary>
     public int MovingOpaqueCandidateCount { get; private set; }
@@ -204,9 +206,6 @@ internal sealed class SceneDrawList
             : MeshDetail.Full;
     }
 
-    private Vector3 _eye;
-    private float _pixelsAtUnitDistance;
-
     /// <summary>The detail a round mesh with <paramref name="bounds"/> needs for the pixels it covers across, seen from <paramref name="eye"/>.</summary>
     private static MeshDetail DetailOnScreen(in WorldBounds bounds, Vector3 eye, float pixelsAtUnitDistance, bool character)
     {
@@ -260,8 +259,7 @@ internal sealed class SceneDrawList
         var casts = opaque && renderer.CastsShadows;
         var worldVersion = t.WorldVersion;
         ref var state = ref _slotStates[j];
-        // In the settled set up to the last walk: met then, and still for the settle walks since it last moved.
-        var settled = !isNew && _collects - 1 - state.MovedAt >= SettleWalks;
+        var settled = !isNew && WasSettled(state);
         if (isNew || worldVersion != state.WorldVersion || _slotShapes[j] != shape || state.Size != size || state.Offset != offset)
         {
             var model = MeshRenderer.MeshMatrix(size, offset) * t.LocalToWorld;
@@ -290,13 +288,19 @@ internal sealed class SceneDrawList
         _slotColors[j] = color;
         if (casts)
         {
-            if (_collects - state.MovedAt < SettleWalks) Append(ref _movingOpaque, MovingOpaqueCandidateCount++, OpaqueCandidateCount);
+            if (IsMoving(state)) Append(ref _movingOpaque, MovingOpaqueCandidateCount++, OpaqueCandidateCount);
             Append(ref _opaqueSlots, OpaqueCandidateCount++, j);
         }
         if (_culls && !_frustum.Intersects(_slotBounds[j])) return;
         if (opaque) Append(ref _drawn, Count++, j);
         else Append(ref _translucent, _translucentCount++, j);
     }
+
+    /// <summary>Moved (or appeared) within the last <see cref="SettleWalks"/> walks, this one included.</summary>
+    private bool IsMoving(in SlotState state) => _collects - state.MovedAt < SettleWalks;
+
+    /// <summary>In the settled set up to the last walk: it had not moved for the settle walks before this one.</summary>
+    private bool WasSettled(in SlotState state) => _collects - 1 - state.MovedAt >= SettleWalks;
 
     /// <summary>The slot kept for <paramref name="renderer"/>, a new one (<paramref name="isNew"/>) if it has none.</summary>
     private int SlotOf(MeshRenderer renderer, out bool isNew)
@@ -336,7 +340,7 @@ internal sealed class SceneDrawList
             var renderer = _slots[j];
             if (renderer == null || _slotStates[j].MetAt == _collects) continue;
             // A settled opaque one leaving changes what the kept shadow map must hold.
-            if (_slotStates[j].Casts && _collects - 1 - _slotStates[j].MovedAt >= SettleWalks) SettledVersion++;
+            if (_slotStates[j].Casts && WasSettled(_slotStates[j])) SettledVersion++;
             if (!ReferenceEquals(renderer.DrawListOwner, this)) _borrowed.Remove(renderer);
             _slots[j] = null;
             _usedSlots--;
@@ -357,9 +361,10 @@ internal sealed class SceneDrawList
             Array.Resize(ref _keptInstances, Math.Max(16, InstanceSetCount * 2));
             for (var i = InstanceSetCount; i < _keptInstances.Length; i++) _keptInstances[i] = new KeptInstances();
         }
-        _keptInstances[InstanceSetCount].Update(set, t.WorldVersion, t.LocalToWorld);
+        var world = t.LocalToWorld;
+        _keptInstances[InstanceSetCount].Update(set, t.WorldVersion, world);
         _instanceSets[InstanceSetCount] = set;
-        _instanceWorlds[InstanceSetCount++] = t.LocalToWorld;
+        _instanceWorlds[InstanceSetCount++] = world;
     }
 
     /// <summary>

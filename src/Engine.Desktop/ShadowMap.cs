@@ -21,7 +21,7 @@ internal sealed class ShadowMap : IDisposable
     /// Makes (or remakes) the map at <paramref name="size"/> texels a side, for the driver to compare as it is read
     /// where it can and <paramref name="driverCompare"/> asks; false if the driver cannot make it.
     /// </summary>
-    public bool Ensure(int size, bool driverCompare = true)
+    public bool Ensure(int size, bool driverCompare)
     {
         if (Size == size && _framebuffer != 0) return true;
         if (_failed) return false;
