@@ -108,11 +108,30 @@ public static class HotelGeometryBuilder
         for (var i = 0; i < kit.Layout.Decor.Count; i++) kit.Decor.Build(grounds, kit.Layout.Decor[i], i);
     }
 
+    /// <summary>How far the plinth reaches out around a floor, and how far its frame reaches in under it.</summary>
+    public const float PlinthRimOut = 0.2f;
+
+    public const float PlinthRimIn = 0.05f;
+
+    /// <summary>The plinth around a floor rectangle: four sides of a frame, the middle left open under the floor.</summary>
+    private static void PlinthRim(SceneObject lot, Vector2 centre, Vector2 size, Engine.Rendering.Color color)
+    {
+        const float bottom = -0.12f, height = 0.115f, band = PlinthRimOut + PlinthRimIn;
+        var outer = size + new Vector2(2f * PlinthRimOut);
+        var alongX = new Vector3(outer.X, height, band);
+        var alongZ = new Vector3(band, height, outer.Y - 2f * band);
+        MeshKit.BoxOn(lot, centre.X, bottom, centre.Y - (outer.Y - band) / 2f, alongX, color);
+        MeshKit.BoxOn(lot, centre.X, bottom, centre.Y + (outer.Y - band) / 2f, alongX, color);
+        MeshKit.BoxOn(lot, centre.X - (outer.X - band) / 2f, bottom, centre.Y, alongZ, color);
+        MeshKit.BoxOn(lot, centre.X + (outer.X - band) / 2f, bottom, centre.Y, alongZ, color);
+    }
+
     private static BuiltArea BuildArea(BuildKit kit, SceneObject parent, AreaLayout a)
     {
         var root = MeshKit.Node(parent, "Area " + a.Config.Number);
         var lot = MeshKit.Node(root, "Lot");
-        // The lot's face and its stripes lie under the floors: switched off while they stand on it. The plinth's rim shows.
+        // The lot's face and its stripes lie under the floors: switched off while they stand on it. Of the plinth
+        // only its rim shows, around the floors or the face, so it is built as a frame reaching a little under them.
         var surface = MeshKit.Node(lot, "Surface");
         var stripe = HotelColors.Shade(kit.Colors.Lot, 0.9f);
         foreach (var floor in a.Floors)
@@ -120,7 +139,7 @@ public static class HotelGeometryBuilder
             var (min, max) = LayoutMath.Rect(floor.Rect);
             var centre = (min + max) / 2f;
             var size = max - min;
-            MeshKit.BoxOn(lot, centre.X, -0.12f, centre.Y, new Vector3(size.X + 0.4f, 0.115f, size.Y + 0.4f), kit.Colors.Plinth);
+            PlinthRim(lot, centre, size, kit.Colors.Plinth);
             MeshKit.BoxOn(surface, centre.X, -0.1f, centre.Y, new Vector3(size.X, 0.097f, size.Y), kit.Colors.Lot);
             // Survey stripes across the empty lot, on a grid of the world so neighbouring lots line up.
             for (var x = MathF.Ceiling((min.X - 2f) / 4f) * 4f + 2f; x < max.X - 0.3f; x += 4f)

@@ -38,6 +38,18 @@ internal static class MeshKit
     public static MeshRenderer BoxOn(SceneObject obj, float x, float bottom, float z, Vector3 size, Color color) =>
         Add(obj, PrimitiveShape.Box, new Vector3(x, bottom + size.Y / 2f, z), size, color);
 
+    /// <summary>
+    /// A flat face lying on a surface at <paramref name="height"/>, centred on (x, z), <paramref name="size"/> across:
+    /// tiles, lines and trims drawn onto a floor. Only its top is drawn (a thin box would add sides no one sees and
+    /// triangles every frame pays for), and it casts no shadow worth a place in the shadow map.
+    /// </summary>
+    public static MeshRenderer Inlay(SceneObject obj, float x, float height, float z, Vector2 size, Color color)
+    {
+        var renderer = Add(obj, PrimitiveShape.Plane, new Vector3(x, height, z), new Vector3(size.X, 1f, size.Y), color);
+        renderer.CastsShadows = false;
+        return renderer;
+    }
+
     public static MeshRenderer Cylinder(SceneObject obj, float x, float bottom, float z, float diameter, float height, Color color) =>
         Add(obj, PrimitiveShape.Cylinder, new Vector3(x, bottom + height / 2f, z), new Vector3(diameter, height, diameter), color);
 

@@ -182,7 +182,7 @@ internal sealed class WallBuilder
                     for (var j = 0; j < nz; j++)
                     {
                         if ((i + j) % 2 == 1) continue;
-                        MeshKit.BoxOn(obj, -w / 2f + border + (i + 0.5f) * cw, top, -d / 2f + border + (j + 0.5f) * cd, new Vector3(cw, 0.003f, cd), light);
+                        MeshKit.Inlay(obj, -w / 2f + border + (i + 0.5f) * cw, top + 0.003f, -d / 2f + border + (j + 0.5f) * cd, new Vector2(cw, cd), light);
                     }
             }
         }
@@ -191,23 +191,23 @@ internal sealed class WallBuilder
             var (nx, nz) = Cells(w - 2f * border, d - 2f * border);
             var line = HotelColors.Shade(trim, 1.08f);
             for (var i = 1; i < nx; i++)
-                MeshKit.BoxOn(obj, -w / 2f + border + i * (w - 2f * border) / nx, top, 0f, new Vector3(0.035f, 0.005f, d - 2f * border), line);
+                MeshKit.Inlay(obj, -w / 2f + border + i * (w - 2f * border) / nx, top + 0.005f, 0f, new Vector2(0.035f, d - 2f * border), line);
             for (var j = 1; j < nz; j++)
-                MeshKit.BoxOn(obj, 0f, top, -d / 2f + border + j * (d - 2f * border) / nz, new Vector3(w - 2f * border, 0.005f, 0.035f), line);
+                MeshKit.Inlay(obj, 0f, top + 0.005f, -d / 2f + border + j * (d - 2f * border) / nz, new Vector2(w - 2f * border, 0.035f), line);
         }
         if (k >= 1)
         {
-            MeshKit.BoxOn(obj, 0f, top, d / 2f - border / 2f, new Vector3(w, 0.008f, border), trim);
-            MeshKit.BoxOn(obj, 0f, top, -d / 2f + border / 2f, new Vector3(w, 0.008f, border), trim);
-            MeshKit.BoxOn(obj, w / 2f - border / 2f, top, 0f, new Vector3(border, 0.008f, d - 2f * border), trim);
-            MeshKit.BoxOn(obj, -w / 2f + border / 2f, top, 0f, new Vector3(border, 0.008f, d - 2f * border), trim);
+            MeshKit.Inlay(obj, 0f, top + 0.008f, d / 2f - border / 2f, new Vector2(w, border), trim);
+            MeshKit.Inlay(obj, 0f, top + 0.008f, -d / 2f + border / 2f, new Vector2(w, border), trim);
+            MeshKit.Inlay(obj, w / 2f - border / 2f, top + 0.008f, 0f, new Vector2(border, d - 2f * border), trim);
+            MeshKit.Inlay(obj, -w / 2f + border / 2f, top + 0.008f, 0f, new Vector2(border, d - 2f * border), trim);
         }
         if (runner && k >= 4 && w > 1.6f && d > 1.6f)
         {
             var strip = w >= d ? new Vector2(w - 1.2f, MathF.Min(d * 0.4f, 1.6f)) : new Vector2(MathF.Min(w * 0.4f, 1.6f), d - 1.2f);
-            MeshKit.BoxOn(obj, 0f, top, 0f, new Vector3(strip.X, 0.01f, strip.Y), trim);
+            MeshKit.Inlay(obj, 0f, top + 0.01f, 0f, new Vector2(strip.X, strip.Y), trim);
             if (k >= 5)
-                MeshKit.BoxOn(obj, 0f, top, 0f, new Vector3(strip.X - 0.3f, 0.012f, strip.Y - 0.3f), HotelColors.Shade(trim, 1.3f));
+                MeshKit.Inlay(obj, 0f, top + 0.012f, 0f, new Vector2(strip.X - 0.3f, strip.Y - 0.3f), HotelColors.Shade(trim, 1.3f));
         }
     }
 
