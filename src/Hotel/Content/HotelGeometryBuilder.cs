@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Hotel.Content;
@@ -108,16 +109,14 @@ public static class HotelGeometryBuilder
         for (var i = 0; i < kit.Layout.Decor.Count; i++) kit.Decor.Build(grounds, kit.Layout.Decor[i], i);
     }
 
-    /// <summary>How far the plinth reaches out around a floor, and how far its frame reaches in under it.</summary>
-    public const float PlinthRimOut = 0.2f;
-
-    public const float PlinthRimIn = 0.05f;
-
-    /// <summary>The plinth around a floor rectangle: four sides of a frame, the middle left open under the floor.</summary>
-    private static void PlinthRim(SceneObject lot, Vector2 centre, Vector2 size, Engine.Rendering.Color color)
+    /// <summary>
+    /// The plinth around a floor rectangle: four sides of a frame reaching 0.2 out around the floor and 0.05 in under
+    /// it, the middle left open.
+    /// </summary>
+    private static void PlinthRim(SceneObject lot, Vector2 centre, Vector2 size, Color color)
     {
-        const float bottom = -0.12f, height = 0.115f, band = PlinthRimOut + PlinthRimIn;
-        var outer = size + new Vector2(2f * PlinthRimOut);
+        const float bottom = -0.12f, height = 0.115f, rimOut = 0.2f, rimIn = 0.05f, band = rimOut + rimIn;
+        var outer = size + new Vector2(2f * rimOut);
         var alongX = new Vector3(outer.X, height, band);
         var alongZ = new Vector3(band, height, outer.Y - 2f * band);
         MeshKit.BoxOn(lot, centre.X, bottom, centre.Y - (outer.Y - band) / 2f, alongX, color);
