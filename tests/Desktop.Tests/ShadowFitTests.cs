@@ -31,13 +31,25 @@ public class ShadowFitTests
 
     private static List<float> Xs(InstanceBatches batches) => batches.Packed.ToArray().Select(p => p.Model.Translation.X).Order().ToList();
 
-    /// <summary>One walk of the scenes and one fit for what the camera sees; true when the kept map must be drawn again.</summary>
-    private static bool Fit(Camera camera, SceneDrawList list, ShadowFit fit, InstanceBatches settled, InstanceBatches moving)
+    /// <summary>A draw list and a shadow fit over what <paramref name="camera"/> sees, stepped one walk at a time.</summary>
+    private sealed class Fitting(Camera camera)
     {
-        list.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
-        var t = camera.Transform;
-        Assert.True(fit.Fit(list, Sun, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far), 1024, settled, moving, out var changed));
-        return changed;
+        private readonly ShadowFit _fit = new();
+
+        public SceneDrawList List { get; } = new();
+
+        public InstanceBatches Settled { get; } = new();
+
+        public InstanceBatches Moving { get; } = new();
+
+        /// <summary>One walk of the scenes and one fit for what the camera sees; true when the kept map must be drawn again.</summary>
+        public bool Step()
+        {
+            List.Collect(new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f)));
+            var t = camera.Transform;
+            Assert.True(_fit.Fit(List, Sun, ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far), 1024, Settled, Moving, out var changed));
+            return changed;
+        }
     }
 
     /// <summary>A fresh world with a camera looking down at the middle of a 20 m floor.</summary>
@@ -91,29 +103,18 @@ public class ShadowFitTests
         Box("Hand", new Vector3(1f, 1f, 0f), new Vector3(0.075f, 0.075f, 0.075f));
         var ball = Box("Ball", new Vector3(-1f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
         ball.Shape = PrimitiveShape.Sphere;
-        var fit = new ShadowFit();
-        var settled = new InstanceBatches();
-        var moving = new InstanceBatches();
-        var list = new SceneDrawList();
-        var frustum = new ViewFrustum(camera.ViewMatrix * camera.GetProjectionMatrix(16f / 9f));
-        var t = camera.Transform;
-        var reach = ShadowFit.ViewReach(t.Position, t.Rotation, camera.FieldOfView, 16f / 9f, camera.Near, camera.Far);
+        var f = new Fitting(camera);
 
-        list.Collect(frustum);
-        Assert.True(fit.Fit(list, Sun, reach, 1024, settled, moving, out _));
+        f.Step();
         // New, so moving: the hand is left out, the ball goes in with its coarse mesh.
-        Assert.Equal(new List<float> { -1f, 0f }, Xs(moving));
-        Assert.Contains(moving.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && g.Detail != MeshDetail.Full);
+        Assert.Equal(new List<float> { -1f, 0f }, Xs(f.Moving));
+        Assert.Contains(f.Moving.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && g.Detail != MeshDetail.Full);
 
-        for (var i = 0; i < SceneDrawList.SettleWalks + 1; i++)
-        {
-            list.Collect(frustum);
-            Assert.True(fit.Fit(list, Sun, reach, 1024, settled, moving, out _));
-        }
+        for (var i = 0; i < SceneDrawList.SettleWalks + 1; i++) f.Step();
         // Settled, both go into the kept map, drawn once: the hand too, and the ball round.
-        Assert.Equal(new List<float> { -1f, 0f, 1f }, Xs(settled));
-        Assert.Contains(settled.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && g.Detail == MeshDetail.Full);
-        Assert.Equal(0, moving.InstanceCount);
+        Assert.Equal(new List<float> { -1f, 0f, 1f }, Xs(f.Settled));
+        Assert.Contains(f.Settled.Groups.ToArray(), g => g.Shape == PrimitiveShape.Sphere && g.Detail == MeshDetail.Full);
+        Assert.Equal(0, f.Moving.InstanceCount);
     }
 
     [Fact]
@@ -121,38 +122,33 @@ public class ShadowFitTests
     {
         var camera = CameraOverAFloor();
         var crate = Box("Crate", new Vector3(2f, 0.5f, 0f), Vector3.One);
-        var fit = new ShadowFit();
-        var settled = new InstanceBatches();
-        var moving = new InstanceBatches();
-        var list = new SceneDrawList();
-
-        bool Step() => Fit(camera, list, fit, settled, moving);
+        var f = new Fitting(camera);
 
         var redraws = 0;
-        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) redraws += Step() ? 1 : 0;
+        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) redraws += f.Step() ? 1 : 0;
         // Drawn when first fitted and once more when both settled; then kept.
         Assert.Equal(2, redraws);
-        Assert.Equal(new List<float> { 0f, 2f }, Xs(settled));
-        Assert.Equal(0, moving.InstanceCount);
-        Assert.False(Step());
+        Assert.Equal(new List<float> { 0f, 2f }, Xs(f.Settled));
+        Assert.Equal(0, f.Moving.InstanceCount);
+        Assert.False(f.Step());
 
         // Put back where it already is, as a panel turned to a camera that stood still: not a move.
         crate.Transform.LocalPosition = new Vector3(2f, 0.5f, 0f);
-        Assert.False(Step());
-        Assert.Equal(0, moving.InstanceCount);
+        Assert.False(f.Step());
+        Assert.Equal(0, f.Moving.InstanceCount);
 
         crate.Transform.LocalPosition = new Vector3(3f, 0.5f, 0f);
-        Assert.True(Step());
-        Assert.Equal(new List<float> { 0f }, Xs(settled));
-        Assert.Equal(new List<float> { 3f }, Xs(moving));
-        Assert.False(Step());
-        Assert.Equal(new List<float> { 3f }, Xs(moving));
+        Assert.True(f.Step());
+        Assert.Equal(new List<float> { 0f }, Xs(f.Settled));
+        Assert.Equal(new List<float> { 3f }, Xs(f.Moving));
+        Assert.False(f.Step());
+        Assert.Equal(new List<float> { 3f }, Xs(f.Moving));
 
         // A small turn of the camera keeps the volume where it is; a walk across the hotel does not.
         camera.Transform.Position += new Vector3(0.01f, 0f, 0f);
-        Assert.False(Step());
+        Assert.False(f.Step());
         camera.Transform.Position += new Vector3(12f, 0f, 0f);
-        Assert.True(Step());
+        Assert.True(f.Step());
     }
 
     [Fact]
@@ -173,36 +169,31 @@ public class ShadowFitTests
         guest.SetActive(false);
         SceneManager.ActiveScene.Add(guest);
         guest.Transform.SetAsFirstSibling();
-        var fit = new ShadowFit();
-        var settled = new InstanceBatches();
-        var moving = new InstanceBatches();
-        var list = new SceneDrawList();
+        var f = new Fitting(camera);
 
-        bool Step() => Fit(camera, list, fit, settled, moving);
-
-        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) Step();
-        Assert.Equal(new List<float> { -2f, 0f, 2f }, Xs(settled));
+        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) f.Step();
+        Assert.Equal(new List<float> { -2f, 0f, 2f }, Xs(f.Settled));
 
         guest.SetActive(true);
-        Assert.False(Step());
-        Assert.Equal(3, moving.InstanceCount);
-        Assert.Equal(0, list.BoundsUpdates - 3);
+        Assert.False(f.Step());
+        Assert.Equal(3, f.Moving.InstanceCount);
+        Assert.Equal(0, f.List.BoundsUpdates - 3);
         guest.SetActive(false);
-        Assert.False(Step());
-        Assert.Equal(0, moving.InstanceCount);
-        Assert.Equal(0, list.BoundsUpdates);
+        Assert.False(f.Step());
+        Assert.Equal(0, f.Moving.InstanceCount);
+        Assert.Equal(0, f.List.BoundsUpdates);
 
         // A settled one leaving takes its shadow with it; one coming back moves until it settles again.
         chest.SceneObject.SetActive(false);
-        Assert.True(Step());
-        Assert.Equal(new List<float> { 0f, 2f }, Xs(settled));
+        Assert.True(f.Step());
+        Assert.Equal(new List<float> { 0f, 2f }, Xs(f.Settled));
         chest.SceneObject.SetActive(true);
-        Assert.False(Step());
-        Assert.Equal(new List<float> { -2f }, Xs(moving));
+        Assert.False(f.Step());
+        Assert.Equal(new List<float> { -2f }, Xs(f.Moving));
         SceneObject.Destroy(crate.SceneObject);
         World.Frame(0.02f);
-        Assert.True(Step());
-        Assert.Equal(new List<float> { 0f }, Xs(settled));
+        Assert.True(f.Step());
+        Assert.Equal(new List<float> { 0f }, Xs(f.Settled));
     }
 
     [Fact]
@@ -211,23 +202,18 @@ public class ShadowFitTests
         var camera = CameraOverAFloor();
         var ring = Box("Ring", new Vector3(1f, 0.01f, 0f), new Vector3(1f, 0.02f, 1f));
         ring.CastsShadows = false;
-        var fit = new ShadowFit();
-        var settled = new InstanceBatches();
-        var moving = new InstanceBatches();
-        var list = new SceneDrawList();
+        var f = new Fitting(camera);
 
-        bool Step() => Fit(camera, list, fit, settled, moving);
-
-        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) Step();
-        Assert.Equal(new List<float> { 0f }, Xs(settled));
+        for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++) f.Step();
+        Assert.Equal(new List<float> { 0f }, Xs(f.Settled));
         // Pulsing, as a spot's ring does: drawn where it is, in no map.
         for (var i = 0; i < SceneDrawList.SettleWalks + 2; i++)
         {
             ring.Transform.LocalScale = new Vector3(1f + 0.1f * (i % 3), 0.02f, 1f);
-            Assert.False(Step());
-            Assert.Equal(0, moving.InstanceCount);
-            Assert.Contains(ring, Enumerable.Range(0, list.Count).Select(list.RendererAt));
+            Assert.False(f.Step());
+            Assert.Equal(0, f.Moving.InstanceCount);
+            Assert.Contains(ring, Enumerable.Range(0, f.List.Count).Select(f.List.RendererAt));
         }
-        Assert.Equal(new List<float> { 0f }, Xs(settled));
+        Assert.Equal(new List<float> { 0f }, Xs(f.Settled));
     }
 }
