@@ -37,7 +37,8 @@ public static class HotelGeometryBuilder
 
         var areasRoot = MeshKit.Node(root, "Areas");
         var areas = new List<BuiltArea>();
-        foreach (var area in layout.Areas) areas.Add(BuildArea(kit, areasRoot, area));
+        var covered = RoomFloors(layout);
+        foreach (var area in layout.Areas) areas.Add(BuildArea(kit, areasRoot, area, covered));
 
         var services = new ServiceAssembler(kit);
         var reception = services.Reception(root, layout.Reception!);
@@ -125,7 +126,35 @@ public static class HotelGeometryBuilder
         MeshKit.BoxOn(lot, centre.X + (outer.X - band) / 2f, bottom, centre.Y, alongZ, color);
     }
 
-    private static BuiltArea BuildArea(BuildKit kit, SceneObject parent, AreaLayout a)
+    /// <summary>
+    /// How far inside a room's edge its own floor always covers the area's: a room shows its shell's floor (a little
+    /// smaller than the room) until it is bought and its interior's floor (inside the walls) after that.
+    /// </summary>
+    public const float RoomFloorInset = 0.25f;
+
+    /// <summary>
+    /// Where a room's own floor always lies over the area's floor, so the area's floor leaves it out: the footprint
+    /// of every room whose shell has a floor, set square to the world, less <see cref="RoomFloorInset"/> all round.
+    /// </summary>
+    public static List<(Vector2 Min, Vector2 Max)> RoomFloors(HotelLayout layout)
+    {
+        var covered = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var room in layout.Rooms)
+        {
+            var quarter = room.Rotation / 90f;
+            // A room set at a slant keeps the area's floor under it.
+            if (room.HiddenFloor.Length == 0 || MathF.Abs(quarter - MathF.Round(quarter)) > 1e-4f) continue;
+            var size = LayoutMath.Size(room.Size);
+            if (((int)MathF.Round(quarter) & 1) == 1) size = new Vector2(size.Y, size.X);
+            var half = size / 2f - new Vector2(RoomFloorInset);
+            if (half.X <= 0f || half.Y <= 0f) continue;
+            var centre = LayoutMath.Flat(room.Position);
+            covered.Add((centre - half, centre + half));
+        }
+        return covered;
+    }
+
+    private static BuiltArea BuildArea(BuildKit kit, SceneObject parent, AreaLayout a, List<(Vector2 Min, Vector2 Max)> covered)
     {
         var root = MeshKit.Node(parent, "Area " + a.Config.Number);
         var lot = MeshKit.Node(root, "Lot");
@@ -150,7 +179,7 @@ public static class HotelGeometryBuilder
 
         var floorsHolder = MeshKit.Node(root, "Floors");
         var floors = new List<BuiltConstructionItem>();
-        for (var i = 0; i < a.Floors.Count; i++) floors.Add(kit.Walls.Floor(floorsHolder, "Floor " + i, a.Floors[i]));
+        for (var i = 0; i < a.Floors.Count; i++) floors.Add(kit.Walls.Floor(floorsHolder, "Floor " + i, a.Floors[i], covered));
         if (a.Props.Count > 0) floors.Add(Props(kit, floorsHolder, a.Props));
 
         var (wallsHolder, walls) = kit.WallItems(root, "Walls", a.Walls);

@@ -57,21 +57,34 @@ internal sealed class WallBuilder
         return Finish(holder, variants);
     }
 
-    /// <summary>A floor rectangle [x0, z0, x1, z1] as a construction item whose top is at <paramref name="top"/>.</summary>
-    public BuiltConstructionItem Floor(SceneObject parent, string name, FloorLayout floor)
+    /// <summary>
+    /// A floor rectangle [x0, z0, x1, z1] as a construction item with its top at 0, left out where something else's
+    /// floor always lies over it (<paramref name="covered"/>, world rectangles): what is drawn there would never show.
+    /// </summary>
+    public BuiltConstructionItem Floor(SceneObject parent, string name, FloorLayout floor, IReadOnlyList<(Vector2 Min, Vector2 Max)>? covered = null)
     {
         var (min, max) = LayoutMath.Rect(floor.Rect);
-        return Floor(parent, name, (min + max) / 2f, max - min, floor.Look, 0f, floor.Runner);
+        var centre = (min + max) / 2f;
+        var holes = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var (cMin, cMax) in covered ?? [])
+        {
+            var hMin = Vector2.Max(cMin, min);
+            var hMax = Vector2.Min(cMax, max);
+            if (hMin.X < hMax.X && hMin.Y < hMax.Y) holes.Add((hMin - centre, hMax - centre));
+        }
+        return Floor(parent, name, centre, max - min, floor.Look, 0f, floor.Runner, holes);
     }
 
-    public BuiltConstructionItem Floor(SceneObject parent, string name, Vector2 centre, Vector2 size, string look, float top, bool runner = false)
+    /// <summary>A floor <paramref name="size"/> across centred on <paramref name="centre"/>, its top at <paramref name="top"/>, with nothing drawn in <paramref name="holes"/> (in its own frame).</summary>
+    public BuiltConstructionItem Floor(SceneObject parent, string name, Vector2 centre, Vector2 size, string look, float top, bool runner = false,
+        IReadOnlyList<(Vector2 Min, Vector2 Max)>? holes = null)
     {
         var holder = MeshKit.Node(parent, name, new Vector3(centre.X, 0f, centre.Y));
         var variants = new List<SceneObject>(_levels);
         for (var k = 0; k < _levels; k++)
         {
             var variant = MeshKit.Node(holder, VariantName(k));
-            AddFloor(variant, size, look, k, top, runner);
+            AddFloor(new FloorLayer(variant, holes), size, look, k, top, runner);
             HotelNavigation.Walkable(variant, size);
             variants.Add(variant);
         }
@@ -161,13 +174,13 @@ internal sealed class WallBuilder
         return false;
     }
 
-    private void AddFloor(SceneObject obj, Vector2 size, string look, int k, float top, bool runner)
+    private void AddFloor(FloorLayer layer, Vector2 size, string look, int k, float top, bool runner)
     {
         var color = _colors.Look(look, k);
         var trim = _colors.Trim(look, k);
         var w = size.X;
         var d = size.Y;
-        MeshKit.Box(obj, new Vector3(0f, top - FloorThickness / 2f, 0f), new Vector3(w, FloorThickness, d), color);
+        layer.Slab(new Vector3(0f, top - FloorThickness / 2f, 0f), new Vector3(w, FloorThickness, d), color);
 
         const float border = 0.18f;
         if (k >= 3)
@@ -182,7 +195,7 @@ internal sealed class WallBuilder
                     for (var j = 0; j < nz; j++)
                     {
                         if ((i + j) % 2 == 1) continue;
-                        MeshKit.Inlay(obj, -w / 2f + border + (i + 0.5f) * cw, top + 0.003f, -d / 2f + border + (j + 0.5f) * cd, new Vector2(cw, cd), light);
+                        layer.Inlay(-w / 2f + border + (i + 0.5f) * cw, top + 0.003f, -d / 2f + border + (j + 0.5f) * cd, new Vector2(cw, cd), light);
                     }
             }
         }
@@ -191,23 +204,50 @@ internal sealed class WallBuilder
             var (nx, nz) = Cells(w - 2f * border, d - 2f * border);
             var line = HotelColors.Shade(trim, 1.08f);
             for (var i = 1; i < nx; i++)
-                MeshKit.Inlay(obj, -w / 2f + border + i * (w - 2f * border) / nx, top + 0.005f, 0f, new Vector2(0.035f, d - 2f * border), line);
+                layer.Inlay(-w / 2f + border + i * (w - 2f * border) / nx, top + 0.005f, 0f, new Vector2(0.035f, d - 2f * border), line);
             for (var j = 1; j < nz; j++)
-                MeshKit.Inlay(obj, 0f, top + 0.005f, -d / 2f + border + j * (d - 2f * border) / nz, new Vector2(w - 2f * border, 0.035f), line);
+                layer.Inlay(0f, top + 0.005f, -d / 2f + border + j * (d - 2f * border) / nz, new Vector2(w - 2f * border, 0.035f), line);
         }
         if (k >= 1)
         {
-            MeshKit.Inlay(obj, 0f, top + 0.008f, d / 2f - border / 2f, new Vector2(w, border), trim);
-            MeshKit.Inlay(obj, 0f, top + 0.008f, -d / 2f + border / 2f, new Vector2(w, border), trim);
-            MeshKit.Inlay(obj, w / 2f - border / 2f, top + 0.008f, 0f, new Vector2(border, d - 2f * border), trim);
-            MeshKit.Inlay(obj, -w / 2f + border / 2f, top + 0.008f, 0f, new Vector2(border, d - 2f * border), trim);
+            layer.Inlay(0f, top + 0.008f, d / 2f - border / 2f, new Vector2(w, border), trim);
+            layer.Inlay(0f, top + 0.008f, -d / 2f + border / 2f, new Vector2(w, border), trim);
+            layer.Inlay(w / 2f - border / 2f, top + 0.008f, 0f, new Vector2(border, d - 2f * border), trim);
+            layer.Inlay(-w / 2f + border / 2f, top + 0.008f, 0f, new Vector2(border, d - 2f * border), trim);
         }
         if (runner && k >= 4 && w > 1.6f && d > 1.6f)
         {
             var strip = w >= d ? new Vector2(w - 1.2f, MathF.Min(d * 0.4f, 1.6f)) : new Vector2(MathF.Min(w * 0.4f, 1.6f), d - 1.2f);
-            MeshKit.Inlay(obj, 0f, top + 0.01f, 0f, new Vector2(strip.X, strip.Y), trim);
+            layer.Inlay(0f, top + 0.01f, 0f, new Vector2(strip.X, strip.Y), trim);
             if (k >= 5)
-                MeshKit.Inlay(obj, 0f, top + 0.012f, 0f, new Vector2(strip.X - 0.3f, strip.Y - 0.3f), HotelColors.Shade(trim, 1.3f));
+                layer.Inlay(0f, top + 0.012f, 0f, new Vector2(strip.X - 0.3f, strip.Y - 0.3f), HotelColors.Shade(trim, 1.3f));
+        }
+    }
+
+    /// <summary>
+    /// Lays a floor's slab and inlays on its variant, leaving out the holes (in the floor's frame) where something
+    /// else's floor always lies over it: a piece reaching into one is laid as its parts outside them.
+    /// </summary>
+    private readonly struct FloorLayer(SceneObject obj, IReadOnlyList<(Vector2 Min, Vector2 Max)>? holes)
+    {
+        public void Slab(Vector3 centre, Vector3 size, Color color)
+        {
+            foreach (var (min, max) in Outside(centre, size)) MeshKit.Box(obj, new Vector3((min.X + max.X) / 2f, centre.Y, (min.Y + max.Y) / 2f), new Vector3(max.X - min.X, size.Y, max.Y - min.Y), color);
+        }
+
+        public void Inlay(float x, float height, float z, Vector2 size, Color color)
+        {
+            foreach (var (min, max) in Outside(new Vector3(x, height, z), new Vector3(size.X, 0f, size.Y))) MeshKit.Inlay(obj, (min.X + max.X) / 2f, height, (min.Y + max.Y) / 2f, max - min, color);
+        }
+
+        private List<(Vector2 Min, Vector2 Max)> Outside(Vector3 centre, Vector3 size)
+        {
+            var half = new Vector2(size.X, size.Z) / 2f;
+            var at = new Vector2(centre.X, centre.Z);
+            var pieces = new List<(Vector2 Min, Vector2 Max)> { (at - half, at + half) };
+            if (holes == null) return pieces;
+            foreach (var hole in holes) pieces = LayoutMath.Subtract(pieces, hole);
+            return pieces;
         }
     }
 

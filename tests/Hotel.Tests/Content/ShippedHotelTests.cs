@@ -74,19 +74,25 @@ public sealed class ShippedHotelTests
             }
 
             // Props stand on the floors as furniture does: only the floors themselves.
-            foreach (var item in area.Floors.Where(f => f.Holder.Name.StartsWith("Floor ", StringComparison.Ordinal)))
+            for (var f = 0; f < area.Layout.Floors.Count; f++)
             {
-                foreach (var variant in item.Variants)
+                var (min, max) = LayoutMath.Rect(area.Layout.Floors[f].Rect);
+                var half = (max - min) / 2f;
+                foreach (var variant in area.Floors[f].Variants)
                 {
                     var parts = variant.GetComponents<MeshRenderer>();
-                    var slab = Assert.Single(parts, r => r.Shape == PrimitiveShape.Box);
-                    Assert.True(slab.CastsShadows);
-                    foreach (var part in parts.Where(r => r != slab))
+                    // The slab, in pieces where a room's floor lies over it, all with one top.
+                    var slabs = parts.Where(r => r.Shape == PrimitiveShape.Box).ToArray();
+                    Assert.NotEmpty(slabs);
+                    var slabTop = Top(slabs[0]);
+                    Assert.All(slabs, r => Assert.True(r.CastsShadows && MathF.Abs(Top(r) - slabTop) < 1e-4f));
+                    foreach (var part in parts.Where(r => r.Shape != PrimitiveShape.Box))
                     {
                         Assert.Equal(PrimitiveShape.Plane, part.Shape);
                         Assert.False(part.CastsShadows);
-                        Assert.InRange(Top(part) - Top(slab), 0.001f, 0.02f);
-                        Assert.True(Covers(slab, Flat(Corner(part, -0.49f))) && Covers(slab, Flat(Corner(part, 0.49f))));
+                        Assert.InRange(Top(part) - slabTop, 0.001f, 0.02f);
+                        foreach (var corner in new[] { Flat(Corner(part, -0.49f)), Flat(Corner(part, 0.49f)) })
+                            Assert.True(MathF.Abs(corner.X) < half.X && MathF.Abs(corner.Y) < half.Y, $"an inlay reaches past its floor at {corner}");
                         inlays++;
                     }
                 }
@@ -94,6 +100,71 @@ public sealed class ShippedHotelTests
         }
         // The top levels lay tiles, lines and trims on every floor.
         Assert.True(inlays > 500, $"{inlays} inlays");
+    }
+
+    /// <summary>
+    /// An area's floor leaves out where a room's own floor always lies over it, and nowhere else: every point of every
+    /// floor rectangle, in every level's look, is either under the slab or in such a place, and there the room's shell
+    /// floor (shown until it is bought) and each of its interiors' floors (shown after) cover it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AnAreaFloorLeavesOutOnlyWhereARoomsOwnFloorAlwaysLies(int number)
+    {
+        World.Reset();
+        var layout = HotelLayouts.Load(number);
+        var hotel = HotelGeometryBuilder.Build(layout, HotelLayouts.FileLabel(number));
+        var covered = HotelGeometryBuilder.RoomFloors(layout);
+        var left = 0;
+        foreach (var area in hotel.Areas)
+        {
+            for (var f = 0; f < area.Layout.Floors.Count; f++)
+            {
+                var (min, max) = LayoutMath.Rect(area.Layout.Floors[f].Rect);
+                foreach (var variant in area.Floors[f].Variants)
+                {
+                    var parts = variant.GetComponents<MeshRenderer>();
+                    for (var x = min.X + 0.11f; x < max.X; x += 0.37f)
+                        for (var z = min.Y + 0.13f; z < max.Y; z += 0.37f)
+                        {
+                            var at = new Vector2(x, z);
+                            var hole = covered.FindIndex(c => at.X > c.Min.X && at.X < c.Max.X && at.Y > c.Min.Y && at.Y < c.Max.Y);
+                            if (hole < 0)
+                            {
+                                Assert.Contains(parts, r => r.Shape == PrimitiveShape.Box && WorldCovers(r, at));
+                                continue;
+                            }
+                            Assert.DoesNotContain(parts, r => WorldCovers(r, at));
+                            left++;
+                            var room = hotel.Rooms.Single(r => Covers(r.Layout, at));
+                            var shellFloor = room.WallsHidden.Single(i => i.Holder.Name == "Floor");
+                            Assert.All(shellFloor.Variants, v => Assert.Contains(v.GetComponents<MeshRenderer>(), r => r.Shape == PrimitiveShape.Box && WorldCovers(r, at)));
+                            Assert.All(room.Inside.Variants, v => Assert.Contains(v.GetComponents<MeshRenderer>(), r => r.Shape == PrimitiveShape.Box && Top(r) < 0.05f && WorldCovers(r, at)));
+                        }
+                }
+            }
+        }
+        // Every shipped hotel has rooms standing on its area floors.
+        Assert.True(left > 100, $"{left} points left out");
+    }
+
+    /// <summary>True when the point lies on the room's footprint (set square to the world, as every shipped room is).</summary>
+    private static bool Covers(RoomLayout room, Vector2 at)
+    {
+        var size = LayoutMath.Size(room.Size);
+        if (((int)MathF.Round(room.Rotation / 90f) & 1) == 1) size = new Vector2(size.Y, size.X);
+        var d = Vector2.Abs(at - LayoutMath.Flat(room.Position));
+        return d.X < size.X / 2f && d.Y < size.Y / 2f;
+    }
+
+    /// <summary>True when the point (x, z in the world) lies over the renderer's mesh, seen from above.</summary>
+    private static bool WorldCovers(MeshRenderer r, Vector2 at)
+    {
+        Assert.True(Matrix4x4.Invert(r.LocalMatrix * r.SceneObject.Transform.LocalToWorld, out var toMesh));
+        var p = Vector3.Transform(new Vector3(at.X, 0f, at.Y), toMesh);
+        return MathF.Abs(p.X) < 0.5f && MathF.Abs(p.Z) < 0.5f;
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
