@@ -37,8 +37,7 @@ public static class HotelGeometryBuilder
 
         var areasRoot = MeshKit.Node(root, "Areas");
         var areas = new List<BuiltArea>();
-        var covered = RoomFloors(layout);
-        foreach (var area in layout.Areas) areas.Add(BuildArea(kit, areasRoot, area, covered));
+        foreach (var area in layout.Areas) areas.Add(BuildArea(kit, areasRoot, area, RoomFloors(layout, area.Config.Number)));
 
         var services = new ServiceAssembler(kit);
         var reception = services.Reception(root, layout.Reception!);
@@ -133,14 +132,16 @@ public static class HotelGeometryBuilder
     public const float RoomFloorInset = 0.25f;
 
     /// <summary>
-    /// Where a room's own floor always lies over the area's floor, so the area's floor leaves it out: the footprint
-    /// of every room whose shell has a floor, set square to the world, less <see cref="RoomFloorInset"/> all round.
+    /// Where a room's own floor always lies over the floor of area <paramref name="area"/>, so the area's floor leaves
+    /// it out: the footprint of every room of that area (it shows from the moment the area is bought) whose shell has
+    /// a floor, set square to the world, less <see cref="RoomFloorInset"/> all round.
     /// </summary>
-    public static List<(Vector2 Min, Vector2 Max)> RoomFloors(HotelLayout layout)
+    public static List<(Vector2 Min, Vector2 Max)> RoomFloors(HotelLayout layout, int area)
     {
         var covered = new List<(Vector2 Min, Vector2 Max)>();
         foreach (var room in layout.Rooms)
         {
+            if (room.Config.Area != area) continue;
             var quarter = room.Rotation / 90f;
             // A room set at a slant keeps the area's floor under it.
             if (room.HiddenFloor.Length == 0 || MathF.Abs(quarter - MathF.Round(quarter)) > 1e-4f) continue;

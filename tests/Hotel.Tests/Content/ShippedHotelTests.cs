@@ -104,8 +104,9 @@ public sealed class ShippedHotelTests
 
     /// <summary>
     /// An area's floor leaves out where a room's own floor always lies over it, and nowhere else: every point of every
-    /// floor rectangle, in every level's look, is either under the slab or in such a place, and there the room's shell
-    /// floor (shown until it is bought) and each of its interiors' floors (shown after) cover it.
+    /// floor rectangle, in every level's look, is either under the slab or in such a place, and there a room of the
+    /// same area (shown once the area is bought) covers it with its shell floor (until the room is bought) and with
+    /// each of its interiors' floors (after).
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -116,10 +117,10 @@ public sealed class ShippedHotelTests
         World.Reset();
         var layout = HotelLayouts.Load(number);
         var hotel = HotelGeometryBuilder.Build(layout, HotelLayouts.FileLabel(number));
-        var covered = HotelGeometryBuilder.RoomFloors(layout);
         var left = 0;
         foreach (var area in hotel.Areas)
         {
+            var covered = HotelGeometryBuilder.RoomFloors(layout, area.Layout.Config.Number);
             for (var f = 0; f < area.Layout.Floors.Count; f++)
             {
                 var (min, max) = LayoutMath.Rect(area.Layout.Floors[f].Rect);
@@ -139,6 +140,7 @@ public sealed class ShippedHotelTests
                             Assert.DoesNotContain(parts, r => WorldCovers(r, at));
                             left++;
                             var room = hotel.Rooms.Single(r => Covers(r.Layout, at));
+                            Assert.Equal(area.Layout.Config.Number, room.Layout.Config.Area);
                             var shellFloor = room.WallsHidden.Single(i => i.Holder.Name == "Floor");
                             Assert.All(shellFloor.Variants, v => Assert.Contains(v.GetComponents<MeshRenderer>(), r => r.Shape == PrimitiveShape.Box && WorldCovers(r, at)));
                             Assert.All(room.Inside.Variants, v => Assert.Contains(v.GetComponents<MeshRenderer>(), r => r.Shape == PrimitiveShape.Box && Top(r) < 0.05f && WorldCovers(r, at)));
