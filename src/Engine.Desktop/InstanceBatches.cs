@@ -4,22 +4,28 @@ using Engine.Rendering;
 
 namespace Engine.Desktop;
 
-/// <summary>One instance as the GPU reads it: the mesh-to-world matrix (row vectors) and the colour's bytes.</summary>
+/// <summary>
+/// One instance as the GPU reads it: the mesh-to-world matrix (row vectors), the colour's bytes and the box faces
+/// left out of the picture (<see cref="BoxFaces"/> bits), padded to a whole number of words.
+/// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
 internal struct InstanceData
 {
-    public const int Size = 68;
+    public const int Size = 72;
 
     public Matrix4x4 Model;
     public byte R, G, B, A;
+    public byte Hidden;
+    private readonly byte _pad0, _pad1, _pad2;
 
-    public InstanceData(in Matrix4x4 model, Color color)
+    public InstanceData(in Matrix4x4 model, Color color, BoxFaces hidden = BoxFaces.None)
     {
         Model = model;
         R = color.R;
         G = color.G;
         B = color.B;
         A = color.A;
+        Hidden = (byte)hidden;
     }
 }
 
@@ -75,18 +81,22 @@ internal sealed class InstanceBatches
         GroupCount = 0;
     }
 
-    /// <summary>Adds one instance; a colour with alpha below 255 blends and is drawn after every opaque one.</summary>
-    public void Add(PrimitiveShape shape, in Matrix4x4 model, Color color, MeshDetail detail = MeshDetail.Full)
+    /// <summary>
+    /// Adds one instance; a colour with alpha below 255 blends and is drawn after every opaque one. Only a box has
+    /// <paramref name="hidden"/> faces to leave out.
+    /// </summary>
+    public void Add(PrimitiveShape shape, in Matrix4x4 model, Color color, MeshDetail detail = MeshDetail.Full, BoxFaces hidden = BoxFaces.None)
     {
         // Boxes and planes have one mesh: every detail of theirs is the full one.
         if (!PrimitiveGeometry.HasDetails(shape)) detail = MeshDetail.Full;
+        if (shape != PrimitiveShape.Box) hidden = BoxFaces.None;
         var key = ((int)shape * DetailCount + (int)detail) * 2 + (IsMirroring(model) ? 1 : 0);
         if (color.A == 255)
         {
             ref var bucket = ref _opaque[key];
             var count = _opaqueCounts[key];
             if (count == bucket.Length) Array.Resize(ref bucket, count * 2);
-            bucket[count] = new InstanceData(model, color);
+            bucket[count] = new InstanceData(model, color, hidden);
             _opaqueCounts[key] = count + 1;
         }
         else
@@ -96,7 +106,7 @@ internal sealed class InstanceBatches
                 Array.Resize(ref _translucent, _translucentCount * 2);
                 Array.Resize(ref _translucentKeys, _translucentCount * 2);
             }
-            _translucent[_translucentCount] = new InstanceData(model, color);
+            _translucent[_translucentCount] = new InstanceData(model, color, hidden);
             _translucentKeys[_translucentCount] = (byte)key;
             _translucentCount++;
         }

@@ -43,6 +43,9 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         Rlgl.EnableVertexAttribute(InstanceAttributes.Color);
         Rlgl.SetVertexAttribute(InstanceAttributes.Color, 4, GlUnsignedByte, true, InstanceData.Size, offset + 64);
         Rlgl.SetVertexAttributeDivisor(InstanceAttributes.Color, 1);
+        Rlgl.EnableVertexAttribute(InstanceAttributes.Hidden);
+        Rlgl.SetVertexAttribute(InstanceAttributes.Hidden, 1, GlUnsignedByte, false, InstanceData.Size, offset + 68);
+        Rlgl.SetVertexAttributeDivisor(InstanceAttributes.Hidden, 1);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, group.Count);
     }
 

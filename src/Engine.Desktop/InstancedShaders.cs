@@ -3,16 +3,32 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>Where the instanced shaders read each instance: the model matrix's four rows, then the colour.</summary>
+/// <summary>Where the instanced shaders read each instance: the model matrix's four rows, the colour, the box faces left out.</summary>
 internal static class InstanceAttributes
 {
     public const uint Model = 10;
     public const uint Color = 14;
+    public const uint Hidden = 15;
 
     public const string Declarations = """
 
         layout(location = 10) in mat4 instanceModel;
         layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in float instanceHidden;
+
+        """;
+
+    /// <summary>
+    /// GLSL: true when the vertex belongs to a face of the instance's box left out of the picture. Each face of the box
+    /// has vertices of its own, with the face's axis as their normal, so the whole face goes.
+    /// </summary>
+    public const string HiddenFace = """
+
+        bool hiddenFace(vec3 n)
+        {
+            int bit = n.x > 0.5 ? 1 : n.x < -0.5 ? 2 : n.y > 0.5 ? 4 : n.y < -0.5 ? 8 : n.z > 0.5 ? 16 : n.z < -0.5 ? 32 : 0;
+            return (int(instanceHidden + 0.5) & bit) != 0;
+        }
 
         """;
 }
@@ -31,7 +47,7 @@ internal sealed class InstancedLitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        """ + InstanceAttributes.Declarations + SceneLighting.Uniforms + SceneLighting.Shade + """
+        """ + InstanceAttributes.Declarations + InstanceAttributes.HiddenFace + SceneLighting.Uniforms + SceneLighting.Shade + """
         uniform mat4 viewProjection;
         uniform mat4 lightMatrix;
         uniform float normalOffset;
@@ -40,6 +56,15 @@ internal sealed class InstancedLitShader : IDisposable
         out vec3 fragShadow;
         void main()
         {
+            if (hiddenFace(vertexNormal))
+            {
+                // Every corner of the face at one point outside the view: its triangles are dropped before rasterising.
+                fragLit = vec4(0.0);
+                fragShaded = vec4(0.0);
+                fragShadow = vec3(0.0);
+                gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
+                return;
+            }
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             // The inverse transpose of a rotation times a scale: the same turn, each axis divided by its scale.
             mat3 m = mat3(instanceModel);

@@ -28,6 +28,7 @@ internal sealed class SceneDrawList
     private Matrix4x4[] _slotModels = new Matrix4x4[256];
     private WorldBounds[] _slotBounds = new WorldBounds[256];
     private Color[] _slotColors = new Color[256];
+    private BoxFaces[] _slotHidden = new BoxFaces[256];
     private bool[] _slotCharacter = new bool[256];
     // Slots handed out so far (the used ones and the free ones below this), the free ones, and the used ones.
     private int _slotEnd;
@@ -191,7 +192,7 @@ internal sealed class SceneDrawList
         for (var i = 0; i < Count; i++)
         {
             var slot = _drawn[i];
-            Batches.Add(_slotShapes[slot], _slotModels[slot], _slotColors[slot], DetailAt(i));
+            Batches.Add(_slotShapes[slot], _slotModels[slot], _slotColors[slot], DetailAt(i), _slotHidden[slot]);
         }
         AddInstanceSets();
         Batches.Pack();
@@ -286,6 +287,7 @@ internal sealed class SceneDrawList
         state.Casts = casts;
         _slotCharacter[j] = inCharacter;
         _slotColors[j] = color;
+        _slotHidden[j] = renderer.HiddenFaces;
         if (casts)
         {
             if (IsMoving(state)) Append(ref _movingOpaque, MovingOpaqueCandidateCount++, OpaqueCandidateCount);
@@ -419,6 +421,7 @@ internal sealed class SceneDrawList
         Array.Resize(ref _slotModels, size);
         Array.Resize(ref _slotBounds, size);
         Array.Resize(ref _slotColors, size);
+        Array.Resize(ref _slotHidden, size);
         Array.Resize(ref _slotCharacter, size);
     }
 

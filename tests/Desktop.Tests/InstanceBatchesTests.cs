@@ -22,8 +22,9 @@ public class InstanceBatchesTests
         batches.Add(PrimitiveShape.Box, At(1f), Color.White);
         batches.Add(PrimitiveShape.Sphere, At(2f), Color.Black);
         batches.Add(PrimitiveShape.Box, At(3f, -1f), Color.White);
-        batches.Add(PrimitiveShape.Box, At(4f), new Color(1, 2, 3));
-        batches.Add(PrimitiveShape.Sphere, At(5f), Color.Black);
+        batches.Add(PrimitiveShape.Box, At(4f), new Color(1, 2, 3), hidden: BoxFaces.PositiveY | BoxFaces.NegativeZ);
+        // Only a box has faces to leave out.
+        batches.Add(PrimitiveShape.Sphere, At(5f), Color.Black, hidden: BoxFaces.PositiveY);
         batches.Pack();
 
         var groups = batches.Groups.ToArray();
@@ -35,6 +36,8 @@ public class InstanceBatchesTests
         Assert.Equal((byte)1, packed[1].R);
         Assert.Equal((byte)3, packed[1].B);
         Assert.Equal((byte)255, packed[1].A);
+        Assert.Equal((byte)(BoxFaces.PositiveY | BoxFaces.NegativeZ), packed[1].Hidden);
+        Assert.Equal([0, 0, 0, 0], new[] { packed[0], packed[2], packed[3], packed[4] }.Select(p => (int)p.Hidden));
     }
 
     [Fact]

@@ -104,6 +104,44 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// A box's hidden faces are left out of the picture and nothing else is: with its top hidden the floor under the
+    /// coral box shows through, its front stays, and so does the top of a mirrored box whose other faces are hidden.
+    /// </summary>
+    [WindowFact]
+    public void HiddenFacesOfABoxAreLeftOutOfThePictureOnly()
+    {
+        using var host = OpenHost();
+        var scene = new WindowScene();
+        var screen = new Vector2(Width, Height);
+        var cam = scene.Camera;
+        var coralTop = cam.WorldToScreen(new Vector3(0f, 1f, 0f), screen);
+        var coralFront = cam.WorldToScreen(new Vector3(0f, 0.5f, -0.5f), screen);
+        var tealTop = cam.WorldToScreen(new Vector3(-2.6f, 1.5f, 1.5f), screen);
+        var floor = cam.WorldToScreen(new Vector3(-1.5f, 0f, -4f), screen);
+
+        scene.Centre.HiddenFaces = BoxFaces.PositiveY;
+        scene.Left.HiddenFaces = BoxFaces.PositiveX | BoxFaces.NegativeX | BoxFaces.NegativeZ | BoxFaces.PositiveZ | BoxFaces.NegativeY;
+        var shot = ShotPath("hidden-faces.png");
+        for (var i = 0; i < 2; i++) Assert.True(host.RunFrame());
+        host.RequestScreenshot(shot);
+        Assert.True(host.RunFrame());
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            output.WriteLine($"{shot}: coral top {Pixel(image, coralTop)}, front {Pixel(image, coralFront)}, teal top {Pixel(image, tealTop)}, floor {Pixel(image, floor)}");
+            Assert.True(SameHue(Pixel(image, coralTop), WindowScene.Floor), $"through the coral box's top {Pixel(image, coralTop)}");
+            Assert.True(SameHue(Pixel(image, coralFront), WindowScene.Coral), $"coral front {Pixel(image, coralFront)}");
+            Assert.True(SameHue(Pixel(image, tealTop), WindowScene.Teal), $"teal top {Pixel(image, tealTop)}");
+            Assert.True(SameHue(Pixel(image, floor), WindowScene.Floor), $"floor {Pixel(image, floor)}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     [WindowFact]
     public void DisabledRenderersInactiveObjectsAndAMissingCameraDrawNothing()
     {

@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether it throws a shadow when the sun casts them (off for what is painted flat on a floor).</summary>
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>
+    /// Faces of a box that something else always covers (a wall's top under its cap): left out of the picture, so the
+    /// frame does not rasterise what never shows, but kept in the shadow map. Only boxes have faces to leave out.
+    /// </summary>
+    public BoxFaces HiddenFaces { get; set; }
+
     /// <summary>Size of the mesh in the object's local space, before the object's own scale.</summary>
     public Vector3 LocalSize { get; set; } = Vector3.One;
 

@@ -63,6 +63,7 @@ public static class HotelGeometryBuilder
         var elevator = services.Elevator(root, layout.Elevator!);
         var spawn = BuildKit.Anchor(root, "SpawnPoint", LayoutMath.Point(layout.Level.SpawnPoint));
         var remove = BuildKit.Anchor(root, "RemovePoint", LayoutMath.Point(layout.Level.RemovePoint));
+        CoveredFaces.Mark(root);
 
         return new BuiltHotel
         {
