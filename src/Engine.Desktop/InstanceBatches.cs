@@ -5,20 +5,29 @@ using Engine.Rendering;
 namespace Engine.Desktop;
 
 /// <summary>
-/// One instance as the GPU reads it: the mesh-to-world matrix (row vectors), the colour's bytes and the box faces
-/// left out of the picture (<see cref="BoxFaces"/> bits), padded to a whole number of words.
+/// One instance as the GPU reads it: the mesh-to-world matrix (row vectors), the colour's bytes, the box faces left
+/// out of the picture (<see cref="BoxFaces"/> bits, padded to a whole word) and the tiles on its top: the pattern's
+/// frame (its centre from the box's, its size), its grid (border, line width, cells across and along) and its three
+/// colours, each red, green and blue as one whole number, then whether it has a checker.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
 internal struct InstanceData
 {
-    public const int Size = 72;
+    public const int Size = 120;
+    public const int HiddenOffset = 68;
+    public const int TileFrameOffset = 72;
+    public const int TileGridOffset = 88;
+    public const int TileColorsOffset = 104;
 
     public Matrix4x4 Model;
     public byte R, G, B, A;
     public byte Hidden;
     private readonly byte _pad0, _pad1, _pad2;
+    public Vector4 TileFrame;
+    public Vector4 TileGrid;
+    public Vector4 TileColors;
 
-    public InstanceData(in Matrix4x4 model, Color color, BoxFaces hidden = BoxFaces.None)
+    public InstanceData(in Matrix4x4 model, Color color, BoxFaces hidden = BoxFaces.None, in TilePattern? tiles = null)
     {
         Model = model;
         R = color.R;
@@ -26,14 +35,21 @@ internal struct InstanceData
         B = color.B;
         A = color.A;
         Hidden = (byte)hidden;
+        if (tiles is not { } t) return;
+        TileFrame = new Vector4(t.Offset.X, t.Offset.Y, t.Size.X, t.Size.Y);
+        TileGrid = new Vector4(t.Border, t.LineWidth, t.CellsX, t.CellsZ);
+        TileColors = new Vector4(Packed(t.BorderColor), Packed(t.LineColor), Packed(t.Checker ?? default), t.Checker.HasValue ? 1f : 0f);
     }
+
+    /// <summary>Red, green and blue as one whole number below 2^24, which a float holds exactly.</summary>
+    private static float Packed(Color c) => c.R * 65536f + c.G * 256f + c.B;
 }
 
 /// <summary>
 /// One instanced draw: a run of <see cref="Count"/> packed instances of one mesh (the shape at a detail), starting
 /// at <see cref="Start"/>.
 /// </summary>
-internal readonly record struct InstanceGroup(PrimitiveShape Shape, MeshDetail Detail, bool Mirrored, bool Translucent, int Start, int Count);
+internal readonly record struct InstanceGroup(PrimitiveShape Shape, MeshDetail Detail, bool Mirrored, bool Translucent, int Start, int Count, bool Tiled = false);
 
 /// <summary>
 /// What a frame draws, as groups that each become one instanced draw. Opaque entries are grouped by mesh (a
@@ -57,8 +73,8 @@ internal sealed class InstanceBatches
 
     public InstanceBatches()
     {
-        _opaque = new InstanceData[ShapeCount * DetailCount * 2][];
-        _opaqueCounts = new int[ShapeCount * DetailCount * 2];
+        _opaque = new InstanceData[ShapeCount * DetailCount * 4][];
+        _opaqueCounts = new int[ShapeCount * DetailCount * 4];
         for (var i = 0; i < _opaque.Length; i++) _opaque[i] = new InstanceData[64];
     }
 
@@ -85,18 +101,21 @@ internal sealed class InstanceBatches
     /// Adds one instance; a colour with alpha below 255 blends and is drawn after every opaque one. Only a box has
     /// <paramref name="hidden"/> faces to leave out.
     /// </summary>
-    public void Add(PrimitiveShape shape, in Matrix4x4 model, Color color, MeshDetail detail = MeshDetail.Full, BoxFaces hidden = BoxFaces.None)
+    public void Add(PrimitiveShape shape, in Matrix4x4 model, Color color, MeshDetail detail = MeshDetail.Full, BoxFaces hidden = BoxFaces.None,
+        in TilePattern? tiles = null)
     {
         // Boxes and planes have one mesh: every detail of theirs is the full one.
         if (!PrimitiveGeometry.HasDetails(shape)) detail = MeshDetail.Full;
-        if (shape != PrimitiveShape.Box) hidden = BoxFaces.None;
-        var key = ((int)shape * DetailCount + (int)detail) * 2 + (IsMirroring(model) ? 1 : 0);
+        var box = shape == PrimitiveShape.Box;
+        if (!box) hidden = BoxFaces.None;
+        var tiled = box && tiles.HasValue;
+        var key = (((int)shape * DetailCount + (int)detail) * 2 + (IsMirroring(model) ? 1 : 0)) * 2 + (tiled ? 1 : 0);
         if (color.A == 255)
         {
             ref var bucket = ref _opaque[key];
             var count = _opaqueCounts[key];
             if (count == bucket.Length) Array.Resize(ref bucket, count * 2);
-            bucket[count] = new InstanceData(model, color, hidden);
+            bucket[count] = new InstanceData(model, color, hidden, tiled ? tiles : null);
             _opaqueCounts[key] = count + 1;
         }
         else
@@ -106,7 +125,7 @@ internal sealed class InstanceBatches
                 Array.Resize(ref _translucent, _translucentCount * 2);
                 Array.Resize(ref _translucentKeys, _translucentCount * 2);
             }
-            _translucent[_translucentCount] = new InstanceData(model, color, hidden);
+            _translucent[_translucentCount] = new InstanceData(model, color, hidden, tiled ? tiles : null);
             _translucentKeys[_translucentCount] = (byte)key;
             _translucentCount++;
         }
@@ -139,7 +158,7 @@ internal sealed class InstanceBatches
     }
 
     private static InstanceGroup Group(int key, bool translucent, int start, int count) =>
-        new((PrimitiveShape)(key / 2 / DetailCount), (MeshDetail)(key / 2 % DetailCount), key % 2 == 1, translucent, start, count);
+        new((PrimitiveShape)(key / 4 / DetailCount), (MeshDetail)(key / 4 % DetailCount), key / 2 % 2 == 1, translucent, start, count, key % 2 == 1);
 
     private void AddGroup(in InstanceGroup group)
     {

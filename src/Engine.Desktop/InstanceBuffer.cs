@@ -44,9 +44,19 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         Rlgl.SetVertexAttribute(InstanceAttributes.Color, 4, GlUnsignedByte, true, InstanceData.Size, offset + 64);
         Rlgl.SetVertexAttributeDivisor(InstanceAttributes.Color, 1);
         Rlgl.EnableVertexAttribute(InstanceAttributes.Hidden);
-        Rlgl.SetVertexAttribute(InstanceAttributes.Hidden, 1, GlUnsignedByte, false, InstanceData.Size, offset + 68);
+        Rlgl.SetVertexAttribute(InstanceAttributes.Hidden, 1, GlUnsignedByte, false, InstanceData.Size, offset + InstanceData.HiddenOffset);
         Rlgl.SetVertexAttributeDivisor(InstanceAttributes.Hidden, 1);
+        Bind(InstanceAttributes.TileFrame, offset + InstanceData.TileFrameOffset);
+        Bind(InstanceAttributes.TileGrid, offset + InstanceData.TileGridOffset);
+        Bind(InstanceAttributes.TileColors, offset + InstanceData.TileColorsOffset);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, group.Count);
+    }
+
+    private static void Bind(uint location, int offset)
+    {
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttribute(location, 4, GlFloat, false, InstanceData.Size, offset);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
     public void Dispose()

@@ -9,12 +9,19 @@ internal static class InstanceAttributes
     public const uint Model = 10;
     public const uint Color = 14;
     public const uint Hidden = 15;
+    // Free in the meshes' vertex arrays (Raylib keeps them for skinning and its own instancing, which these do not use).
+    public const uint TileFrame = 7;
+    public const uint TileGrid = 8;
+    public const uint TileColors = 9;
 
     public const string Declarations = """
 
         layout(location = 10) in mat4 instanceModel;
         layout(location = 14) in vec4 instanceColor;
         layout(location = 15) in float instanceHidden;
+        layout(location = 7) in vec4 instanceTileFrame;
+        layout(location = 8) in vec4 instanceTileGrid;
+        layout(location = 9) in vec4 instanceTileColors;
 
         """;
 
@@ -39,11 +46,13 @@ internal static class InstanceAttributes
 /// vertex twice, in full sun and in shadow: a face's light is the same all over it (one sun, flat normals) and
 /// changes smoothly over a round part, and it is linear in how much sun reaches a point, so a pixel only looks
 /// up the shadow map and blends the two. Each filter is a program of its own, made when first used, so a pixel
-/// runs only the lookups of the filter in use (a software rasteriser runs both sides of a branch).
+/// runs only the lookups of the filter in use (a software rasteriser runs both sides of a branch). Each has a
+/// second program for boxes with tiles on top (<see cref="TilePattern"/>): there the light goes to the pixel as
+/// what it does to a white and a black surface (it is affine in the colour), and the pixel works out its colour.
 /// </summary>
 internal sealed class InstancedLitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string VertexStart = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -51,9 +60,13 @@ internal sealed class InstancedLitShader : IDisposable
         uniform mat4 viewProjection;
         uniform mat4 lightMatrix;
         uniform float normalOffset;
+        out vec3 fragShadow;
+
+        """;
+
+    private const string VertexSource = VertexStart + """
         out vec4 fragLit;
         out vec4 fragShaded;
-        out vec3 fragShadow;
         void main()
         {
             if (hiddenFace(vertexNormal))
@@ -78,10 +91,45 @@ internal sealed class InstancedLitShader : IDisposable
         }
         """;
 
+    private static readonly string TiledVertexSource = VertexStart + TileShading.Varyings("out") + """
+        void main()
+        {
+            fragTileFrame = instanceTileFrame;
+            fragTileGrid = instanceTileGrid;
+            fragTileColors = instanceTileColors;
+            fragBase = instanceColor;
+            if (hiddenFace(vertexNormal))
+            {
+                fragLitScale = vec3(0.0);
+                fragLitBias = vec3(0.0);
+                fragShadedScale = vec3(0.0);
+                fragShadedBias = vec3(0.0);
+                fragTile = vec2(0.0);
+                fragOnTop = 0.0;
+                fragShadow = vec3(0.0);
+                gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
+                return;
+            }
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceModel);
+            vec3 normal = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
+            vec3 litBlack = shade(vec4(0.0, 0.0, 0.0, 1.0), normal, world.xyz, 1.0).rgb;
+            vec3 shadedBlack = shade(vec4(0.0, 0.0, 0.0, 1.0), normal, world.xyz, 0.0).rgb;
+            fragLitScale = shade(vec4(1.0), normal, world.xyz, 1.0).rgb - litBlack;
+            fragLitBias = litBlack;
+            fragShadedScale = shade(vec4(1.0), normal, world.xyz, 0.0).rgb - shadedBlack;
+            fragShadedBias = shadedBlack;
+            // Where on the pattern the corner lies, in metres from its centre.
+            fragTile = vertexPosition.xz * vec2(length(m[0]), length(m[2])) - instanceTileFrame.xy;
+            fragOnTop = vertexNormal.y > 0.5 ? 1.0 : 0.0;
+            vec4 light = lightMatrix * vec4(world.xyz + normal * normalOffset, 1.0);
+            fragShadow = light.xyz * 0.5 + 0.5;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
     private const string FragmentStart = """
         #version 330
-        in vec4 fragLit;
-        in vec4 fragShaded;
         in vec3 fragShadow;
         // x: one texel of the map, y: depth bias.
         uniform vec2 shadowParams;
@@ -89,15 +137,25 @@ internal sealed class InstancedLitShader : IDisposable
 
         """;
 
-    private const string Unshadowed = FragmentStart + """
-        void main()
+    private const string PlainInputs = """
+        in vec4 fragLit;
+        in vec4 fragShaded;
+
+        """;
+
+    private static readonly string TiledInputs = TileShading.Varyings("in") + TileShading.Albedo + """
+        vec4 tiled(float sunlit)
         {
-            finalColor = fragLit;
+            vec3 albedo = tileAlbedo(fragBase.rgb, fragOnTop, fragTile, fragTileFrame, fragTileGrid, fragTileColors);
+            vec3 lit = albedo * fragLitScale + fragLitBias;
+            vec3 shaded = albedo * fragShadedScale + fragShadedBias;
+            return vec4(mix(shaded, lit, sunlit), fragBase.a);
         }
+
         """;
 
     // The driver compares and blends the four texels around the point in one lookup.
-    private const string ComparedByDriver = FragmentStart + """
+    private const string ComparedByDriver = """
         uniform sampler2DShadow shadowMap;
         float litFiltered(vec2 uv, float depth)
         {
@@ -107,7 +165,7 @@ internal sealed class InstancedLitShader : IDisposable
         """;
 
     // The same, by hand, where the driver's comparison could not be turned on.
-    private const string ComparedHere = FragmentStart + """
+    private const string ComparedHere = """
         uniform sampler2D shadowMap;
         float litTexel(vec2 uv, float depth)
         {
@@ -153,6 +211,13 @@ internal sealed class InstancedLitShader : IDisposable
 
         """;
 
+    private const string Unshadowed = """
+        void main()
+        {
+            finalColor = fragLit;
+        }
+        """;
+
     private const string Shadowed = """
         void main()
         {
@@ -160,35 +225,66 @@ internal sealed class InstancedLitShader : IDisposable
         }
         """;
 
-    // Unshadowed; low and high compared by the driver; low and high compared here.
-    private readonly LitProgram?[] _programs = new LitProgram?[5];
+    private const string TiledUnshadowed = """
+        void main()
+        {
+            finalColor = tiled(1.0);
+        }
+        """;
+
+    private const string TiledShadowed = """
+        void main()
+        {
+            finalColor = tiled(sunlit());
+        }
+        """;
+
+    // Unshadowed; low and high compared by the driver; low and high compared here: each plain, then tiled.
+    private readonly LitProgram?[] _programs = new LitProgram?[10];
+    private int _filterIndex;
     private LitProgram _current;
     private bool _disposed;
 
-    public InstancedLitShader() => _current = ProgramFor(0, true);
+    public InstancedLitShader() => _current = ProgramFor(0, false);
 
-    /// <summary>The program in use: the one the last <see cref="Select"/> picked (unshadowed at first).</summary>
+    /// <summary>The program in use: the one the last <see cref="Select"/> and <see cref="UseTiled"/> picked (unshadowed, plain at first).</summary>
     public Shader Shader => _current.Shader;
 
     public SceneLighting Lighting => _current.Lighting;
 
-    /// <summary>
-    /// Picks the program for <paramref name="filter"/> (0 none, 1 low, 2 high), reading a map the driver compares
-    /// (<paramref name="driverCompares"/>) or a plain depth map; the setters below then act on it.
-    /// </summary>
-    public void Select(int filter, bool driverCompares) => _current = ProgramFor(filter, driverCompares);
+    /// <summary>True when the program in use paints tiles on the tops of boxes.</summary>
+    public bool Tiled { get; private set; }
 
-    private LitProgram ProgramFor(int filter, bool driverCompares)
+    /// <summary>
+    /// Picks the programs for <paramref name="filter"/> (0 none, 1 low, 2 high), reading a map the driver compares
+    /// (<paramref name="driverCompares"/>) or a plain depth map, and uses the plain one; the setters below then act on it.
+    /// </summary>
+    public void Select(int filter, bool driverCompares)
     {
-        var index = filter <= 0 ? 0 : Math.Min(filter, 2) + (driverCompares ? 0 : 2);
-        return _programs[index] ??= new LitProgram(VertexSource, index switch
+        _filterIndex = filter <= 0 ? 0 : Math.Min(filter, 2) + (driverCompares ? 0 : 2);
+        UseTiled(false);
+    }
+
+    /// <summary>Uses the tiled program of the selected filter, or its plain one.</summary>
+    public void UseTiled(bool tiled)
+    {
+        Tiled = tiled;
+        _current = ProgramFor(_filterIndex, tiled);
+    }
+
+    private LitProgram ProgramFor(int index, bool tiled)
+    {
+        var body = index switch
         {
-            0 => Unshadowed,
-            1 => ComparedByDriver + LowFilter + Shadowed,
-            2 => ComparedByDriver + HighFilter + Shadowed,
-            3 => ComparedHere + LowFilter + Shadowed,
-            _ => ComparedHere + HighFilter + Shadowed,
-        });
+            0 => null,
+            1 => ComparedByDriver + LowFilter,
+            2 => ComparedByDriver + HighFilter,
+            3 => ComparedHere + LowFilter,
+            _ => ComparedHere + HighFilter,
+        };
+        return _programs[index * 2 + (tiled ? 1 : 0)] ??= tiled
+            ? new LitProgram(TiledVertexSource, FragmentStart + TiledInputs + (body == null ? TiledUnshadowed : body + TiledShadowed))
+            : new LitProgram(VertexSource, FragmentStart + PlainInputs + (body == null ? Unshadowed : body + Shadowed));
     }
 
     /// <summary>The camera's world-to-clip matrix (row vectors).</summary>
@@ -243,6 +339,71 @@ internal sealed class InstancedLitShader : IDisposable
 
         public int ShadowParams { get; }
     }
+}
+
+/// <summary>
+/// GLSL that paints a <see cref="TilePattern"/>, shared by the instanced scene and the plain drawing it is held
+/// against. The pattern's edges are smoothed over one pixel (from how fast the distance to them changes across the
+/// screen), as the multisampled edges of faces are.
+/// </summary>
+internal static class TileShading
+{
+    /// <summary>What the vertex stage hands the pixel stage for a tiled box (<paramref name="direction"/>: in or out).</summary>
+    public static string Varyings(string direction) => $$"""
+        {{direction}} vec3 fragLitScale;
+        {{direction}} vec3 fragLitBias;
+        {{direction}} vec3 fragShadedScale;
+        {{direction}} vec3 fragShadedBias;
+        {{direction}} vec2 fragTile;
+        flat {{direction}} float fragOnTop;
+        flat {{direction}} vec4 fragBase;
+        flat {{direction}} vec4 fragTileFrame;
+        flat {{direction}} vec4 fragTileGrid;
+        flat {{direction}} vec4 fragTileColors;
+
+        """;
+
+    public const string Albedo = """
+        vec3 unpackRgb(float v)
+        {
+            return vec3(floor(v / 65536.0), mod(floor(v / 256.0), 256.0), mod(v, 256.0)) / 255.0;
+        }
+
+        // How much of the pixel lies where s > 0, s a distance that changes smoothly across the screen.
+        float cover(float s)
+        {
+            return clamp(s / max(fwidth(s), 1e-5) + 0.5, 0.0, 1.0);
+        }
+
+        // frame: the pattern's centre from the box's, its size; grid: border, line width, cells across and along;
+        // colors: border, line and checker as packed whole numbers, then 1 for a checker.
+        vec3 tileAlbedo(vec3 base, float onTop, vec2 p, vec4 frame, vec4 grid, vec4 colors)
+        {
+            if (onTop < 0.5) return base;
+            vec3 color = base;
+            float border = grid.x;
+            float lineWidth = grid.y;
+            vec2 cells = max(grid.zw, vec2(1.0));
+            vec2 inner = max(frame.zw * 0.5 - border, vec2(1e-4));
+            vec2 g = (p + inner) / (2.0 * inner) * cells;
+            if (colors.w > 0.5 && mod(floor(g.x) + floor(g.y), 2.0) < 0.5) color = unpackRgb(colors.z);
+            if (lineWidth > 0.0)
+            {
+                // The nearest line inside the grid, across and along; an axis of one cell has none.
+                vec2 k = clamp(floor(g + 0.5), vec2(1.0), max(cells - 1.0, vec2(1.0)));
+                vec2 d = abs(g - k) * (2.0 * inner / cells);
+                d = mix(vec2(1e3), d, step(vec2(1.5), cells));
+                color = mix(color, unpackRgb(colors.y), cover(lineWidth * 0.5 - min(d.x, d.y)));
+            }
+            if (border > 0.0)
+            {
+                vec2 q = abs(p) - inner;
+                color = mix(color, unpackRgb(colors.x), cover(max(q.x, q.y)));
+            }
+            return color;
+        }
+
+        """;
 }
 
 /// <summary>Depth only, from the sun: fills the shadow map.</summary>

@@ -29,6 +29,7 @@ internal sealed class SceneDrawList
     private WorldBounds[] _slotBounds = new WorldBounds[256];
     private Color[] _slotColors = new Color[256];
     private BoxFaces[] _slotHidden = new BoxFaces[256];
+    private TilePattern?[] _slotTiles = new TilePattern?[256];
     private bool[] _slotCharacter = new bool[256];
     // Slots handed out so far (the used ones and the free ones below this), the free ones, and the used ones.
     private int _slotEnd;
@@ -192,7 +193,7 @@ internal sealed class SceneDrawList
         for (var i = 0; i < Count; i++)
         {
             var slot = _drawn[i];
-            Batches.Add(_slotShapes[slot], _slotModels[slot], _slotColors[slot], DetailAt(i), _slotHidden[slot]);
+            Batches.Add(_slotShapes[slot], _slotModels[slot], _slotColors[slot], DetailAt(i), _slotHidden[slot], _slotTiles[slot]);
         }
         AddInstanceSets();
         Batches.Pack();
@@ -288,6 +289,7 @@ internal sealed class SceneDrawList
         _slotCharacter[j] = inCharacter;
         _slotColors[j] = color;
         _slotHidden[j] = renderer.HiddenFaces;
+        _slotTiles[j] = renderer.Tiles;
         if (casts)
         {
             if (IsMoving(state)) Append(ref _movingOpaque, MovingOpaqueCandidateCount++, OpaqueCandidateCount);
@@ -422,6 +424,7 @@ internal sealed class SceneDrawList
         Array.Resize(ref _slotBounds, size);
         Array.Resize(ref _slotColors, size);
         Array.Resize(ref _slotHidden, size);
+        Array.Resize(ref _slotTiles, size);
         Array.Resize(ref _slotCharacter, size);
     }
 

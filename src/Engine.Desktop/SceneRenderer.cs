@@ -183,12 +183,20 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         var sampled = moving ? _workMap : _settledMap;
         ShadowPassSent?.Invoke();
 
+        var groups = _drawList.Batches.Groups;
         _shader.Select(shadowed ? (int)quality : 0, sampled.DriverCompares);
-        _shader.Lighting.SetFromScene(camera.Transform.Position);
-        _shader.SetViewProjection(viewProjection);
-        _shader.SetShadows(_shadowFit.LightMatrix, ShadowUnit, shadowed ? 1f / mapSize : 0f,
-            shadowed ? 1.5f / _shadowFit.DepthRange * _shadowFit.TexelWorldSize : 0f,
-            shadowed ? _shadowFit.TexelWorldSize * 1.5f : 0f);
+        // The plain program and, when something is tiled, the tiled one get the frame's uniforms.
+        var anyTiled = false;
+        for (var i = 0; i < groups.Length && !anyTiled; i++) anyTiled = groups[i].Tiled;
+        for (var pass = anyTiled ? 1 : 0; pass >= 0; pass--)
+        {
+            _shader.UseTiled(pass == 1);
+            _shader.Lighting.SetFromScene(camera.Transform.Position);
+            _shader.SetViewProjection(viewProjection);
+            _shader.SetShadows(_shadowFit.LightMatrix, ShadowUnit, shadowed ? 1f / mapSize : 0f,
+                shadowed ? 1.5f / _shadowFit.DepthRange * _shadowFit.TexelWorldSize : 0f,
+                shadowed ? _shadowFit.TexelWorldSize * 1.5f : 0f);
+        }
         if (shadowed)
         {
             Rlgl.ActiveTextureSlot(ShadowUnit);
@@ -198,7 +206,6 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        var groups = _drawList.Batches.Groups;
         Rlgl.EnableShader(_shader.Shader.Id);
         var mirrored = (bool?)null;
         var blended = false;
@@ -211,6 +218,11 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
                 DrawBlobs(viewProjection);
                 Rlgl.EnableShader(_shader.Shader.Id);
                 Rlgl.DisableDepthMask();
+            }
+            if (group.Tiled != _shader.Tiled)
+            {
+                _shader.UseTiled(group.Tiled);
+                Rlgl.EnableShader(_shader.Shader.Id);
             }
             if (mirrored != group.Mirrored)
             {

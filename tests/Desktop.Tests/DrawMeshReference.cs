@@ -8,8 +8,9 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The scene drawn the plain way, to hold the scene renderer's picture against: every renderer the draw list
-/// collects, opaque ones first, with one <c>DrawMesh</c> each, its own colour and its winding's cull face, and
-/// the full mesh of each shape or the detail the scene renderer picks for it.
+/// collects, opaque ones first, with one <c>DrawMesh</c> each, its own colour and its winding's cull face, the
+/// full mesh of each shape or the detail the scene renderer picks for it, and a box's tiles painted by the same
+/// GLSL the scene uses.
 /// </summary>
 internal sealed unsafe class DrawMeshReference : IDisposable
 {
@@ -38,6 +39,7 @@ internal sealed unsafe class DrawMeshReference : IDisposable
         var projection = camera.GetProjectionMatrix(Camera.AspectOf(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
         var view = camera.ViewMatrix;
         _shader.Lighting.SetFromScene(camera.Transform.Position);
+        _shader.TiledLighting.SetFromScene(camera.Transform.Position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -51,8 +53,13 @@ internal sealed unsafe class DrawMeshReference : IDisposable
         {
             if (i == _list.OpaqueCount) Rlgl.DisableDepthMask();
             Rlgl.SetCullFace(_list.IsMirrored(i) ? CullBack : CullFront);
-            var c = _list.RendererAt(i).Color;
+            var renderer = _list.RendererAt(i);
+            var c = renderer.Color;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(c.R, c.G, c.B, c.A);
+            // Tiles on a box paint with the shader that reads them; everything else as it is.
+            var tiled = renderer.Shape == PrimitiveShape.Box && renderer.Tiles.HasValue;
+            _material.Shader = tiled ? _shader.TiledShader : _shader.Shader;
+            if (tiled) _shader.SetTiles(renderer.Tiles!.Value);
             Raylib.DrawMesh(_meshes.Get(_list.RendererAt(i).Shape, _list.DetailAt(i)), _material, Matrix4x4.Transpose(_list.MatrixAt(i)));
         }
         Rlgl.EnableDepthMask();

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Raylib_cs;
 using Xunit.Abstractions;
 using Color = Engine.Rendering.Color;
@@ -102,6 +103,106 @@ public class SceneRendererWindowTests(ITestOutputHelper output)
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Tiles painted on a box's top look as the same tiles laid as faces on it: border trims, lines between the cells
+    /// and every other cell lighter, in place (a pattern across one axis against the other, or a cell off, would
+    /// differ over whole cells). What may differ: the edges, smoothed by the shader and multisampled on the faces.
+    /// </summary>
+    [WindowFact]
+    public void TilesPaintedOnABoxLookAsTheSameTilesLaidAsFaces()
+    {
+        using var host = OpenHost();
+        var scene = SceneManager.ActiveScene;
+        var size = new Vector2(6f, 4f);
+        const float border = 0.3f, line = 0.08f;
+        const int cellsX = 5, cellsZ = 3;
+        var slabColor = Color.FromHex("#C9B89A");
+        var trim = Color.FromHex("#7A5230");
+        var lineColor = Color.FromHex("#4F6B8C");
+        var light = Color.FromHex("#EFE4CF");
+
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        cameraObject.Transform.Position = new Vector3(1.2f, 5.5f, -4.6f);
+        cameraObject.Transform.LookAt(new Vector3(0.4f, 0f, 0.2f));
+        scene.Add(cameraObject);
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<DirectionalLight>().Color = WindowScene.Sun;
+        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(0.55f, -1f, 0.35f), Vector3.UnitY);
+        scene.Add(sun);
+
+        // Turned, so that the pattern must follow the box's own axes.
+        var floor = new SceneObject("Floor");
+        floor.Transform.Rotation = MathEx.FromEulerDegrees(0f, 20f, 0f);
+        scene.Add(floor);
+        var slab = floor.AddComponent<MeshRenderer>();
+        slab.Offset = new Vector3(0f, -0.05f, 0f);
+        slab.LocalSize = new Vector3(size.X, 0.1f, size.Y);
+        slab.Color = slabColor;
+        slab.Tiles = new TilePattern(size, Vector2.Zero, border, trim, cellsX, cellsZ, line, lineColor, light);
+        var painted = Shot(host, "tiles-painted.png");
+
+        slab.Tiles = null;
+        var inner = size - new Vector2(2f * border);
+        var cell = inner / new Vector2(cellsX, cellsZ);
+        void Face(Vector2 at, Vector2 across, float lift, Color color)
+        {
+            var face = floor.AddComponent<MeshRenderer>();
+            face.Shape = PrimitiveShape.Plane;
+            face.Offset = new Vector3(at.X, lift, at.Y);
+            face.LocalSize = new Vector3(across.X, 1f, across.Y);
+            face.Color = color;
+            face.CastsShadows = false;
+        }
+        for (var i = 0; i < cellsX; i++)
+            for (var j = 0; j < cellsZ; j++)
+                if ((i + j) % 2 == 0) Face(-inner / 2f + (new Vector2(i, j) + new Vector2(0.5f)) * cell, cell, 0.001f, light);
+        for (var i = 1; i < cellsX; i++) Face(new Vector2(-inner.X / 2f + i * cell.X, 0f), new Vector2(line, inner.Y), 0.002f, lineColor);
+        for (var j = 1; j < cellsZ; j++) Face(new Vector2(0f, -inner.Y / 2f + j * cell.Y), new Vector2(inner.X, line), 0.002f, lineColor);
+        Face(new Vector2(0f, size.Y / 2f - border / 2f), new Vector2(size.X, border), 0.003f, trim);
+        Face(new Vector2(0f, -size.Y / 2f + border / 2f), new Vector2(size.X, border), 0.003f, trim);
+        Face(new Vector2(size.X / 2f - border / 2f, 0f), new Vector2(border, inner.Y), 0.003f, trim);
+        Face(new Vector2(-size.X / 2f + border / 2f, 0f), new Vector2(border, inner.Y), 0.003f, trim);
+        var laid = Shot(host, "tiles-laid.png");
+
+        var a = Raylib.LoadImage(painted);
+        var b = Raylib.LoadImage(laid);
+        try
+        {
+            int covered = 0, differing = 0;
+            var bg = RenderSettings.BackgroundColor;
+            for (var y = 0; y < Height; y++)
+                for (var x = 0; x < Width; x++)
+                {
+                    var pa = Pixel(a, new Vector3(x, y, 0f));
+                    var pb = Pixel(b, new Vector3(x, y, 0f));
+                    if (pb == bg) continue;
+                    covered++;
+                    if (Math.Abs(pa.R - pb.R) + Math.Abs(pa.G - pb.G) + Math.Abs(pa.B - pb.B) > 30) differing++;
+                }
+            output.WriteLine($"{painted} against {laid}: {differing} of {covered} floor pixels differ");
+            Assert.True(covered > Width * Height / 4, $"the floor covers {covered} pixels");
+            // Each edge differs along a pixel or two (about 3% of the floor here); the checker off by one cell, or the
+            // pattern laid along the other axis, differs over half the floor.
+            Assert.True(differing < covered / 20, $"{differing} of {covered} pixels differ");
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
+    private static string Shot(DesktopHost host, string name)
+    {
+        var path = ShotPath(name);
+        for (var i = 0; i < 2; i++) Assert.True(host.RunFrame());
+        host.RequestScreenshot(path);
+        Assert.True(host.RunFrame());
+        return path;
     }
 
     /// <summary>

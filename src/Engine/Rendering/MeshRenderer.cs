@@ -25,6 +25,9 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public BoxFaces HiddenFaces { get; set; }
 
+    /// <summary>Tiles painted on the top of a box (null: none); only boxes are tiled.</summary>
+    public TilePattern? Tiles { get; set; }
+
     /// <summary>Size of the mesh in the object's local space, before the object's own scale.</summary>
     public Vector3 LocalSize { get; set; } = Vector3.One;
 

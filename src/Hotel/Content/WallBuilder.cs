@@ -174,47 +174,26 @@ internal sealed class WallBuilder
         return false;
     }
 
+    /// <summary>
+    /// A floor in the look of level <paramref name="k"/>: its slab, from the second level on with a border of trim
+    /// painted round its top, from the third lines between cells about 1.2 m across, from the fourth every other cell
+    /// lighter (where there are at most 240), and from the fifth a runner laid on corridors.
+    /// </summary>
     private void AddFloor(FloorLayer layer, Vector2 size, string look, int k, float top, bool runner)
     {
         var color = _colors.Look(look, k);
         var trim = _colors.Trim(look, k);
         var w = size.X;
         var d = size.Y;
-        layer.Slab(new Vector3(0f, top - FloorThickness / 2f, 0f), new Vector3(w, FloorThickness, d), color);
-
         const float border = 0.18f;
-        if (k >= 3)
-        {
-            var (nx, nz) = Cells(w - 2f * border, d - 2f * border);
-            if (nx * nz <= 240)
-            {
-                var light = HotelColors.Shade(color, 1.1f);
-                var cw = (w - 2f * border) / nx;
-                var cd = (d - 2f * border) / nz;
-                for (var i = 0; i < nx; i++)
-                    for (var j = 0; j < nz; j++)
-                    {
-                        if ((i + j) % 2 == 1) continue;
-                        layer.Inlay(-w / 2f + border + (i + 0.5f) * cw, top + 0.003f, -d / 2f + border + (j + 0.5f) * cd, new Vector2(cw, cd), light);
-                    }
-            }
-        }
-        if (k >= 2)
-        {
-            var (nx, nz) = Cells(w - 2f * border, d - 2f * border);
-            var line = HotelColors.Shade(trim, 1.08f);
-            for (var i = 1; i < nx; i++)
-                layer.Inlay(-w / 2f + border + i * (w - 2f * border) / nx, top + 0.005f, 0f, new Vector2(0.035f, d - 2f * border), line);
-            for (var j = 1; j < nz; j++)
-                layer.Inlay(0f, top + 0.005f, -d / 2f + border + j * (d - 2f * border) / nz, new Vector2(w - 2f * border, 0.035f), line);
-        }
+        TilePattern? tiles = null;
         if (k >= 1)
         {
-            layer.Inlay(0f, top + 0.008f, d / 2f - border / 2f, new Vector2(w, border), trim);
-            layer.Inlay(0f, top + 0.008f, -d / 2f + border / 2f, new Vector2(w, border), trim);
-            layer.Inlay(w / 2f - border / 2f, top + 0.008f, 0f, new Vector2(border, d - 2f * border), trim);
-            layer.Inlay(-w / 2f + border / 2f, top + 0.008f, 0f, new Vector2(border, d - 2f * border), trim);
+            var (nx, nz) = Cells(w - 2f * border, d - 2f * border);
+            tiles = new TilePattern(size, Vector2.Zero, border, trim, nx, nz, k >= 2 ? 0.035f : 0f, HotelColors.Shade(trim, 1.08f),
+                k >= 3 && nx * nz <= 240 ? HotelColors.Shade(color, 1.1f) : null);
         }
+        layer.Slab(new Vector3(0f, top - FloorThickness / 2f, 0f), new Vector3(w, FloorThickness, d), color, tiles);
         if (runner && k >= 4 && w > 1.6f && d > 1.6f)
         {
             var strip = w >= d ? new Vector2(w - 1.2f, MathF.Min(d * 0.4f, 1.6f)) : new Vector2(MathF.Min(w * 0.4f, 1.6f), d - 1.2f);
@@ -230,9 +209,15 @@ internal sealed class WallBuilder
     /// </summary>
     private readonly struct FloorLayer(SceneObject obj, IReadOnlyList<(Vector2 Min, Vector2 Max)>? holes)
     {
-        public void Slab(Vector3 centre, Vector3 size, Color color)
+        /// <summary>The slab, its pieces painting one <paramref name="tiles"/> pattern centred on the floor's centre.</summary>
+        public void Slab(Vector3 centre, Vector3 size, Color color, TilePattern? tiles)
         {
-            foreach (var (min, max) in Outside(centre, size)) MeshKit.Box(obj, new Vector3((min.X + max.X) / 2f, centre.Y, (min.Y + max.Y) / 2f), new Vector3(max.X - min.X, size.Y, max.Y - min.Y), color);
+            foreach (var (min, max) in Outside(centre, size))
+            {
+                var at = (min + max) / 2f;
+                var piece = MeshKit.Box(obj, new Vector3(at.X, centre.Y, at.Y), new Vector3(max.X - min.X, size.Y, max.Y - min.Y), color);
+                if (tiles is { } t) piece.Tiles = t with { Offset = new Vector2(centre.X, centre.Z) - at };
+            }
         }
 
         public void Inlay(float x, float height, float z, Vector2 size, Color color)

@@ -43,15 +43,17 @@ public sealed class ShippedHotelTests
 
     /// <summary>
     /// Nothing of an area is drawn where something else always covers it: the plinth is a rim, open under the floor
-    /// (the lot's face or the floor covers the middle), and a floor's tiles, lines and trims are flat inlays on its
-    /// slab that cast no shadow. Checked on the hotel with the most levels of finish.
+    /// (the lot's face or the floor covers the middle). A floor's trims, lines and checker are tiles painted on its
+    /// slab, one pattern across all its pieces, from the second level's look on; only a runner lies on it, as a flat
+    /// inlay that casts no shadow. Checked on the hotel with the most levels of finish.
     /// </summary>
     [Fact]
-    public void APlinthIsARimAroundItsFloorAndAFloorsFinishIsFlatInlaysOnItsSlab()
+    public void APlinthIsARimAroundItsFloorAndAFloorsFinishIsPaintedOnItsSlab()
     {
         World.Reset();
         var hotel = HotelGeometryBuilder.Build(HotelLayouts.Load(3), HotelLayouts.FileLabel(3));
         var inlays = 0;
+        var checkered = 0;
         foreach (var area in hotel.Areas)
         {
             var plinth = area.Lot.GetComponents<MeshRenderer>();
@@ -78,14 +80,29 @@ public sealed class ShippedHotelTests
             {
                 var (min, max) = LayoutMath.Rect(area.Layout.Floors[f].Rect);
                 var half = (max - min) / 2f;
-                foreach (var variant in area.Floors[f].Variants)
+                for (var k = 0; k < area.Floors[f].Variants.Count; k++)
                 {
-                    var parts = variant.GetComponents<MeshRenderer>();
+                    var parts = area.Floors[f].Variants[k].GetComponents<MeshRenderer>();
                     // The slab, in pieces where a room's floor lies over it, all with one top.
                     var slabs = parts.Where(r => r.Shape == PrimitiveShape.Box).ToArray();
                     Assert.NotEmpty(slabs);
                     var slabTop = Top(slabs[0]);
                     Assert.All(slabs, r => Assert.True(r.CastsShadows && MathF.Abs(Top(r) - slabTop) < 1e-4f));
+                    foreach (var slab in slabs)
+                    {
+                        if (k == 0)
+                        {
+                            Assert.Null(slab.Tiles);
+                            continue;
+                        }
+                        // Every piece paints the floor's one pattern: its centre, seen from the piece, is the floor's.
+                        var tiles = Assert.IsType<TilePattern>(slab.Tiles);
+                        Assert.Equal(max - min, tiles.Size);
+                        Assert.True(Vector2.Distance(tiles.Offset, -new Vector2(slab.Offset.X, slab.Offset.Z)) < 1e-4f, $"pattern centre {tiles.Offset}");
+                        Assert.Equal(k >= 2, tiles.LineWidth > 0f);
+                        Assert.True(tiles.CellsX >= 1 && tiles.CellsZ >= 1);
+                        if (tiles.Checker.HasValue) checkered++;
+                    }
                     foreach (var part in parts.Where(r => r.Shape != PrimitiveShape.Box))
                     {
                         Assert.Equal(PrimitiveShape.Plane, part.Shape);
@@ -98,8 +115,9 @@ public sealed class ShippedHotelTests
                 }
             }
         }
-        // The top levels lay tiles, lines and trims on every floor.
-        Assert.True(inlays > 500, $"{inlays} inlays");
+        // The top levels paint a checker on most floors and lay runners on the corridors.
+        Assert.True(checkered > 20, $"{checkered} checkered slabs");
+        Assert.True(inlays > 5, $"{inlays} inlays");
     }
 
     /// <summary>
