@@ -62,6 +62,19 @@ internal sealed class InstancedLitShader : IDisposable
         uniform float normalOffset;
         out vec3 fragShadow;
 
+        // The inverse transpose of a rotation times a scale: the same turn, each axis divided by its scale.
+        vec3 worldNormal(mat3 m)
+        {
+            return normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
+        }
+
+        // Where the point lies in the sun's map, looked up a little off the surface so a face does not shadow itself.
+        vec3 inShadowMap(vec3 world, vec3 normal)
+        {
+            vec4 light = lightMatrix * vec4(world + normal * normalOffset, 1.0);
+            return light.xyz * 0.5 + 0.5;
+        }
+
         """;
 
     private const string VertexSource = VertexStart + """
@@ -79,14 +92,10 @@ internal sealed class InstancedLitShader : IDisposable
                 return;
             }
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            // The inverse transpose of a rotation times a scale: the same turn, each axis divided by its scale.
-            mat3 m = mat3(instanceModel);
-            vec3 normal = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
+            vec3 normal = worldNormal(mat3(instanceModel));
             fragLit = shade(instanceColor, normal, world.xyz, 1.0);
             fragShaded = shade(instanceColor, normal, world.xyz, 0.0);
-            // Looked up a little off the surface, so a face does not shadow itself.
-            vec4 light = lightMatrix * vec4(world.xyz + normal * normalOffset, 1.0);
-            fragShadow = light.xyz * 0.5 + 0.5;
+            fragShadow = inShadowMap(world.xyz, normal);
             gl_Position = viewProjection * world;
         }
         """;
@@ -112,7 +121,7 @@ internal sealed class InstancedLitShader : IDisposable
             }
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceModel);
-            vec3 normal = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
+            vec3 normal = worldNormal(m);
             vec3 litBlack = shade(vec4(0.0, 0.0, 0.0, 1.0), normal, world.xyz, 1.0).rgb;
             vec3 shadedBlack = shade(vec4(0.0, 0.0, 0.0, 1.0), normal, world.xyz, 0.0).rgb;
             fragLitScale = shade(vec4(1.0), normal, world.xyz, 1.0).rgb - litBlack;
@@ -122,8 +131,7 @@ internal sealed class InstancedLitShader : IDisposable
             // Where on the pattern the corner lies, in metres from its centre.
             fragTile = vertexPosition.xz * vec2(length(m[0]), length(m[2])) - instanceTileFrame.xy;
             fragOnTop = vertexNormal.y > 0.5 ? 1.0 : 0.0;
-            vec4 light = lightMatrix * vec4(world.xyz + normal * normalOffset, 1.0);
-            fragShadow = light.xyz * 0.5 + 0.5;
+            fragShadow = inShadowMap(world.xyz, normal);
             gl_Position = viewProjection * world;
         }
         """;

@@ -10,8 +10,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // Lit per vertex, as the instanced shader lights the scene.
-    private const string VertexSource = """
+    // What Raylib binds for each DrawMesh.
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -19,6 +19,11 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
+
+        """;
+
+    // Lit per vertex, as the instanced shader lights the scene.
+    private const string VertexSource = VertexInputs + """
         out vec4 fragColor;
         """ + SceneLighting.Uniforms + SceneLighting.Shade + """
         void main()
@@ -40,14 +45,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     // Boxes with tiles on top: the light as what it does to white and to black, the colour worked out per pixel.
-    private static readonly string TiledVertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
+    private static readonly string TiledVertexSource = VertexInputs + """
         uniform vec4 tileFrame;
         uniform vec4 tileGrid;
         uniform vec4 tileColors;
