@@ -100,7 +100,7 @@ internal sealed class InstancedLitShader : IDisposable
         }
         """;
 
-    private static readonly string TiledVertexSource = VertexStart + TileShading.Varyings("out") + """
+    private static readonly string TiledVertexSource = VertexStart + TileShading.Light + TileShading.Varyings("out") + """
         void main()
         {
             fragTileFrame = instanceTileFrame;
@@ -122,12 +122,8 @@ internal sealed class InstancedLitShader : IDisposable
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceModel);
             vec3 normal = worldNormal(m);
-            vec3 litBlack = shade(vec4(0.0, 0.0, 0.0, 1.0), normal, world.xyz, 1.0).rgb;
-            vec3 shadedBlack = shade(vec4(0.0, 0.0, 0.0, 1.0), normal, world.xyz, 0.0).rgb;
-            fragLitScale = shade(vec4(1.0), normal, world.xyz, 1.0).rgb - litBlack;
-            fragLitBias = litBlack;
-            fragShadedScale = shade(vec4(1.0), normal, world.xyz, 0.0).rgb - shadedBlack;
-            fragShadedBias = shadedBlack;
+            lightOf(normal, world.xyz, 1.0, fragLitScale, fragLitBias);
+            lightOf(normal, world.xyz, 0.0, fragShadedScale, fragShadedBias);
             // Where on the pattern the corner lies, in metres from its centre.
             fragTile = vertexPosition.xz * vec2(length(m[0]), length(m[2])) - instanceTileFrame.xy;
             fragOnTop = vertexNormal.y > 0.5 ? 1.0 : 0.0;
@@ -368,6 +364,19 @@ internal static class TileShading
         flat {{direction}} vec4 fragTileFrame;
         flat {{direction}} vec4 fragTileGrid;
         flat {{direction}} vec4 fragTileColors;
+
+        """;
+
+    /// <summary>
+    /// GLSL, after <see cref="SceneLighting.Shade"/>: what the light does to a colour at a point, as
+    /// colour × scale + bias (it is affine in the colour), so the pixel can light a colour only it knows.
+    /// </summary>
+    public const string Light = """
+        void lightOf(vec3 normal, vec3 position, float sunlit, out vec3 scale, out vec3 bias)
+        {
+            bias = shade(vec4(0.0, 0.0, 0.0, 1.0), normal, position, sunlit).rgb;
+            scale = shade(vec4(1.0), normal, position, sunlit).rgb - bias;
+        }
 
         """;
 

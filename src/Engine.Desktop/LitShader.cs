@@ -49,16 +49,14 @@ internal sealed class LitShader : IDisposable
         uniform vec4 tileFrame;
         uniform vec4 tileGrid;
         uniform vec4 tileColors;
-        """ + TileShading.Varyings("out") + SceneLighting.Uniforms + SceneLighting.Shade + """
+        """ + TileShading.Varyings("out") + SceneLighting.Uniforms + SceneLighting.Shade + TileShading.Light + """
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 black = shade(vec4(0.0, 0.0, 0.0, 1.0), normal, position, 1.0).rgb;
-            fragLitScale = shade(vec4(1.0), normal, position, 1.0).rgb - black;
-            fragLitBias = black;
+            lightOf(normal, position, 1.0, fragLitScale, fragLitBias);
             fragShadedScale = fragLitScale;
-            fragShadedBias = black;
+            fragShadedBias = fragLitBias;
             fragTile = vertexPosition.xz * vec2(length(matModel[0].xyz), length(matModel[2].xyz)) - tileFrame.xy;
             fragOnTop = vertexNormal.y > 0.5 ? 1.0 : 0.0;
             fragBase = colDiffuse;

@@ -6,9 +6,9 @@ namespace Hotel.Content;
 
 /// <summary>
 /// Marks the faces of a hotel's boxes that another box on the same object always covers: a wall's top inside its
-/// cap, its foot inside the skirting, its lower sides behind the panelling. The pieces on one object show and hide
-/// together and stay as built, so such a face never shows, and the renderer leaves it out of the picture (the shadow
-/// map keeps whole boxes).
+/// cap, a shelf's back against its bookcase's back, the sides where two pieces of a floor meet. The pieces on one
+/// object show and hide together and stay as built, so such a face never shows, and the renderer leaves it out of
+/// the picture (the shadow map keeps whole boxes).
 /// </summary>
 internal static class CoveredFaces
 {

@@ -40,7 +40,7 @@ internal static class MeshKit
 
     /// <summary>
     /// A flat face lying on a surface at <paramref name="height"/>, centred on (x, z), <paramref name="size"/> across:
-    /// tiles, lines and trims drawn onto a floor. Only its top is drawn (a thin box would add sides no one sees and
+    /// a runner laid on a floor. Only its top is drawn (a thin box would add sides no one sees and
     /// triangles every frame pays for), and it casts no shadow worth a place in the shadow map.
     /// </summary>
     public static MeshRenderer Inlay(SceneObject obj, float x, float height, float z, Vector2 size, Color color)
